@@ -1,0 +1,25 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// A service the frame drives beside the components (physics, animation, particles, tweens).
+/// Each hook runs at its fixed place in the frame.
+/// </summary>
+public abstract class EngineSystem : IDisposable
+{
+    private Runtime? runtime;
+
+    protected Runtime Runtime => runtime ?? throw new InvalidOperationException("System is not added to a runtime.");
+
+    internal void Attach(Runtime owner) => runtime = owner;
+
+    /// <summary>Once per fixed step, before the frame's starts.</summary>
+    protected internal virtual void FixedStep(float dt) { }
+
+    /// <summary>After the components' per-frame steps, before sequences resume.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>After the components' late steps, before drawing.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    public virtual void Dispose() { }
+}

@@ -1,0 +1,24 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Duriv.Engine;
+
+/// <summary>Finds a component's operation by name once per type, for messages and timers by name.</summary>
+internal static class MessageTable
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static MethodInfo? Find(Type type, string name) =>
+        Cache.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                    if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethod)
+                        return m;
+            }
+            return null;
+        });
+}

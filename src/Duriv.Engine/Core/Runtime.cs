@@ -1,0 +1,90 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// One running game: its objects, its clock and input, its services and the frame that drives
+/// them. Hosts (headless or windowed) own a runtime and call <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private readonly List<EngineSystem> systems = new();
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Log = new Log(options.DataDirectory, options.LogToConsole, options.MinimumLogLevel);
+        Clock = options.Clock ?? new SystemClock();
+        Time = new Time(Clock);
+        Random = new EngineRandom(options.Seed);
+        Settings = new SettingsStore(options.DataDirectory, Log);
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        starts = new ComponentList(static c => ref c.StartSlot);
+        updates = new ComponentList(static c => ref c.UpdateSlot);
+        lates = new ComponentList(static c => ref c.LateSlot);
+    }
+
+    public RuntimeOptions Options { get; }
+    public Log Log { get; }
+    public IClock Clock { get; }
+    public Time Time { get; }
+    public EngineRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public AssetStore Assets { get; } = new();
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    public LayerRegistry Layers { get; } = new();
+    public TagRegistry Tags { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Set by a quit request; the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    /// <summary>Raised when a scene object changes layer, for systems that filter by layer.</summary>
+    public event Action<GameObject>? LayerChanged;
+
+    internal void NotifyLayerChanged(GameObject obj) => LayerChanged?.Invoke(obj);
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        if (GetSystem<T>() != null) throw new InvalidOperationException($"{typeof(T).Name} is already added.");
+        system.Attach(this);
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems)
+            if (s is T match) return match;
+        return null;
+    }
+
+    /// <summary>Runs a component callback; errors are logged and the frame goes on, or rethrown where the options ask.</summary>
+    internal void Guard(Component component, Action action)
+    {
+        try { action(); }
+        catch (Exception e) when (Report(component, e)) { }
+    }
+
+    private bool Report(EngineObject? source, Exception e)
+    {
+        if (!Options.CatchComponentErrors) return false;
+        Log.Error($"{source?.Name ?? "engine"}: {e}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        DestroyAll(keepSurvivors: false);
+        foreach (var s in systems) s.Dispose();
+        Settings.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Duriv.Engine;
+
+/// <summary>The size of the drawing surface in pixels, set by the host; the origin is the top-left corner.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+}

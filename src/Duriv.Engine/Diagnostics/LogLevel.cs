@@ -1,0 +1,3 @@
+namespace Duriv.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }

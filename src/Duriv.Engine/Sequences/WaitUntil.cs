@@ -1,0 +1,7 @@
+namespace Duriv.Engine;
+
+/// <summary>Waits until the condition holds; it is tested once per frame, from the next frame on.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

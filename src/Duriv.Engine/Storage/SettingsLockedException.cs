@@ -1,0 +1,8 @@
+namespace Duriv.Engine;
+
+/// <summary>Another game process already uses this data folder.</summary>
+public sealed class SettingsLockedException(string directory, Exception inner)
+    : Exception($"Another Duriv is already running with the data folder {directory}. Close it first, or start this one with --data-dir pointing to another folder.", inner)
+{
+    public string Directory { get; } = directory;
+}

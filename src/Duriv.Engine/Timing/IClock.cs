@@ -1,0 +1,7 @@
+namespace Duriv.Engine;
+
+/// <summary>The local wall clock; game code never reads the system time directly.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+}

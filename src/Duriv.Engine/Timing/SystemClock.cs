@@ -1,0 +1,6 @@
+namespace Duriv.Engine;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

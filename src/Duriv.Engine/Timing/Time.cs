@@ -1,0 +1,90 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// Frame time as the game sees it. <see cref="DeltaTime"/> is the real frame time, capped and
+/// scaled; physics runs in fixed steps of <see cref="FixedDeltaTime"/> taken from the scaled time.
+/// </summary>
+public sealed class Time(IClock clock)
+{
+    private float fixedAccumulator;
+    private float frameDeltaTime;
+
+    public IClock Clock { get; } = clock;
+
+    /// <summary>The local date and time, from the injected clock.</summary>
+    public DateTime Now => Clock.Now;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the runtime started, at the start of this frame.</summary>
+    public float TimeSinceStart { get; private set; }
+
+    public float UnscaledTimeSinceStart { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get;
+        set => field = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale cannot be negative.");
+    } = 1f;
+
+    public float FixedDeltaTime
+    {
+        get;
+        set => field = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
+    } = 0.02f;
+
+    /// <summary>Longest frame the simulation accepts; a stall beyond it is not caught up.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Most fixed steps in one frame; the rest of a long frame is dropped rather than spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>The frame rate the host paces itself to; -1 lets it run as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool InFixedStep { get; private set; }
+
+    internal void BeginFrame(float realSeconds)
+    {
+        FrameCount++;
+        float unscaled = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaled;
+        UnscaledTimeSinceStart += unscaled;
+        frameDeltaTime = unscaled * TimeScale;
+        DeltaTime = frameDeltaTime;
+        TimeSinceStart += frameDeltaTime;
+        fixedAccumulator += frameDeltaTime;
+    }
+
+    internal int TakeFixedSteps()
+    {
+        int steps = (int)(fixedAccumulator / FixedDeltaTime);
+        if (steps > MaxFixedStepsPerFrame)
+        {
+            steps = MaxFixedStepsPerFrame;
+            fixedAccumulator = 0f;
+        }
+        else
+        {
+            fixedAccumulator -= steps * FixedDeltaTime;
+        }
+        return steps;
+    }
+
+    internal void BeginFixedStep()
+    {
+        InFixedStep = true;
+        DeltaTime = FixedDeltaTime;
+    }
+
+    internal void EndFixedStep()
+    {
+        InFixedStep = false;
+        DeltaTime = frameDeltaTime;
+    }
+}
