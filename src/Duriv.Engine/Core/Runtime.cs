@@ -37,6 +37,16 @@ public sealed partial class Runtime : IDisposable
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
 
+    private Camera? mainCamera;
+
+    /// <summary>The camera drawn to the screen: the first live one that woke, while it lives.</summary>
+    public Camera? MainCamera => mainCamera.Alive();
+
+    internal void ClaimMainCamera(Camera camera)
+    {
+        if (MainCamera == null) mainCamera = camera;
+    }
+
     /// <summary>Set by a quit request; the host ends its loop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
