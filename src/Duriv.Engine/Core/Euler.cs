@@ -20,21 +20,24 @@ public static class Euler
     public static Vector3 ToDegrees(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries for R = Ry * Rx * Rz acting on column vectors.
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        // Entries of the rotation matrix R = Ry * Rx * Rz acting on column vectors.
+        float m12 = 2f * (q.Y * q.Z - q.W * q.X);
+        float m10 = 2f * (q.X * q.Y + q.W * q.Z);
+        float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        float cosX = MathF.Sqrt(m10 * m10 + m11 * m11);
+        // atan2 keeps the pitch accurate near ±90 degrees, where asin loses it.
+        float x = MathF.Atan2(-m12, cosX);
+        float y, z;
+        if (cosX < 1e-5f)
         {
-            // Gimbal lock: fold roll into yaw.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
+            // Gimbal lock: roll and yaw turn about the same axis, so fold roll into yaw.
+            y = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
             y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            z = MathF.Atan2(m10, m11);
         }
         return new Vector3(Wrap(x * ToDeg), Wrap(y * ToDeg), Wrap(z * ToDeg));
     }
