@@ -1,0 +1,23 @@
+using Duriv.Engine;
+
+// Writes a known stream of settings until it is killed, so a test can check what a crash leaves.
+// Round r sets k0, s0, k1, s1 .. s9 to r in order, going on from the round the file already holds,
+// so a file caught after any write holds a prefix of that stream on top of the previous round.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Duriv.Engine.CrashWriter DATA_DIR");
+    return 2;
+}
+
+var log = new Log(null, toConsole: false);
+using var store = new SettingsStore(args[0], log);
+Console.WriteLine("ready");
+Console.Out.Flush();
+for (int round = store.GetInt("k9") + 1; ; round++)
+{
+    for (int k = 0; k < 10; k++)
+    {
+        store.SetInt($"k{k}", round);
+        store.SetString($"s{k}", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
