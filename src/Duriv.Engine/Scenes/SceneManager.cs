@@ -42,7 +42,12 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
-        if (pending is not int index) return;
+        if (pending is int index) Load(index);
+    }
+
+    // Kept apart so the closure below is only allocated when a load really happens.
+    private void Load(int index)
+    {
         pending = null;
         runtime.ClearScene();
         runtime.Log.Info($"Loading scene {index}.");
