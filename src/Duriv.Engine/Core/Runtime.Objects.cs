@@ -12,9 +12,13 @@ public sealed partial class Runtime
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new GameObject(this, name);
-        roots.Add(obj);
-        if (parent != null) obj.Transform.SetParent(parent, false);
-        else obj.RefreshActivation();
+        if (parent != null)
+        {
+            if (parent.GameObject.Runtime != this) throw new InvalidOperationException("Cannot parent across runtimes.");
+            obj.Transform.AttachToNewParent(parent);
+        }
+        else roots.Add(obj);
+        obj.RefreshActivation();
         return obj;
     }
 

@@ -188,6 +188,14 @@ public sealed class Transform
         GameObject.RefreshActivation();
     }
 
+    /// <summary>Places a newly created transform under its first parent, keeping its local values.</summary>
+    internal void AttachToNewParent(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+        MarkDirty();
+    }
+
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
 
