@@ -1,0 +1,62 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Builds conveyor-object templates. Every object has the same four children, found by
+/// position when it wakes: 0 the intact form, 1 the pieces it breaks into, 2 the hit effect,
+/// 3 the coin effect of golden mode. Only the intact form is active at first.
+/// </summary>
+internal static class PropTemplates
+{
+    public const string MainName = "Main";
+    public const string PiecesName = "Pieces";
+    public const string EffectName = "Effect";
+    public const string CoinEffectName = "CoinEffect";
+
+    // A solid object breaks into its eight octants; a soft one keeps a splash and three blobs.
+    private static readonly Vector3[] Octants = BuildOctants();
+    private static readonly Vector3[] Blobs = [new(-0.3f, 0f, 0f), new(0.3f, 0f, 0.1f), new(0f, 0.1f, -0.3f)];
+
+    public static Template Create(PropRecipe recipe) =>
+        new(recipe.Name, root => Fill(root, recipe.Kind)) { Scale = recipe.Size };
+
+    private static void Fill(GameObject root, Props kind)
+    {
+        var rt = root.Runtime;
+        root.LayerName = kind.ToString();
+        rt.CreateObject(MainName, root.Transform);
+
+        var pieces = rt.CreateObject(PiecesName, root.Transform);
+        if (kind is Props.DynamicObject or Props.DynamicObstacle)
+        {
+            // Child 0 of a soft object's pieces carries its squeeze particles.
+            rt.CreateObject("Splash", pieces.Transform);
+            for (int i = 0; i < Blobs.Length; i++) Piece(rt, pieces, "Blob_", i, Blobs[i], 0.4f);
+        }
+        else
+        {
+            for (int i = 0; i < Octants.Length; i++) Piece(rt, pieces, "Piece_", i, Octants[i], 0.5f);
+        }
+        pieces.SetActive(false);
+
+        rt.CreateObject(EffectName, root.Transform).SetActive(false);
+        rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
+    }
+
+    private static void Piece(Runtime rt, GameObject parent, string prefix, int index, Vector3 at, float scale)
+    {
+        var piece = rt.CreateObject(prefix + index, parent.Transform);
+        piece.Transform.LocalPosition = at;
+        piece.Transform.LocalScale = new Vector3(scale);
+    }
+
+    private static Vector3[] BuildOctants()
+    {
+        var octants = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            octants[i] = new Vector3((i & 1) == 0 ? -0.25f : 0.25f, (i & 2) == 0 ? -0.25f : 0.25f, (i & 4) == 0 ? -0.25f : 0.25f);
+        return octants;
+    }
+}
