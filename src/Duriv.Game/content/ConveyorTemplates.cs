@@ -23,19 +23,11 @@ internal static class ConveyorTemplates
     private static Template Flag(string name, string layer) => new(name, root =>
     {
         root.LayerName = layer;
-        var rt = root.Runtime;
-        Part(rt, root, "PoleLeft", new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
-        Part(rt, root, "PoleRight", new Vector3(0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
-        Part(rt, root, "Banner", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 0.2f, 0.5f));
+        ChildPart.Add(root, "PoleLeft", new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
+        ChildPart.Add(root, "PoleRight", new Vector3(0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
+        ChildPart.Add(root, "Banner", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 0.2f, 0.5f));
     })
     {
         Scale = new Vector3(0.36f, 0.3f, 0.02f),
     };
-
-    private static void Part(Runtime rt, GameObject root, string name, Vector3 at, Vector3 scale)
-    {
-        var part = rt.CreateObject(name, root.Transform);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-    }
 }

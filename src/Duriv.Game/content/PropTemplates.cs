@@ -33,23 +33,16 @@ internal static class PropTemplates
         {
             // Child 0 of a soft object's pieces carries its squeeze particles.
             rt.CreateObject("Splash", pieces.Transform);
-            for (int i = 0; i < Blobs.Length; i++) Piece(rt, pieces, "Blob_", i, Blobs[i], 0.4f);
+            for (int i = 0; i < Blobs.Length; i++) ChildPart.Add(pieces, "Blob_" + i, Blobs[i], new Vector3(0.4f));
         }
         else
         {
-            for (int i = 0; i < Octants.Length; i++) Piece(rt, pieces, "Piece_", i, Octants[i], 0.5f);
+            for (int i = 0; i < Octants.Length; i++) ChildPart.Add(pieces, "Piece_" + i, Octants[i], new Vector3(0.5f));
         }
         pieces.SetActive(false);
 
         rt.CreateObject(EffectName, root.Transform).SetActive(false);
         rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
-    }
-
-    private static void Piece(Runtime rt, GameObject parent, string prefix, int index, Vector3 at, float scale)
-    {
-        var piece = rt.CreateObject(prefix + index, parent.Transform);
-        piece.Transform.LocalPosition = at;
-        piece.Transform.LocalScale = new Vector3(scale);
     }
 
     private static Vector3[] BuildOctants()

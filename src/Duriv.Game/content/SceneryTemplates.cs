@@ -36,23 +36,19 @@ internal static class SceneryTemplates
 
     private static void Ground(GameObject root, string name, float width)
     {
-        var ground = root.Runtime.CreateObject(name, root.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, -0.05f, Reach / 2f);
-        ground.Transform.LocalScale = new Vector3(width, 0.02f, Reach + 10f);
+        ChildPart.Add(root, name, new Vector3(0f, -0.05f, Reach / 2f), new Vector3(width, 0.02f, Reach + 10f));
     }
 
     // Pairs of the same piece on both sides of the conveyor, every `spacing` units along it.
     private static void Rows(GameObject root, string name, float spacing, float x, Vector3 scale, float y = 0f, float first = 0f)
     {
-        var rt = root.Runtime;
         int i = 0;
         for (float z = first; z < Reach; z += spacing, i++)
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var piece = rt.CreateObject(string.Create(CultureInfo.InvariantCulture, $"{name}_{(side < 0 ? 'L' : 'R')}{i}"), root.Transform);
-                piece.Transform.LocalPosition = new Vector3(side * x, y + scale.Y / 2f, z);
-                piece.Transform.LocalScale = scale;
+                string pieceName = string.Create(CultureInfo.InvariantCulture, $"{name}_{(side < 0 ? 'L' : 'R')}{i}");
+                ChildPart.Add(root, pieceName, new Vector3(side * x, y + scale.Y / 2f, z), scale);
             }
         }
     }

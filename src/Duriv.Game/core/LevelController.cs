@@ -87,12 +87,12 @@ public sealed partial class LevelController : Component
             int repaired = GenerateNextLevel();
             Runtime.Log.Warning($"Stored {NEXT_LEVEL_KEY} {next} is outside the level catalogue (0 to {count - 1}); level {repaired} unlocks next instead.");
         }
+        // The result screen resets the progress once it reaches 100, so a stored 100 or more never comes from play.
         int progress = GetCurrentLevelProgress();
-        int lastRun = 100 - ProgressPerWin;
-        if (progress < 0 || progress > lastRun)
+        if (progress < 0 || progress >= 100)
         {
-            int repaired = Math.Clamp(progress, 0, lastRun);
-            Runtime.Log.Warning($"Stored {PROGRESS_KEY} {progress} is outside 0 to {lastRun}; {repaired} is used instead.");
+            int repaired = Math.Clamp(progress, 0, 100 - ProgressPerWin);
+            Runtime.Log.Warning($"Stored {PROGRESS_KEY} {progress} is outside 0 to 99; {repaired} is used instead.");
             Store.SetInt(PROGRESS_KEY, repaired);
         }
     }
