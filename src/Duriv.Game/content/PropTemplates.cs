@@ -15,7 +15,7 @@ internal static class PropTemplates
     public const string EffectName = "Effect";
     public const string CoinEffectName = "CoinEffect";
 
-    // A solid object breaks into its eight octants; a soft one keeps a splash and three blobs.
+    // A solid object or obstacle breaks into its eight octants; a soft object keeps a splash and three blobs.
     private static readonly Vector3[] Octants = BuildOctants();
     private static readonly Vector3[] Blobs = [new(-0.3f, 0f, 0f), new(0.3f, 0f, 0.1f), new(0f, 0.1f, -0.3f)];
 
@@ -29,7 +29,7 @@ internal static class PropTemplates
         rt.CreateObject(MainName, root.Transform);
 
         var pieces = rt.CreateObject(PiecesName, root.Transform);
-        if (kind is Props.DynamicObject or Props.DynamicObstacle)
+        if (kind == Props.DynamicObject)
         {
             // Child 0 of a soft object's pieces carries its squeeze particles.
             rt.CreateObject("Splash", pieces.Transform);
