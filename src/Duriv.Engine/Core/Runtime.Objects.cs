@@ -22,13 +22,20 @@ public sealed partial class Runtime
         return obj;
     }
 
-    /// <summary>Builds a fresh object tree from the template; its components wake once the whole tree exists.</summary>
+    /// <summary>
+    /// Builds a fresh object tree from the template, its root at the template's own local pose;
+    /// its components wake once the whole tree exists.
+    /// </summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
         GameObject? root = null;
         Build(() =>
         {
             root = CreateObject(template.Name, parent);
+            var t = root.Transform;
+            t.LocalPosition = template.Position;
+            t.LocalRotation = template.Rotation;
+            t.LocalScale = template.Scale;
             template.Build(root);
         });
         return root!;
@@ -40,6 +47,7 @@ public sealed partial class Runtime
         Build(() =>
         {
             root = CreateObject(template.Name, parent);
+            root.Transform.LocalScale = template.Scale;
             template.Build(root);
             root.Transform.SetPositionAndRotation(position, rotation);
         });

@@ -49,6 +49,13 @@ public sealed class SceneManager
     private void Load(int index)
     {
         pending = null;
+        Load(index);
+    }
+
+    // Kept apart from the per-frame check: the build closure captures the index, and a capture
+    // in the checking method would allocate on every frame, load or not.
+    private void Load(int index)
+    {
         runtime.ClearScene();
         runtime.Log.Info($"Loading scene {index}.");
         runtime.Build(() => builders[index](runtime));

@@ -1,0 +1,41 @@
+using Duriv.Bench.Game;
+using Duriv.Engine;
+using Duriv.Game;
+
+// The longest level is the last record at progress 80: the most object tiles a run can have.
+const float FrameTime = 1f / 60f;
+
+using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+GameScenes.Register(runtime);
+var catalogue = LevelCatalogue.Create();
+int longest = 0;
+for (int i = 1; i < catalogue.Count; i++)
+    if (catalogue[i].noOfTiles > catalogue[longest].noOfTiles) longest = i;
+runtime.Settings.SetInt(LevelController.LEVEL_KEY, longest);
+runtime.Settings.SetInt(LevelController.PROGRESS_KEY, 80);
+
+Console.WriteLine($"Level {longest} \"{catalogue[longest].levelTitle}\", progress 80, frame {FrameTime * 1000f:F2} ms");
+
+Measure.Run("scene 0 build (objects wired, record applied)", 20, 200, () => runtime.Scenes.LoadImmediately(GameScenes.Game));
+
+Measure.Run("scene 0 build + first frame (strip, layout, character)", 20, 200, () =>
+{
+    runtime.Scenes.LoadImmediately(GameScenes.Game);
+    runtime.Tick(FrameTime);
+});
+
+runtime.Scenes.LoadImmediately(GameScenes.Game);
+runtime.Tick(FrameTime);
+var spawner = Controller.self.objectController;
+Console.WriteLine($"  laid out {spawner.objects.Count} objects, {Controller.self.levelController.totalObjectsInLevel} regular, on {Controller.self.platformController.platformLength} tiles");
+
+// Mid-level: the window ahead of the character is full and objects switch on and off.
+Controller.self.gameController.DoPlay();
+for (int i = 0; i < 90; i++) runtime.Tick(FrameTime);
+var platform = Controller.self.platformController;
+platform.movementSpeed = platform.movementSpeedModifier = 1.75f;
+
+Measure.Run("activation pass, one frame's worth", 1_000, 100_000, spawner.ObjectPool);
+
+// Run the whole level past the character and beyond while counting allocations.
+Measure.Run("whole frame while the conveyor runs", 600, 6_000, () => runtime.Tick(FrameTime));

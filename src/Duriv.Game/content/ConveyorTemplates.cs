@@ -1,0 +1,33 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>The conveyor tile and the two flags that start and finish a level.</summary>
+internal static class ConveyorTemplates
+{
+    /// <summary>
+    /// The tile's depth is the spacing unit of the whole play field. Tiles are laid two units
+    /// apart, so the tile's form spans two units of depth at this scale and the strip is closed.
+    /// </summary>
+    public static Template Tile() => new("PlatformTile", root => root.LayerName = LayerNames.Platform)
+    {
+        Scale = new Vector3(0.34f, 0.04f, 1f),
+    };
+
+    public static Template StartFlag() => Flag("flag1", LayerNames.Flag1);
+
+    public static Template FinishFlag() => Flag("flag2", LayerNames.Flag2);
+
+    // A gate across the conveyor: two poles and a banner between them.
+    private static Template Flag(string name, string layer) => new(name, root =>
+    {
+        root.LayerName = layer;
+        ChildPart.Add(root, "PoleLeft", new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
+        ChildPart.Add(root, "PoleRight", new Vector3(0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
+        ChildPart.Add(root, "Banner", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 0.2f, 0.5f));
+    })
+    {
+        Scale = new Vector3(0.36f, 0.3f, 0.02f),
+    };
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Builds conveyor-object templates. Every object has the same four children, found by
+/// position when it wakes: 0 the intact form, 1 the pieces it breaks into, 2 the hit effect,
+/// 3 the coin effect of golden mode. Only the intact form is active at first.
+/// </summary>
+internal static class PropTemplates
+{
+    public const string MainName = "Main";
+    public const string PiecesName = "Pieces";
+    public const string EffectName = "Effect";
+    public const string CoinEffectName = "CoinEffect";
+
+    // A solid object or obstacle breaks into its eight octants; a soft object keeps a splash and three blobs.
+    private static readonly Vector3[] Octants = BuildOctants();
+    private static readonly Vector3[] Blobs = [new(-0.3f, 0f, 0f), new(0.3f, 0f, 0.1f), new(0f, 0.1f, -0.3f)];
+
+    public static Template Create(PropRecipe recipe) =>
+        new(recipe.Name, root => Fill(root, recipe.Kind)) { Scale = recipe.Size };
+
+    private static void Fill(GameObject root, Props kind)
+    {
+        var rt = root.Runtime;
+        root.LayerName = kind.ToString();
+        rt.CreateObject(MainName, root.Transform);
+
+        var pieces = rt.CreateObject(PiecesName, root.Transform);
+        if (kind == Props.DynamicObject)
+        {
+            // Child 0 of a soft object's pieces carries its squeeze particles.
+            rt.CreateObject("Splash", pieces.Transform);
+            for (int i = 0; i < Blobs.Length; i++) ChildPart.Add(pieces, "Blob_" + i, Blobs[i], new Vector3(0.4f));
+        }
+        else
+        {
+            for (int i = 0; i < Octants.Length; i++) ChildPart.Add(pieces, "Piece_" + i, Octants[i], new Vector3(0.5f));
+        }
+        pieces.SetActive(false);
+
+        rt.CreateObject(EffectName, root.Transform).SetActive(false);
+        rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
+    }
+
+    private static Vector3[] BuildOctants()
+    {
+        var octants = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            octants[i] = new Vector3((i & 1) == 0 ? -0.25f : 0.25f, (i & 2) == 0 ? -0.25f : 0.25f, (i & 4) == 0 ? -0.25f : 0.25f);
+        return octants;
+    }
+}

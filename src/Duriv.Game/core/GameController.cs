@@ -1,0 +1,55 @@
+using System.Collections;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Moves the game between its phases: from the menu into play, from a finished level to the
+/// result screen, and back to a fresh menu by reloading the game scene.
+/// </summary>
+public sealed class GameController : Component
+{
+    /// <summary>The scene every run ends by reloading.</summary>
+    public const int GameSceneIndex = 0;
+
+    /// <summary>Local time when play started; the level end reports the play duration from it.</summary>
+    public DateTime playStartTime;
+
+    /// <summary>Requests play; the flags switch one frame later.</summary>
+    public void DoPlay() => StartCoroutine(PlayNow());
+
+    private IEnumerator PlayNow()
+    {
+        yield return null;
+        playStartTime = Time.Now;
+        GlobalData.isInGamePlay = true;
+        GlobalData.isBadgeTime = false;
+        GlobalData.isInPause = false;
+        GlobalData.isGameOver = false;
+        GlobalData.isToMove = false;
+        if (UI.Instance is { } ui) ui.Show(ui.gamePlayPrefab, true, false);
+    }
+
+    public void DoGameOver()
+    {
+        GlobalData.isInGamePlay = false;
+        GlobalData.isGameOver = true;
+        GlobalData.isToMove = false;
+        StartCoroutine(IE_GameOver());
+    }
+
+    private IEnumerator IE_GameOver()
+    {
+        yield return PV.wait_p5s;
+        if (UI.Instance is { } ui) ui.Show(ui.gameOverPrefab, true, false);
+    }
+
+    /// <summary>
+    /// Reloads the game scene after the replay button has reset the run flags. The reload is
+    /// immediate until the navigation overlay that fades it arrives.
+    /// </summary>
+    public void DoReplay() => ReloadGame();
+
+    /// <summary>Loads the game scene at once, without a transition.</summary>
+    public void ReloadGame() => Runtime.Scenes.LoadScene(GameSceneIndex);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Keeps the camera rig on its target with a per-frame smoothed follow and turns it to the
+/// angles the player set in the menu. The angles are read from the settings store every frame,
+/// so a slider change shows at once.
+/// </summary>
+public sealed class CameraController : Component
+{
+    public const string UP_DOWN_ROTATION = "UP_DOWN_ROTATION";
+    public const string LEFT_RIGHT_ROTATION = "LEFT_RIGHT_ROTATION";
+    public const float Default_UP_DOWN_ROTATION = -6.0f;
+    public const float Default_LEFT_RIGHT_ROTATION = 0.0f;
+
+    /// <summary>What the rig follows.</summary>
+    public Transform target = null!;
+
+    /// <summary>The rig that is moved and turned.</summary>
+    public Transform cameraParent = null!;
+
+    /// <summary>Fraction of the remaining distance closed every frame.</summary>
+    public float smoothSpeed = 0.125f;
+
+    public Vector3 desiredPos;
+    public Quaternion desiredRot = Quaternion.Identity;
+
+    protected override void Start() => UpdateCameraTransform();
+
+    public void UpdateCameraTransform()
+    {
+        desiredPos = target.Position;
+        var store = Runtime.Settings;
+        desiredRot = Euler.FromDegrees(
+            store.GetFloat(UP_DOWN_ROTATION, Default_UP_DOWN_ROTATION),
+            store.GetFloat(LEFT_RIGHT_ROTATION, Default_LEFT_RIGHT_ROTATION),
+            0f);
+    }
+
+    protected override void LateUpdate()
+    {
+        UpdateCameraTransform();
+        var position = cameraParent.Position;
+        cameraParent.Position = position + (desiredPos - position) * smoothSpeed;
+        cameraParent.Rotation = desiredRot;
+    }
+
+    public void UpDownRotatedCamera(float cameraPostion) => Runtime.Settings.SetFloat(UP_DOWN_ROTATION, cameraPostion);
+
+    public void LeftRightRotatedCamera(float cameraPostion) => Runtime.Settings.SetFloat(LEFT_RIGHT_ROTATION, cameraPostion);
+}

@@ -1,0 +1,120 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Owns the level's character and its power meter. Every object taken raises the meter by an
+/// amount that grows with its band; it drains over time, and above 500 the character turns golden.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public const float DrainPerSecond = 8f;
+    public const float GoldenThreshold = 500f;
+    public const float GoldenCap = 550f;
+
+    private const float BandWidth = 100f;
+
+    // Increment factors of bands 1 to 5, multiplied by playerEfficiencyConstant.
+    private static readonly float[] BandFactors = [4f, 6f, 8f, 9f, 10f];
+    private static readonly string[] BandLabels = ["X1", "X2", "X3", "X4", "X5"];
+
+    /// <summary>The character's attack range: live only while a level runs.</summary>
+    public GameObject playerAttackRangeObject = null!;
+
+    public bool isGoldenVizevActivated;
+
+    /// <summary>The meter, 0 to 550.</summary>
+    public float playerEfficiencyCount;
+
+    public float playerEfficiencyConstant;
+
+    public bool isDefeated;
+
+    /// <summary>An attack animation is in progress.</summary>
+    public bool isTwerking;
+
+    /// <summary>The character instance of this level.</summary>
+    public GameObject? player;
+
+    /// <summary>Raised every time golden mode switches on or off.</summary>
+    public static event Action? OnGoldenBumdActive;
+
+    /// <summary>Raised when a bomb blasts against the character.</summary>
+    public static event Action? BombBlast;
+
+    public static void RaiseBombBlast() => BombBlast?.Invoke();
+
+    protected override void Awake()
+    {
+        playerEfficiencyCount = 0f;
+        playerEfficiencyConstant = 5f;
+        isGoldenVizevActivated = false;
+        isDefeated = false;
+        isTwerking = false;
+    }
+
+    protected override void Start()
+    {
+        var levels = Controller.self.levelController;
+        player = Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
+    }
+
+    protected override void Update()
+    {
+        bool wasBelowZero = playerEfficiencyCount < 0f;
+        PlayerEfficiencyDecreaseByTime();
+        if (wasBelowZero)
+        {
+            if (isGoldenVizevActivated) SwitchGolden(false);
+            return;
+        }
+
+        bool golden = playerEfficiencyCount > GoldenThreshold;
+        if (golden != isGoldenVizevActivated) SwitchGolden(golden);
+    }
+
+    private void SwitchGolden(bool on)
+    {
+        isGoldenVizevActivated = on;
+        OnGoldenBumdActive?.Invoke();
+    }
+
+    /// <summary>One object taken: the band of the value before the change decides the increment.</summary>
+    public void PlayerEfficiencyIncrease()
+    {
+        float v = playerEfficiencyCount;
+        if (v < 0f) return;
+        if (v >= GoldenThreshold)
+        {
+            playerEfficiencyCount = GoldenCap;
+            return;
+        }
+        playerEfficiencyCount = v + playerEfficiencyConstant * BandFactors[Band(v)];
+    }
+
+    /// <summary>The multiplier label of the current value, "X1" to "X5".</summary>
+    public string PlayerEfficiencyInX()
+    {
+        float v = playerEfficiencyCount;
+        if (v < 0f) return BandLabels[0];
+        return v >= GoldenThreshold ? BandLabels[^1] : BandLabels[Band(v)];
+    }
+
+    /// <summary>The value inside the current band: 0 to 100, or 0 to 50 in the golden band.</summary>
+    public float PlayerEfficiencyInXValue()
+    {
+        float v = playerEfficiencyCount;
+        if (v < 0f) return 0f;
+        return v >= GoldenThreshold ? v - GoldenThreshold : v - Band(v) * BandWidth;
+    }
+
+    /// <summary>The drain of one frame alone, without golden switching.</summary>
+    public void PlayerEfficiencyDecreaseByTime()
+    {
+        if (playerEfficiencyCount > 0f) playerEfficiencyCount -= DrainPerSecond * Time.DeltaTime;
+        else if (playerEfficiencyCount < 0f) playerEfficiencyCount = 0f;
+    }
+
+    // Bands 1 to 5 as 0 to 4, for 0 <= v < 500.
+    private static int Band(float v) => (int)(v / BandWidth);
+}

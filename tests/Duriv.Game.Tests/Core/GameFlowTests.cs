@@ -1,0 +1,98 @@
+using Duriv.Game.Tests.Support;
+
+namespace Duriv.Game.Tests.Core;
+
+public class GameFlowTests
+{
+    private static string PageName => UI.Instance!.currentActivePage!.Name;
+
+    [Fact]
+    public void Play_starts_one_frame_after_the_request_with_the_play_flags_and_the_gameplay_page()
+    {
+        var clock = new ManualClock(GameHost.Start);
+        using var host = GameHost.Launch(clock: clock);
+        host.Step();
+        var menu = UI.Instance!.currentActivePage!;
+        GlobalData.isToMove = GlobalData.isBadgeTime = GlobalData.isInPause = true;
+
+        Controller.self.gameController.DoPlay();
+        Assert.False(GlobalData.isInGamePlay);
+        Assert.Equal("UIMenu", PageName);
+
+        clock.Advance(TimeSpan.FromSeconds(3));
+        host.Step();
+
+        Assert.True(GlobalData.isInGamePlay);
+        Assert.False(GlobalData.isToMove);
+        Assert.False(GlobalData.isGameOver);
+        Assert.False(GlobalData.isBadgeTime);
+        Assert.False(GlobalData.isInPause);
+        Assert.Equal("UIGamePlay", PageName);
+        Assert.True(menu.IsDestroyed);
+        // The play duration is measured from the frame after the request.
+        Assert.Equal(GameHost.Start.AddSeconds(3), Controller.self.gameController.playStartTime);
+    }
+
+    [Fact]
+    public void Game_over_sets_the_flags_at_once_and_shows_the_result_page_half_a_second_later()
+    {
+        using var host = GameHost.Launch();
+        Controller.self.gameController.DoPlay();
+        host.Step(2);
+        GlobalData.isToMove = true;
+
+        Controller.self.gameController.DoGameOver();
+
+        Assert.False(GlobalData.isInGamePlay);
+        Assert.True(GlobalData.isGameOver);
+        Assert.False(GlobalData.isToMove);
+        host.RunSeconds(0.45f);
+        Assert.Equal("UIGamePlay", PageName);
+        host.RunSeconds(0.1f);
+        Assert.Equal("UIGameOver", PageName);
+    }
+
+    [Fact]
+    public void Replay_reloads_into_a_fresh_menu_with_the_flags_the_replay_button_left()
+    {
+        using var host = GameHost.Launch();
+        Controller.self.gameController.DoPlay();
+        host.Step(2);
+        Controller.self.gameController.DoGameOver();
+        host.RunSeconds(1f);
+        var before = Controller.self;
+
+        // What the replay button does before it asks for the reload.
+        GlobalData.isInGamePlay = GlobalData.isInPause = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
+        GlobalData.isToMove = true;
+        Controller.self.gameController.DoReplay();
+        host.Step();
+
+        Assert.True(before.IsDestroyed);
+        Assert.Equal("UIMenu", PageName);
+        Assert.True(GlobalData.isToMove);
+
+        Controller.self.gameController.DoPlay();
+        host.Step();
+        Assert.True(GlobalData.isInGamePlay);
+        Assert.False(GlobalData.isToMove);
+    }
+
+    [Fact]
+    public void The_conveyor_stands_still_in_the_menu_and_after_game_over()
+    {
+        using var host = GameHost.Launch();
+        var conveyor = Controller.self.platformController.platform;
+        host.RunSeconds(1f);
+        Assert.Equal(0f, conveyor.Position.Z);
+
+        Controller.self.gameController.DoPlay();
+        host.RunSeconds(0.5f);
+        float moved = conveyor.Position.Z;
+        Assert.True(moved < 0f);
+
+        Controller.self.gameController.DoGameOver();
+        host.RunSeconds(1f);
+        Assert.Equal(moved, conveyor.Position.Z);
+    }
+}

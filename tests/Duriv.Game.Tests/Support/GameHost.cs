@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Duriv.Game.Tests.Support;
+
+/// <summary>
+/// The real game scene in a headless host with a fixed frame time, a seeded random, a manual
+/// clock and a fresh data folder. Creating one first puts the process-wide game state back to
+/// launch values, so every test starts as a fresh process would.
+/// </summary>
+public static class GameHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static readonly DateTime Start = new(2025, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    /// <param name="settings">Written to the settings store before scene 0 is built, as a previous session would have left it.</param>
+    public static HeadlessHost Launch(Action<SettingsStore>? settings = null, int seed = 1, ManualClock? clock = null)
+    {
+        ResetProcessState();
+        var options = new RuntimeOptions
+        {
+            LogToConsole = false,
+            CatchComponentErrors = false,
+            Seed = seed,
+            Clock = clock ?? new ManualClock(Start),
+        };
+        var host = new HeadlessHost(rt =>
+        {
+            GameScenes.Register(rt);
+            settings?.Invoke(rt.Settings);
+        }, options, FrameTime);
+        host.LoadScene(GameScenes.Game);
+        return host;
+    }
+
+    /// <summary>Reloads the game scene the way the game does: requested in a frame, carried out at its end.</summary>
+    public static void Reload(this HeadlessHost host)
+    {
+        host.Runtime.Scenes.LoadScene(GameScenes.Game);
+        host.Step();
+    }
+
+    /// <summary>Every flag false and every process-wide game event without subscribers.</summary>
+    public static void ResetProcessState()
+    {
+        foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
+            field.SetValue(null, false);
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(GlobalData).Assembly.GetTypes())
+            foreach (var e in type.GetEvents(statics))
+                type.GetField(e.Name, statics)?.SetValue(null, null);
+    }
+}
