@@ -14,23 +14,26 @@ public sealed partial class Runtime
     /// </summary>
     public void Build(Action build)
     {
+        // A build started from a waking component (an Awake that instantiates) wakes only its own
+        // tree; the rest of the outer build keeps its turn.
+        int mark = pendingRefresh.Count;
         buildDepth++;
         try { build(); }
         finally
         {
-            if (--buildDepth == 0) FlushPendingRefresh();
+            if (--buildDepth == 0) FlushPendingRefresh(mark);
         }
     }
 
-    private void FlushPendingRefresh()
+    private void FlushPendingRefresh(int from)
     {
-        for (int i = 0; i < pendingRefresh.Count; i++)
+        for (int i = from; i < pendingRefresh.Count; i++)
         {
             var c = pendingRefresh[i];
             c.QueuedForRefresh = false;
             RefreshComponent(c);
         }
-        pendingRefresh.Clear();
+        pendingRefresh.RemoveRange(from, pendingRefresh.Count - from);
     }
 
     internal void OnComponentAdded(Component c)

@@ -45,17 +45,11 @@ public sealed class SceneManager
         if (pending is int index) Load(index);
     }
 
-    // Kept apart so the closure below is only allocated when a load really happens.
-    private void Load(int index)
-    {
-        pending = null;
-        Load(index);
-    }
-
     // Kept apart from the per-frame check: the build closure captures the index, and a capture
     // in the checking method would allocate on every frame, load or not.
     private void Load(int index)
     {
+        pending = null;
         runtime.ClearScene();
         runtime.Log.Info($"Loading scene {index}.");
         runtime.Build(() => builders[index](runtime));

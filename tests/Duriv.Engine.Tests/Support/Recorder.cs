@@ -6,6 +6,13 @@ public class Recorder : Component
     public Journal Journal { get; set; } = new();
     public string Label { get; set; } = "r";
 
+    public Recorder Set(Journal journal, string label)
+    {
+        Journal = journal;
+        Label = label;
+        return this;
+    }
+
     private void Note(string what) => Journal.Add($"{Label}:{what}");
 
     protected internal override void Awake() => Note("awake");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine.Tests.Support;
 
-namespace Duriv.Engine.Tests.Objects;
+namespace Duriv.Engine.Tests.SceneGraph;
 
 public class TemplateTests
 {
@@ -39,5 +39,35 @@ public class TemplateTests
         Assert.Equal(new Vector3(0f, 0f, 5f), crate.Transform.Position);
         Assert.Equal(Quaternion.Identity, crate.Transform.Rotation);
         Assert.Equal(Crate.Scale, crate.Transform.LocalScale);
+    }
+
+    private sealed class Spawner : Recorder
+    {
+        public Template? Child;
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            var spawned = Runtime.Instantiate(Child!);
+            Journal.Add($"spawned {spawned.GetComponent<Recorder>()!.Awoken}");
+        }
+    }
+
+    [Fact]
+    public void An_instance_made_while_a_scene_wakes_is_awake_on_return_and_the_rest_of_the_scene_waits_its_turn()
+    {
+        var journal = new Journal();
+        var child = new Template("Child", root => root.AddComponent<Recorder>().Set(journal, "child"));
+        using var host = Hosts.WithScene(rt =>
+        {
+            var s = rt.CreateObject("spawner").AddComponent<Spawner>();
+            s.Set(journal, "spawner");
+            s.Child = child;
+            rt.CreateObject("later").AddComponent<Recorder>().Set(journal, "later");
+        });
+
+        Assert.Equal(
+            "spawner:awake, child:awake, child:enable, spawned True, spawner:enable, later:awake, later:enable",
+            journal.ToString());
     }
 }
