@@ -7,9 +7,9 @@ internal static class GameplaySounds
     private static readonly string[] PerfectNotes = ["C5", "D5", "E5", "G5", "A5", "C6", "D6", "E6"];
 
     /// <summary>
-    /// The smash plays on every hit, several times a second and pitched up in golden mode, so all
-    /// of its weight is in the first few tens of milliseconds and nothing sits high enough to
-    /// alias when it is played faster: a falling thump, a crunch of noise closing down, a snap.
+    /// The smash plays on every hit, several times a second, and may be played at a raised pitch,
+    /// so all of its weight is in the first few tens of milliseconds and nothing sits high enough
+    /// to alias when it is played faster: a falling thump, a crunch of noise closing down, a snap.
     /// </summary>
     public static SoundClip ObjectVizev()
     {

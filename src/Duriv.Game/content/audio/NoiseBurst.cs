@@ -17,8 +17,8 @@ internal sealed class NoiseBurst(FilterMode mode, double q, double sweep, Envelo
         filter.Tune(hz, q);
         for (int i = 0; i < levels.Length; i++)
         {
-            double t = i / (double)SoundClip.SampleRate;
-            if (sweep != 1 && i % Mixdown.ControlPeriod == 0) filter.Tune(hz * Math.Pow(sweep, Math.Min(1, t / gate)), q);
+            if (sweep != 1 && i % Mixdown.ControlPeriod == 0)
+                filter.Tune(hz * Math.Pow(sweep, Math.Min(1, i / (double)SoundClip.SampleRate / gate)), q);
             float value = filter.Process(noise.Next(), mode);
             mix.Add(start + i, value * levels[i] * gain);
         }

@@ -1,8 +1,8 @@
 namespace Duriv.Game;
 
 /// <summary>
-/// Waveforms over a phase in [0, 1), each starting at 0 and free of DC, so a note never begins
-/// with a jump and a chord of them never drifts off centre.
+/// Waveforms over a phase in [0, 1), each free of DC, so a chord of them never drifts off
+/// centre; a note's envelope starts at zero, so whatever value a wave starts on makes no jump.
 /// </summary>
 internal static class Oscillator
 {

@@ -27,7 +27,7 @@ public sealed class SoundBank
 
     /// <summary>
     /// Synthesizes every clip. The recipes share nothing, so they run side by side on the thread
-    /// pool; the clips come out the same, sample for sample, on every machine and every run.
+    /// pool, and every clip comes out the same whichever thread builds it and when.
     /// </summary>
     public static SoundBank Build()
     {
@@ -48,8 +48,7 @@ public sealed class SoundBank
             MusicLoops.MenuBG,
             MusicLoops.GameplayBG,
         ];
-        Func<SoundClip>[] perfectRecipes = [.. GameplaySounds.PerfectRecipes()];
-        Func<SoundClip>[] all = [.. recipes, .. perfectRecipes];
+        Func<SoundClip>[] all = [.. recipes, .. GameplaySounds.PerfectRecipes()];
         var clips = new SoundClip[all.Length];
         Parallel.For(0, all.Length, i => clips[i] = all[i]());
         return new SoundBank(clips, clips[recipes.Length..]);
