@@ -1,0 +1,8 @@
+namespace Duriv.Game;
+
+internal enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
