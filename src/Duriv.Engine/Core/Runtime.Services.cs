@@ -1,0 +1,10 @@
+namespace Duriv.Engine;
+
+public sealed partial class Runtime
+{
+    private PhysicsWorld? physics;
+
+    // Each service is made on first use, so a scene without physics or tweens pays nothing for them.
+
+    public PhysicsWorld Physics => physics ??= GetSystem<PhysicsWorld>() ?? AddSystem(new PhysicsWorld());
+}
