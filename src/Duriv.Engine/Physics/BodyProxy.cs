@@ -20,12 +20,22 @@ internal sealed class BodyProxy(RigidBody body, GameObject owner, PhysicsBody? c
     /// <summary>Position in the world's list of proxies.</summary>
     public int Index;
 
-    /// <summary>The transform version last synced with the body, in either direction.</summary>
+    /// <summary>The transform version last read for the body.</summary>
     public int SeenVersion;
 
-    /// <summary>The pose a kinematic body is driven toward: its object's world pose.</summary>
+    /// <summary>The transform version the body itself last wrote (dynamic bodies).</summary>
+    public int WrittenVersion;
+
+    /// <summary>The pose a kinematic body is driven toward: its object's world pose when last seen.</summary>
     public Vector3 TargetPosition;
     public Quaternion TargetRotation;
+
+    /// <summary>When the target was last seen to change, in scaled seconds since start.</summary>
+    public float TargetTime;
+
+    /// <summary>How fast the object moved between the last two sightings of a change.</summary>
+    public Vector3 FollowVelocity;
+    public Vector3 FollowAngularVelocity;
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
