@@ -60,30 +60,39 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < proxies.Count; i++)
         {
             var proxy = proxies[i];
+            // A pair matters only to an object that listens; querying from the listening side finds it.
+            if (!Listens(proxy.Owner)) continue;
             bool dynamic = proxy.IsDynamic;
             JVector position = proxy.Body.Position;
             JQuaternion orientation = proxy.Body.Orientation;
             for (int c = 0; c < proxy.Colliders.Count; c++)
             {
                 var collider = proxy.Colliders[c];
-                // A solid on a dynamic body is Jitter's business, unless the other side is a trigger, which finds it.
-                if (dynamic && !collider.IsTrigger) continue;
                 collider.Shape!.CalculateBoundingBox(in orientation, in position, out var box);
                 candidates.Clear();
                 world.DynamicTree.Query(ref sink, in box);
-                for (int k = 0; k < candidates.Count; k++) TestOverlap(collider, proxy, candidates[k]);
+                for (int k = 0; k < candidates.Count; k++) TestOverlap(collider, proxy, dynamic, candidates[k]);
             }
         }
         candidates.Clear();
     }
 
-    private void TestOverlap(Collider collider, BodyProxy proxy, IDynamicTreeProxy candidate)
+    private static bool Listens(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IContactHandler && components[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private void TestOverlap(Collider collider, BodyProxy proxy, bool dynamic, IDynamicTreeProxy candidate)
     {
         if (candidate is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not BodyProxy otherProxy) return;
         if (otherProxy == proxy) return;
         var other = otherProxy.ColliderOf(otherShape);
         if (other == null) return;
-        if (!collider.IsTrigger && !other.IsTrigger && otherProxy.IsDynamic) return;
+        // Solid pairs with a dynamic body are Jitter's contacts; everything else is ours.
+        if (!collider.IsTrigger && !other.IsTrigger && (dynamic || otherProxy.IsDynamic)) return;
         if (!LayersCollide(proxy.Owner.Layer, otherProxy.Owner.Layer)) return;
         var pair = new ColliderPair(collider, other);
         if (touching.Contains(pair)) return;

@@ -44,6 +44,32 @@ public class ContactEventTests
         Assert.False(contact.IsTrigger);
     }
 
+    [Theory]
+    [InlineData(Body.None, false)]
+    [InlineData(Body.Kinematic, false)]
+    [InlineData(Body.Dynamic, true)]  // a falling body meeting a trigger that nobody listens to
+    public void Only_one_side_needs_to_listen_for_its_contacts_to_be_found(Body listenerBody, bool otherIsTrigger)
+    {
+        GameObject listener = null!;
+        using var host = Hosts.WithScene(rt =>
+        {
+            rt.Physics.Gravity = Vector3.Zero;
+            listener = Box(rt, "listener", new Vector3(0, 3, 0), body: listenerBody);
+            var quiet = rt.CreateObject("quiet");
+            var box = quiet.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4, 1, 4);
+            box.IsTrigger = otherIsTrigger;
+        });
+        for (int i = 0; i < 60; i++)
+        {
+            if (listenerBody == Body.Dynamic) listener.GetComponent<PhysicsBody>()!.Velocity = new Vector3(0, -3, 0);
+            else listener.Transform.Position -= new Vector3(0, 0.05f, 0);
+            host.Step();
+        }
+
+        Assert.Equal([otherIsTrigger ? "listener>quiet (trigger)" : "listener>quiet"], listener.Probe().Lines);
+    }
+
     [Fact]
     public void A_contact_reports_the_other_objects_layer_tag_and_name()
     {
