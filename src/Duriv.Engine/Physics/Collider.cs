@@ -26,8 +26,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            // Jitter keeps a contact it already has whatever the filter says now.
-            Proxy?.Body.ClearContactCache();
+            if (Proxy != null) PhysicsWorld.Reconsider(Proxy.Body);
         }
     }
 

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
     {
         proxy.Body.BeginCollide -= onBeginCollide;
         proxy.Body.EndCollide -= onEndCollide;
+        WakeTouching(proxy.Body);
         world.Remove(proxy.Body);
         int last = proxies.Count - 1;
         var moved = proxies[last];
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider collider)
     {
         var proxy = collider.Proxy!;
+        WakeTouching(proxy.Body);
         proxy.Body.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         proxy.Colliders.Remove(collider);
         collider.Proxy = null;

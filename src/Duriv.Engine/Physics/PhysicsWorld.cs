@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Dynamics;
 
 namespace Duriv.Engine;
 
@@ -14,6 +15,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly World world;
     private readonly uint[] collisionMasks = new uint[LayerRegistry.MaxLayers];
     private readonly Action<GameObject> onLayerChanged;
+    private bool attached;
     private bool disposed;
 
     public PhysicsWorld()
@@ -53,8 +55,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         CheckLayer(layerB);
         SetBit(layerA, layerB, !ignore);
         SetBit(layerB, layerA, !ignore);
-        // Jitter keeps the contacts it already has; make it look again under the new rule.
-        for (int i = 0; i < proxies.Count; i++) proxies[i].Body.ClearContactCache();
+        for (int i = 0; i < proxies.Count; i++) Reconsider(proxies[i].Body);
     }
 
     public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true) =>
@@ -90,19 +91,43 @@ public sealed partial class PhysicsWorld : EngineSystem
         DeliverEnters();
     }
 
-    protected override void OnAttached() => Runtime.LayerChanged += onLayerChanged;
+    protected override void OnAttached()
+    {
+        Runtime.LayerChanged += onLayerChanged;
+        attached = true;
+    }
 
     private void OnLayerChanged(GameObject obj)
     {
         for (int i = 0; i < proxies.Count; i++)
-            if (proxies[i].Owner == obj) proxies[i].Body.ClearContactCache();
+            if (proxies[i].Owner == obj) Reconsider(proxies[i].Body);
+    }
+
+    /// <summary>
+    /// Jitter keeps the contacts it has whatever the filter says now, and a sleeping body would not
+    /// look again: drop them and wake it, so the next step judges the pairs afresh.
+    /// </summary>
+    internal static void Reconsider(RigidBody body)
+    {
+        body.ClearContactCache();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Wakes whatever rests on a body that is about to lose a shape or leave, so nothing floats on air.</summary>
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     public override void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        Runtime.LayerChanged -= onLayerChanged;
+        if (attached) Runtime.LayerChanged -= onLayerChanged;
         world.Dispose();
     }
 }

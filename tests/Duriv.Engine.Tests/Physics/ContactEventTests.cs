@@ -281,6 +281,41 @@ public class ContactEventTests
         Assert.True(host.Runtime.Physics.GetIgnoreLayerCollision(10, 9));
     }
 
+    public enum Drop { LayerChange, LayersIgnored, GroundDisabled, GroundDeactivated }
+
+    [Theory]
+    [InlineData(Drop.LayerChange)]
+    [InlineData(Drop.LayersIgnored)]
+    [InlineData(Drop.GroundDisabled)]
+    [InlineData(Drop.GroundDeactivated)]
+    public void A_body_asleep_on_the_ground_falls_once_the_ground_stops_holding_it(Drop how)
+    {
+        GameObject ground = null!;
+        GameObject piece = null!;
+        using var host = Hosts.WithScene(rt =>
+        {
+            rt.Layers.Register(9, "Piece");
+            rt.Layers.Register(11, "Ghost");
+            rt.Physics.IgnoreLayerCollision("Ghost", "Default");
+            ground = Ground(rt);
+            piece = Box(rt, "piece", new Vector3(0, 0.5f, 0), body: Body.Dynamic);
+            piece.LayerName = "Piece";
+        });
+        host.RunSeconds(2f);
+        Assert.Equal(0.5f, piece.Transform.Position.Y, 0.02f);
+
+        switch (how)
+        {
+            case Drop.LayerChange: piece.LayerName = "Ghost"; break;
+            case Drop.LayersIgnored: host.Runtime.Physics.IgnoreLayerCollision("Piece", "Default"); break;
+            case Drop.GroundDisabled: ground.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Drop.GroundDeactivated: ground.SetActive(false); break;
+        }
+        host.RunSeconds(1f);
+
+        Assert.True(piece.Transform.Position.Y < -1f, $"still resting at y = {piece.Transform.Position.Y}");
+    }
+
     [Fact]
     public void An_unknown_layer_name_is_refused_with_its_name()
     {
