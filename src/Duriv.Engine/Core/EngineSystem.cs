@@ -10,7 +10,14 @@ public abstract class EngineSystem : IDisposable
 
     protected Runtime Runtime => runtime ?? throw new InvalidOperationException("System is not added to a runtime.");
 
-    internal void Attach(Runtime owner) => runtime = owner;
+    internal void Attach(Runtime owner)
+    {
+        runtime = owner;
+        OnAttached();
+    }
+
+    /// <summary>Once, when the system is added; the runtime is reachable from here on.</summary>
+    protected virtual void OnAttached() { }
 
     /// <summary>Once per fixed step, before the frame's starts.</summary>
     protected internal virtual void FixedStep(float dt) { }

@@ -8,6 +8,8 @@ internal static class MessageTable
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
+    private static readonly ConcurrentDictionary<MethodInfo, bool> Arity = new();
+
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static MethodInfo? Find(Type type, string name) =>
@@ -21,4 +23,8 @@ internal static class MessageTable
             }
             return null;
         });
+
+    /// <summary>Whether the operation takes its one argument; cached, because asking reflection copies the parameter list.</summary>
+    public static bool TakesArgument(MethodInfo method) =>
+        Arity.GetOrAdd(method, static m => m.GetParameters().Length == 1);
 }

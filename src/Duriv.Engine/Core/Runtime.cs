@@ -83,7 +83,7 @@ public sealed partial class Runtime : IDisposable
         catch (Exception e) when (Report(component, e)) { }
     }
 
-    private bool Report(EngineObject? source, Exception e)
+    internal bool Report(EngineObject? source, Exception e)
     {
         if (!Options.CatchComponentErrors) return false;
         Log.Error($"{source?.Name ?? "engine"}: {e}");

@@ -49,6 +49,12 @@ public sealed class Time(IClock clock)
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// Scaled seconds at the end of the fixed step being run, or the last one run. It trails the
+    /// frame's time by what is left in the accumulator, which is how far physics is behind the frame.
+    /// </summary>
+    public float FixedTime { get; private set; }
+
     internal void BeginFrame(float realSeconds)
     {
         FrameCount++;
@@ -73,6 +79,7 @@ public sealed class Time(IClock clock)
         {
             fixedAccumulator -= steps * FixedDeltaTime;
         }
+        FixedTime = TimeSinceStart - fixedAccumulator - steps * FixedDeltaTime;
         return steps;
     }
 
@@ -80,6 +87,7 @@ public sealed class Time(IClock clock)
     {
         InFixedStep = true;
         DeltaTime = FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
     }
 
     internal void EndFixedStep()

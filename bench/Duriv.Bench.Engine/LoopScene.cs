@@ -2,11 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Bench.Frame;
+namespace Duriv.Bench.Engine;
 
-/// <summary>A scene of identical objects whose components exercise each per-frame path of the loop.</summary>
+/// <summary>Identical objects whose three components exercise each per-frame path of the loop: a per-frame step, a late step and a timed sequence.</summary>
 public static class LoopScene
 {
+    public const int ComponentsPerObject = 3;
+
     public static Action<Runtime> Build(int objects) => rt =>
     {
         for (int i = 0; i < objects; i++)

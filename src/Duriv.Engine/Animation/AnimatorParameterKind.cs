@@ -1,0 +1,9 @@
+namespace Duriv.Engine;
+
+public enum AnimatorParameterKind
+{
+    Float,
+    Bool,
+    /// <summary>A bool that stays set until a transition it starts consumes it.</summary>
+    Trigger,
+}

@@ -1,0 +1,19 @@
+namespace Duriv.Engine;
+
+public sealed partial class Runtime
+{
+    private PhysicsWorld? physics;
+    private TweenSystem? tweens;
+    private AnimationSystem? animation;
+    private ParticleSystems? particles;
+
+    // Each service is made on first use, so a scene without physics or tweens pays nothing for them.
+
+    public PhysicsWorld Physics => physics ??= GetSystem<PhysicsWorld>() ?? AddSystem(new PhysicsWorld());
+
+    public AnimationSystem Animation => animation ??= GetSystem<AnimationSystem>() ?? AddSystem(new AnimationSystem());
+
+    public ParticleSystems Particles => particles ??= GetSystem<ParticleSystems>() ?? AddSystem(new ParticleSystems());
+
+    public TweenSystem Tweens => tweens ??= GetSystem<TweenSystem>() ?? AddSystem(new TweenSystem());
+}

@@ -1,0 +1,28 @@
+namespace Duriv.Engine;
+
+/// <summary>Moves every enabled <see cref="ParticleSystem"/> on once a frame, after the components' per-frame steps.</summary>
+public sealed class ParticleSystems : EngineSystem
+{
+    private readonly SlotList<ParticleSystem> systems = new();
+
+    public int SystemCount => systems.LiveCount;
+
+    internal void Add(ParticleSystem system) => systems.Add(system);
+
+    internal void Remove(ParticleSystem system) => systems.Remove(system);
+
+    /// <summary>Adds the systems that have particles to show to <paramref name="results"/>, for a renderer.</summary>
+    public void GetVisible(List<ParticleSystem> results)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is { ParticleCount: > 0 } s) results.Add(s);
+    }
+
+    protected internal override void Update()
+    {
+        float dt = Runtime.Time.DeltaTime;
+        int count = systems.Count;
+        for (int i = 0; i < count; i++) systems[i]?.Simulate(dt);
+        systems.Compact();
+    }
+}

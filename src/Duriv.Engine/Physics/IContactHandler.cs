@@ -1,0 +1,10 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// Implemented by components that react when a collider of their object starts touching another
+/// collider. Collisions and triggers raise the same event, after the physics step that found them.
+/// </summary>
+public interface IContactHandler
+{
+    void OnContactEnter(Contact contact);
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Duriv.Engine;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2. Each fixed step: kinematic bodies are driven toward
+/// their objects' poses, the world steps on this thread in the deterministic solve mode, dynamic
+/// bodies write their poses back, and the contacts that began in the step are delivered to the
+/// <see cref="IContactHandler"/> components of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly World world;
+    private readonly uint[] collisionMasks = new uint[LayerRegistry.MaxLayers];
+    private readonly Action<GameObject> onLayerChanged;
+    private bool attached;
+    private bool disposed;
+
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            // Regular solving differs between process launches; a replayed run must not.
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+        Array.Fill(collisionMasks, uint.MaxValue);
+        onLayerChanged = OnLayerChanged;
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        rayFilter = AcceptForRay;
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>A kinematic body further than this from its object's pose jumps there instead of sweeping across.</summary>
+    public float TeleportDistance { get; set; } = 2f;
+
+    /// <summary>The same for a turn, in degrees.</summary>
+    public float TeleportAngle { get; set; } = 90f;
+
+    /// <summary>Bodies (Jitter's, one per body or bare collider) in the world now.</summary>
+    public int BodyCount => proxies.Count;
+
+    /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        SetBit(layerA, layerB, !ignore);
+        SetBit(layerB, layerA, !ignore);
+        for (int i = 0; i < proxies.Count; i++) Reconsider(proxies[i].Body);
+    }
+
+    public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true) =>
+        IgnoreLayerCollision(Runtime.Layers.NameToLayerOrThrow(layerA), Runtime.Layers.NameToLayerOrThrow(layerB), ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return !LayersCollide(layerA, layerB);
+    }
+
+    internal bool LayersCollide(int a, int b) => (collisionMasks[a] & (1u << b)) != 0;
+
+    private void SetBit(int a, int b, bool on)
+    {
+        if (on) collisionMasks[a] |= 1u << b;
+        else collisionMasks[a] &= ~(1u << b);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerRegistry.MaxLayers)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layers run from 0 to {LayerRegistry.MaxLayers - 1}.");
+    }
+
+    protected internal override void FixedStep(float dt)
+    {
+        DriveBodies(dt);
+        world.Step(dt, multiThread: false);
+        WriteBackBodies();
+        FindContacts();
+        DeliverEnters();
+    }
+
+    protected override void OnAttached()
+    {
+        Runtime.LayerChanged += onLayerChanged;
+        attached = true;
+    }
+
+    private void OnLayerChanged(GameObject obj)
+    {
+        for (int i = 0; i < proxies.Count; i++)
+            if (proxies[i].Owner == obj) Reconsider(proxies[i].Body);
+    }
+
+    /// <summary>
+    /// Jitter keeps the contacts it has whatever the filter says now, and a sleeping body would not
+    /// look again: drop them and wake it, so the next step judges the pairs afresh.
+    /// </summary>
+    internal static void Reconsider(RigidBody body)
+    {
+        body.ClearContactCache();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Wakes whatever rests on a body that is about to lose a shape or leave, so nothing floats on air.</summary>
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (attached) Runtime.LayerChanged -= onLayerChanged;
+        world.Dispose();
+    }
+}
