@@ -133,8 +133,8 @@ public static class DemoScene
 
         var meterBack = UiObject(rt, "Meter", canvasObject.Transform);
         var meterRect = meterBack.GetComponent<RectTransform>()!;
-        meterRect.AnchorMin = meterRect.AnchorMax = new Vector2(0.5f, 1f);
-        meterRect.AnchoredPosition = new Vector2(-80f, -470f);
+        meterRect.AnchorMin = meterRect.AnchorMax = new Vector2(0.5f, 0f);
+        meterRect.AnchoredPosition = new Vector2(-80f, 330f);
         meterRect.SizeDelta = new Vector2(640f, 56f);
         meterBack.AddComponent<Image>().Color = DemoPalette.MeterBack;
         var fill = UiObject(rt, "Meter Fill", meterBack.Transform);
@@ -147,8 +147,8 @@ public static class DemoScene
 
         var round = UiObject(rt, "Round Meter", canvasObject.Transform);
         var roundRect = round.GetComponent<RectTransform>()!;
-        roundRect.AnchorMin = roundRect.AnchorMax = new Vector2(0.5f, 1f);
-        roundRect.AnchoredPosition = new Vector2(330f, -470f);
+        roundRect.AnchorMin = roundRect.AnchorMax = new Vector2(0.5f, 0f);
+        roundRect.AnchoredPosition = new Vector2(330f, 330f);
         roundRect.SizeDelta = new Vector2(130f, 130f);
         var roundImage = round.AddComponent<Image>();
         roundImage.Sprite = DemoPictures.Badge();
