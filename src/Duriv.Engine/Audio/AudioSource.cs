@@ -9,6 +9,9 @@ public sealed class AudioSource : Component
 {
     public const float MaxPitch = 3f;
 
+    // Frame times add up in floats; a sound this close to its end has ended.
+    private const float EndTolerance = 1e-4f;
+
     private float volume = 1f;
     private float pitch = 1f;
     private bool mute;
@@ -60,16 +63,16 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True from <see cref="Play"/> until the clip has run its length (never, while looping) or the source is stopped.</summary>
-    public bool IsPlaying => playing && Clip != null && (Loop || RawPosition() < Clip.Length);
+    public bool IsPlaying => playing && Clip != null && (Loop || RawPosition() < Clip.Length - EndTolerance);
 
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip; 0 when not playing.</summary>
     public float PlaybackTime
     {
         get
         {
-            if (!playing || Clip == null) return 0f;
+            if (!IsPlaying) return 0f;
             float p = RawPosition();
-            return Loop ? p % Clip.Length : MathF.Min(p, Clip.Length);
+            return Loop ? p % Clip!.Length : p;
         }
     }
 
