@@ -42,7 +42,25 @@ public sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        if (!OpenWindow()) return ExitCodes.NoDisplay;
+        if (!Open()) return ExitCodes.NoDisplay;
+        var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            frame++;
+            drill?.OnFrame(frame);
+            float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
+            bool last = options.Frames is int n && frame >= n;
+            if (!RunFrame(dt, last ? options.ScreenshotPath : null)) return ExitCodes.Failure;
+            if (last) break;
+        }
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Opens the window, the sound device and the drawing, and loads scene 0; false without a window.</summary>
+    public bool Open()
+    {
+        if (!OpenWindow()) return false;
         OpenAudio();
         textures = new TextureCache();
         fonts = new FontLibrary(runtime.Log);
@@ -53,45 +71,44 @@ public sealed class DesktopHost : IDisposable
         runtime.Screen.Reader = reader;
         UpdateScreenSize();
         runtime.Scenes.LoadImmediately(0);
+        return true;
+    }
 
-        var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
-        int frame = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+    /// <summary>
+    /// One frame of <paramref name="frameSeconds"/>: the engine's frame with drawing inside it,
+    /// then, with <paramref name="screenshotPath"/>, the finished picture written there, then the
+    /// picture shown. False when the screenshot could not be written.
+    /// </summary>
+    public bool RunFrame(float frameSeconds, string? screenshotPath = null)
+    {
+        if (WindowModes.ToggleRequested()) WindowModes.ToggleFullscreen();
+        ApplyFrameRate();
+        UpdateScreenSize();
+        if (frameSeconds <= 0f) frameSeconds = FixedFrameTime;
+        bool minimized = Raylib.IsWindowMinimized();
+        // A minimised window is not drawn, but the game goes on and events keep flowing.
+        runtime.Tick(frameSeconds, input, minimized ? null : draw);
+        audio?.Pump();
+        bool written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        if (minimized)
         {
-            frame++;
-            drill?.OnFrame(frame);
-            if (WindowModes.ToggleRequested()) WindowModes.ToggleFullscreen();
-            ApplyFrameRate();
-            UpdateScreenSize();
-
-            float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
-            if (dt <= 0f) dt = FixedFrameTime;
-            bool minimized = Raylib.IsWindowMinimized();
-            // A minimised window is not drawn, but the game goes on and events keep flowing.
-            runtime.Tick(dt, input, minimized ? null : draw);
-            audio?.Pump();
-
-            bool last = options.Frames is int n && frame >= n;
-            if (last && options.ScreenshotPath != null && !WriteScreenshot(options.ScreenshotPath)) return ExitCodes.Failure;
-            if (minimized)
-            {
-                Raylib.PollInputEvents();
-                Raylib.WaitTime(FixedFrameTime);
-            }
-            else
-            {
-                Raylib.EndDrawing();
-                reader.FrameDrawn = false;
-            }
-            if (last) break;
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(FixedFrameTime);
         }
-        return ExitCodes.Success;
+        else
+        {
+            Raylib.EndDrawing();
+            reader!.FrameDrawn = false;
+        }
+        return written;
     }
 
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Duriv");
         if (!Raylib.IsWindowReady())
         {

@@ -23,4 +23,7 @@ public sealed record DesktopOptions
     public bool ExerciseWindow { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>
+    public bool VSync { get; init; } = true;
 }

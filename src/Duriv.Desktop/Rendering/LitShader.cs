@@ -10,7 +10,7 @@ namespace Duriv.Desktop;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,7 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;

@@ -5,11 +5,12 @@ namespace Duriv.Engine;
 /// transparent, by queue, then sorting order, then farthest first so blending looks right.
 /// Ties keep the order renderers were enabled in, so the picture never flickers between frames.
 /// </summary>
-internal sealed class DrawItemOrder : IComparer<DrawItem>
+internal static class DrawItemOrder
 {
-    public static readonly DrawItemOrder Instance = new();
+    /// <summary>Held once: sorting through an interface would make a new delegate every frame.</summary>
+    public static readonly Comparison<DrawItem> Comparison = Compare;
 
-    public int Compare(DrawItem a, DrawItem b)
+    private static int Compare(DrawItem a, DrawItem b)
     {
         bool ta = a.IsTransparent, tb = b.IsTransparent;
         if (ta != tb) return ta ? 1 : -1;

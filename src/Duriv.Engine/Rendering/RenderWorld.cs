@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Duriv.Engine;
 
@@ -51,7 +52,7 @@ public sealed class RenderWorld
             float depth = Vector3.Dot(r.Transform.Position - position, forward);
             items.Add(new DrawItem(r, r.DrawMaterial, depth, r.WorldSlot));
         }
-        items.Sort(DrawItemOrder.Instance);
+        CollectionsMarshal.AsSpan(items).Sort(DrawItemOrder.Comparison);
     }
 
     internal void Add(Renderer r)

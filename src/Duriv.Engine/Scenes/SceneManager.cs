@@ -44,6 +44,12 @@ public sealed class SceneManager
     {
         if (pending is not int index) return;
         pending = null;
+        Load(index);
+    }
+
+    // Apart from the check above: the builder's closure would otherwise be allocated on every frame's call.
+    private void Load(int index)
+    {
         runtime.ClearScene();
         runtime.Log.Info($"Loading scene {index}.");
         runtime.Build(() => builders[index](runtime));
