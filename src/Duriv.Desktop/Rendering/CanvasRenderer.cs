@@ -73,9 +73,10 @@ internal sealed class CanvasRenderer
         float scale = new Vector2(toScreen.M11, toScreen.M12).Length();
         if (scale <= 0f) return;
         var font = fonts.Get(label.FontStyle, (int)MathF.Round(label.FontSize * scale));
-        // Glyphs are drawn one atlas pixel to one screen pixel, which keeps them crisp; the
-        // atlas size is the label's size rounded, so the layout is off by under a pixel per em.
-        float unitsPerPixel = 1f / scale;
+        // A TrueType atlas is drawn one pixel to one screen pixel, which keeps it crisp; its size
+        // is the label's rounded, so the layout is off by under a pixel per em. The built-in
+        // font comes in steps of its design size and is scaled to the size asked for.
+        float unitsPerPixel = fonts.HasTrueType ? 1f / scale : label.FontSize / font.PixelSize;
         var lines = label.GetLines(rect, font);
         var color = Colors.ToRaylib(label.Color);
         var value = label.Value;

@@ -100,7 +100,12 @@ internal sealed class FontLibrary : IDisposable
     private SizedFont Load(FontStyle style, int pixelSize)
     {
         string? path = style == FontStyle.Bold ? boldPath : regularPath;
-        if (path == null) return new SizedFont(Raylib.GetFontDefault(), pixelSize, owned: false);
+        if (path == null)
+        {
+            var builtIn = Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(builtIn.Texture, TextureFilter.Point);
+            return new SizedFont(builtIn, pixelSize, owned: false);
+        }
         var font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new SizedFont(font, pixelSize, owned: true);

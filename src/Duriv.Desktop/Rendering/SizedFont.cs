@@ -38,7 +38,8 @@ internal sealed unsafe class SizedFont : IFontMetrics, IDisposable
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
             source[code] = rec;
-            advance[code] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * Scale;
+            // The built-in font has no advances; its glyphs sit one design pixel apart, as raylib spaces them.
+            advance[code] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width + 1f) * Scale;
             offsetX[code] = glyph.OffsetX * Scale;
             offsetY[code] = glyph.OffsetY * Scale;
         }
