@@ -20,8 +20,6 @@ internal sealed class CanvasRenderer
         this.fonts = fonts;
     }
 
-    public UiDrawList DrawList => list;
-
     public void Draw(Runtime runtime)
     {
         list.Build(runtime.Graphics);

@@ -26,8 +26,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    public int LastDrawCount => items.Count;
-
     public void Draw(Runtime runtime)
     {
         var camera = runtime.MainCamera;

@@ -5,7 +5,8 @@ namespace Duriv.Engine;
 /// <summary>
 /// Text standing in the world, facing −Z like a sprite, unlit and blended. <see cref="LineHeight"/>
 /// is the height of one line in world units; <see cref="Anchor"/> says which point of the text
-/// block sits at the object's origin.
+/// block sits at the object's origin. World text is always set in the bold face, the one signs
+/// in the game use.
 /// </summary>
 public sealed class TextMesh : Renderer
 {
@@ -16,8 +17,6 @@ public sealed class TextMesh : Renderer
     public float LineHeight { get; set; } = 1f;
 
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
-
-    public FontStyle FontStyle { get; set; } = FontStyle.Bold;
 
     protected override Material DefaultMaterial => Runtime.Graphics.SpriteMaterial;
 
@@ -32,11 +31,11 @@ public sealed class TextMesh : Renderer
             for (int i = 0; i <= Text.Length; i++)
             {
                 if (i < Text.Length && Text[i] != '\n') continue;
-                width = MathF.Max(width, metrics.MeasureWidth(Text.AsSpan(start, i - start), 1f, FontStyle));
+                width = MathF.Max(width, metrics.MeasureWidth(Text.AsSpan(start, i - start), 1f, FontStyle.Bold));
                 if (i < Text.Length) lines++;
                 start = i + 1;
             }
-            return new Vector2(width * LineHeight / metrics.LineHeight(1f, FontStyle), lines * LineHeight);
+            return new Vector2(width * LineHeight / metrics.LineHeight(1f, FontStyle.Bold), lines * LineHeight);
         }
     }
 

@@ -86,16 +86,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>From this element's space to screen pixels (origin top-left, Y down); null outside a canvas.</summary>
-    public Matrix3x2? LocalToScreen
-    {
-        get
-        {
-            var parentRect = ParentRect(out var parentToScreen);
-            return parentRect is { } p ? LocalMatrix(p) * parentToScreen : null;
-        }
-    }
-
     /// <summary>The four corners in screen pixels, lower-left first, counter-clockwise in canvas space.</summary>
     public bool GetScreenCorners(Span<Vector2> corners)
     {
