@@ -18,6 +18,8 @@ public sealed partial class Runtime : IDisposable
         Settings = new SettingsStore(options.DataDirectory, Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
+        EventSystem = new EventSystem(this);
+        Audio = new AudioService(this);
         starts = new ComponentList(static c => ref c.StartSlot);
         updates = new ComponentList(static c => ref c.UpdateSlot);
         lates = new ComponentList(static c => ref c.LateSlot);
@@ -36,6 +38,9 @@ public sealed partial class Runtime : IDisposable
     public TagRegistry Tags { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    public RenderWorld Graphics { get; } = new();
+    public EventSystem EventSystem { get; }
+    public AudioService Audio { get; }
 
     private Camera? mainCamera;
 

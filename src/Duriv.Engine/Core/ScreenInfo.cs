@@ -5,4 +5,7 @@ public sealed class ScreenInfo
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+
+    /// <summary>Reads back the frame just drawn; null where nothing is drawn (headless runs).</summary>
+    public IScreenReader? Reader { get; set; }
 }

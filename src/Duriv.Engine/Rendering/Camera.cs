@@ -17,6 +17,8 @@ public sealed class Camera : Component
 
     public Color ClearColor { get; set; } = new(0.45f, 0.7f, 0.95f);
 
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
     protected internal override void Awake()
     {
         Runtime.ClaimMainCamera(this);

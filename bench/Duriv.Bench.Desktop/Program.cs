@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Duriv.Bench.Desktop;
+using Duriv.Desktop;
+
+// Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
+// same scene, in alternating blocks in one window so both see the same machine at the same time.
+const int WarmUpFrames = 120;
+const int BlockFrames = 60;
+int blocks = args.Length > 0 && int.TryParse(args[0], out int b) && b > 0 ? b : 20;
+
+if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine(DisplayCheck.Message);
+    return ExitCodes.NoDisplay;
+}
+
+var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);
+using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = Duriv.Game.GameScenes.Showcase });
+if (!host.Open()) return ExitCodes.NoDisplay;
+using var bare = new BareScene(host.Runtime);
+
+for (int i = 0; i < WarmUpFrames; i++)
+{
+    host.RunFrame(1f / 60f);
+    bare.DrawFrame();
+}
+
+// Sized up front, so growing them is not counted as the host's allocation.
+var hostTimes = new List<double>(blocks * BlockFrames);
+var bareTimes = new List<double>(blocks * BlockFrames);
+long allocated = 0;
+var clock = new Stopwatch();
+for (int block = 0; block < blocks; block++)
+{
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < BlockFrames; i++)
+    {
+        clock.Restart();
+        host.RunFrame(1f / 60f);
+        hostTimes.Add(clock.Elapsed.TotalMilliseconds);
+    }
+    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    for (int i = 0; i < BlockFrames; i++)
+    {
+        clock.Restart();
+        bare.DrawFrame();
+        bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+    }
+}
+
+double hostMedian = Median(hostTimes), bareMedian = Median(bareTimes);
+Console.WriteLine($"frames per side: {hostTimes.Count} in {blocks} alternating blocks of {BlockFrames}");
+Console.WriteLine($"host  median {hostMedian:0.000} ms  mean {hostTimes.Average():0.000} ms");
+Console.WriteLine($"bare  median {bareMedian:0.000} ms  mean {bareTimes.Average():0.000} ms");
+Console.WriteLine($"ratio host/bare (medians) {hostMedian / bareMedian:0.000}  (goal 1.2 or less)");
+Console.WriteLine($"host allocation {allocated / (double)hostTimes.Count:0.0} bytes per frame");
+try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+return 0;
+
+static double Median(List<double> values)
+{
+    var sorted = values.OrderBy(v => v).ToList();
+    return sorted[sorted.Count / 2];
+}

@@ -1,0 +1,195 @@
+using Duriv.Engine;
+using Duriv.Game;
+using Raylib_cs;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// The game in a window: the engine's frame loop with Raylib reading input, drawing the world
+/// and the canvases inside the frame's draw step, and showing the picture after the frame's
+/// end-of-frame sequences, so a capture taken there sees the finished frame.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float FixedFrameTime = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly Runtime runtime;
+    private readonly RaylibInput input = new();
+    private readonly Action draw;
+    private TextureCache? textures;
+    private FontLibrary? fonts;
+    private SceneRenderer? scene;
+    private CanvasRenderer? canvas;
+    private RaylibScreenReader? reader;
+    private RaylibAudioOutput? audio;
+    private bool windowOpen;
+    private int appliedFrameRate = int.MinValue;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        this.options = options;
+        runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory,
+            Seed = options.Seed,
+        });
+        GameScenes.Register(runtime);
+        draw = DrawFrame;
+    }
+
+    public Runtime Runtime => runtime;
+
+    public int Run()
+    {
+        if (!Open()) return ExitCodes.NoDisplay;
+        var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            frame++;
+            drill?.OnFrame(frame);
+            float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
+            bool last = options.Frames is int n && frame >= n;
+            if (!RunFrame(dt, last ? options.ScreenshotPath : null)) return ExitCodes.Failure;
+            if (last) break;
+        }
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Opens the window, the sound device and the drawing, and loads scene 0; false without a window.</summary>
+    public bool Open()
+    {
+        if (!OpenWindow()) return false;
+        OpenAudio();
+        textures = new TextureCache();
+        fonts = new FontLibrary(runtime.Log);
+        runtime.Graphics.FontMetrics = fonts.Metrics;
+        scene = new SceneRenderer(runtime.Log, textures, fonts);
+        canvas = new CanvasRenderer(textures, fonts);
+        reader = new RaylibScreenReader(runtime.Log);
+        runtime.Screen.Reader = reader;
+        UpdateScreenSize();
+        runtime.Scenes.LoadImmediately(options.Scene);
+        return true;
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="frameSeconds"/>: the engine's frame with drawing inside it,
+    /// then, with <paramref name="screenshotPath"/>, the finished picture written there, then the
+    /// picture shown. False when the screenshot could not be written.
+    /// </summary>
+    public bool RunFrame(float frameSeconds, string? screenshotPath = null)
+    {
+        if (WindowModes.ToggleRequested()) WindowModes.ToggleFullscreen();
+        ApplyFrameRate();
+        UpdateScreenSize();
+        if (frameSeconds <= 0f) frameSeconds = FixedFrameTime;
+        bool minimized = Raylib.IsWindowMinimized();
+        // A minimised window is not drawn, but the game goes on and events keep flowing.
+        runtime.Tick(frameSeconds, input, minimized ? null : draw);
+        audio?.Pump();
+        bool written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        if (minimized)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(FixedFrameTime);
+        }
+        else
+        {
+            Raylib.EndDrawing();
+            reader!.FrameDrawn = false;
+        }
+        return written;
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Duriv");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Duriv could not open its window.");
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return false;
+        }
+        windowOpen = true;
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLine.MinimumSide, CommandLine.MinimumSide);
+        if (options.Fullscreen) WindowModes.ToggleFullscreen();
+        return true;
+    }
+
+    private void OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            runtime.Log.Info("No sound device found; the game runs silent.");
+            return;
+        }
+        audio = new RaylibAudioOutput();
+        runtime.Audio.Output = audio;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        scene!.Draw(runtime);
+        canvas!.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+        reader!.FrameDrawn = true;
+    }
+
+    private void UpdateScreenSize()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // Minimised windows may report nothing; the last real size stands until they return.
+        if (w <= 0 || h <= 0) return;
+        runtime.Screen.Width = w;
+        runtime.Screen.Height = h;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = runtime.Time.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var picture = Duriv.Engine.Texture2D.CaptureScreen(runtime.Screen);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, picture.EncodeToPng());
+            runtime.Log.Info($"Screenshot written to {Path.GetFullPath(path)} ({picture.Width}x{picture.Height}).");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot to \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        runtime.Audio.Output = null;
+        runtime.Screen.Reader = null;
+        runtime.Dispose();
+        audio?.Dispose();
+        scene?.Dispose();
+        fonts?.Dispose();
+        textures?.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (windowOpen) Raylib.CloseWindow();
+    }
+}

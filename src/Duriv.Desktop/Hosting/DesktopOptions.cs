@@ -1,0 +1,34 @@
+using Duriv.Game;
+
+namespace Duriv.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Run this many frames and exit; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame of a <see cref="Frames"/> run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Resize, minimise, restore and toggle full screen during the run, to prove the window survives it.</summary>
+    public bool ExerciseWindow { get; init; }
+
+    /// <summary>The scene to open; the game scene unless a showcase was asked for.</summary>
+    public int Scene { get; init; } = GameScenes.Game;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>
+    public bool VSync { get; init; } = true;
+}

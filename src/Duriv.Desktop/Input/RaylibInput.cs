@@ -1,0 +1,42 @@
+using System.Numerics;
+using Duriv.Engine;
+using Raylib_cs;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// The window's input as the engine sees it: the first touch where there is one, else the left
+/// mouse button, as the primary pointer; keys by name. A click that starts and ends between two
+/// frames still counts as a tap.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    public void Poll(InputState state)
+    {
+        // Pointer positions are in window units; the screen the engine draws on is in pixels.
+        var scale = PixelsPerWindowUnit();
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            state.SetPointer(true, Raylib.GetTouchPosition(0) * scale);
+        }
+        else
+        {
+            var position = Raylib.GetMousePosition() * scale;
+            bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left))
+                state.Tap(position);
+            else
+                state.SetPointer(down, position);
+        }
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+            state.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Raylib) || Raylib.IsKeyPressed(pairs[i].Raylib));
+    }
+
+    private static Vector2 PixelsPerWindowUnit()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return Vector2.One;
+        return new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h);
+    }
+}

@@ -1,0 +1,26 @@
+using Duriv.Desktop;
+
+DesktopOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return ExitCodes.Usage;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return ExitCodes.Success;
+}
+if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine(DisplayCheck.Message);
+    return ExitCodes.NoDisplay;
+}
+using var host = new DesktopHost(options);
+return host.Run();

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Duriv.Engine;
+using Raylib_cs;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// Draws the canvases over the world in the engine's UI draw order: image triangles as they
+/// come, labels glyph by glyph with a font rasterised at the size they appear on screen.
+/// </summary>
+internal sealed class CanvasRenderer
+{
+    private readonly UiDrawList list = new();
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+
+    public CanvasRenderer(TextureCache textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        list.Build(runtime.Graphics);
+        var commands = list.Commands;
+        if (commands.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Label is { } label) DrawLabel(label, command.Rect, command.ToScreen);
+            else DrawTriangles(command);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTriangles(in UiDrawCommand command)
+    {
+        uint texture = command.Texture != null ? textures.Get(command.Texture).Id : Rlgl.GetTextureIdDefault();
+        var vertices = list.Vertices;
+        Rlgl.SetTexture(texture);
+        for (int v = command.FirstVertex; v < command.FirstVertex + command.VertexCount; v += 3)
+        {
+            // Raylib keeps a texture only across quads, so each triangle goes as a quad with its last corner twice.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(vertices[v]);
+            Vertex(vertices[v + 1]);
+            Vertex(vertices[v + 2]);
+            Vertex(vertices[v + 2]);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiVertex vertex)
+    {
+        var c = Colors.ToRaylib(vertex.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(vertex.UV.X, 1f - vertex.UV.Y);
+        Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
+    }
+
+    private void DrawLabel(Text label, Rect rect, Matrix3x2 toScreen)
+    {
+        // Pixels per canvas unit along the label's own X axis; rotation does not change it.
+        float scale = new Vector2(toScreen.M11, toScreen.M12).Length();
+        if (scale <= 0f) return;
+        var font = fonts.Get(label.FontStyle, (int)MathF.Round(label.FontSize * scale));
+        // A TrueType atlas is drawn one pixel to one screen pixel, which keeps it crisp; its size
+        // is the label's rounded, so the layout is off by under a pixel per em. The built-in
+        // font comes in steps of its design size and is scaled to the size asked for.
+        float unitsPerPixel = fonts.HasTrueType ? 1f / scale : label.FontSize / font.PixelSize;
+        var lines = label.GetLines(rect, font);
+        var color = Colors.ToRaylib(label.Color);
+        var value = label.Value;
+        var atlas = font.Font.Texture;
+        float texW = atlas.Width, texH = atlas.Height;
+        // Glyphs land on whole pixels when the label is upright and unscaled in its own axes.
+        bool snap = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
+        Rlgl.SetTexture(atlas.Id);
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = rect.X + line.X;
+            float top = rect.Y + rect.Height - line.Top - SizedFont.HalfLeading * label.FontSize;
+            if (snap)
+            {
+                x = SnapUnits(x, toScreen.M11, toScreen.M31);
+                top = SnapUnits(top, toScreen.M22, toScreen.M32);
+            }
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = value[i];
+                var src = font.Source(c);
+                if (src.Width > 0)
+                {
+                    float gx = x + font.OffsetX(c) * unitsPerPixel;
+                    float gy = top - font.OffsetY(c) * unitsPerPixel;
+                    float gw = src.Width * font.Scale * unitsPerPixel, gh = src.Height * font.Scale * unitsPerPixel;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    Corner(toScreen, gx, gy, src.X / texW, src.Y / texH);
+                    Corner(toScreen, gx, gy - gh, src.X / texW, (src.Y + src.Height) / texH);
+                    Corner(toScreen, gx + gw, gy - gh, (src.X + src.Width) / texW, (src.Y + src.Height) / texH);
+                    Corner(toScreen, gx + gw, gy, (src.X + src.Width) / texW, src.Y / texH);
+                    Rlgl.End();
+                }
+                x += font.Advance(c) * unitsPerPixel;
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Moves a canvas coordinate so that it falls on a whole screen pixel along one axis.</summary>
+    private static float SnapUnits(float units, float pixelsPerUnit, float offset)
+    {
+        float pixel = MathF.Round(units * pixelsPerUnit + offset);
+        return (pixel - offset) / pixelsPerUnit;
+    }
+
+    /// <summary>Atlas coordinates here are OpenGL's already: V counts down from the atlas's first row.</summary>
+    private static void Corner(Matrix3x2 toScreen, float x, float y, float u, float v)
+    {
+        var p = Vector2.Transform(new Vector2(x, y), toScreen);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

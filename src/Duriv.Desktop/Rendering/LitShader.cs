@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// Our one lit shader: diffuse from the sun with a soft wrap, ambient fill, and a rim of light
+/// on edges that turn away from the eye, which keeps flat-shaded shapes readable against the sky.
+/// Lighting is worked out in the game's own world space.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    internal const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float rimStrength;
+        uniform float ambientBoost;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit == 1) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            // Wrapped diffuse: the terminator is softened so shadowed faces keep their shape.
+            float wrap = 0.25;
+            float diffuse = max((dot(n, -lightDirection) + wrap) / (1.0 + wrap), 0.0);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
+            vec3 light = ambientColor * (1.0 + ambientBoost) + lightColor * diffuse;
+            finalColor = vec4(base.rgb * light + rim * mix(lightColor, vec3(1.0), 0.5), base.a);
+        }
+        """;
+
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, rimStrength, ambientBoost, unlit;
+    private float lastRim = float.NaN, lastBoost = float.NaN;
+    private int lastUnlit = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; the OpenGL driver may be older than 3.3.");
+        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        rimStrength = Raylib.GetShaderLocation(Shader, "rimStrength");
+        ambientBoost = Raylib.GetShaderLocation(Shader, "ambientBoost");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>One material shared by every draw; each draw sets its colour first.</summary>
+    public Material Material;
+
+    public void SetFrame(Vector3 lightDir, Vector3 light, Vector3 ambient, Vector3 eye)
+    {
+        Set(lightDirection, lightDir);
+        Set(lightColor, light);
+        Set(ambientColor, ambient);
+        Set(viewPosition, eye);
+    }
+
+    /// <summary>Per draw; the uniforms are only sent when they change.</summary>
+    public void SetSurface(float rim, float boost, bool isUnlit)
+    {
+        if (rim != lastRim) { lastRim = rim; Raylib.SetShaderValue(Shader, rimStrength, rim, ShaderUniformDataType.Float); }
+        if (boost != lastBoost) { lastBoost = boost; Raylib.SetShaderValue(Shader, ambientBoost, boost, ShaderUniformDataType.Float); }
+        int u = isUnlit ? 1 : 0;
+        if (u != lastUnlit) { lastUnlit = u; Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int); }
+    }
+
+    public void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        // The material's shader is ours to unload; the default material only holds the default texture.
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

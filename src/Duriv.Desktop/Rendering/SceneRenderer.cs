@@ -1,0 +1,247 @@
+using System.Numerics;
+using Duriv.Engine;
+using Raylib_cs;
+using Camera = Duriv.Engine.Camera;
+using Material = Duriv.Engine.Material;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// Draws the world for the main camera: the sky, then opaque meshes, then transparent meshes,
+/// sprites and world text farthest first, in the order the engine's draw list gives.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly List<DrawItem> items = new();
+    private bool batchOpen;
+
+    public SceneRenderer(Log log, TextureCache textures, FontLibrary fonts)
+    {
+        meshes = new MeshCache(log);
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        var camera = runtime.MainCamera;
+        var graphics = runtime.Graphics;
+        int width = runtime.Screen.Width, height = runtime.Screen.Height;
+        DrawBackground(camera, graphics, width, height);
+        if (camera != null && camera.IsActiveAndEnabled)
+        {
+            graphics.BuildDrawList(camera, items);
+            Begin3D(camera);
+            SetFrameUniforms(camera, graphics);
+            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+            End3D();
+        }
+        else
+        {
+            items.Clear();
+        }
+        meshes.EndFrame();
+    }
+
+    private static void DrawBackground(Camera? camera, RenderWorld graphics, int width, int height)
+    {
+        if (camera is { ClearFlags: CameraClearFlags.Skybox } && graphics.Skybox is { } sky)
+        {
+            var top = Colors.ToRaylib(sky.GetColor(Material.TopColorProperty));
+            var bottom = Colors.ToRaylib(sky.GetColor(Material.BottomColorProperty));
+            Raylib.ClearBackground(bottom);
+            int horizon = HorizonRow(camera, height);
+            if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        }
+        else
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(camera?.ClearColor ?? Duriv.Engine.Color.Black));
+        }
+    }
+
+    /// <summary>
+    /// The screen row of the horizon, where the sky meets its bottom colour; the whole screen
+    /// when the camera looks so far down or up that the horizon is out of sight.
+    /// </summary>
+    private static int HorizonRow(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return height;
+        var far = camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip * 0.5f;
+        var screen = camera.WorldToScreenPoint(far);
+        if (screen.Z <= 0f) return height;
+        return (int)Math.Clamp(MathF.Round(screen.Y), 0f, height);
+    }
+
+    private static void Begin3D(Camera camera)
+    {
+        var projection = Projection.Perspective(camera);
+        var view = Projection.View(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // A row-vector matrix's memory is the column-major layout OpenGL reads.
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void End3D()
+    {
+        FlushBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void SetFrameUniforms(Camera camera, RenderWorld graphics)
+    {
+        var sun = graphics.Sun;
+        var direction = sun != null ? sun.Transform.Forward : new Vector3(0f, -1f, 0f);
+        var light = sun != null ? ToVector(sun.Color) * sun.Intensity : Vector3.Zero;
+        shader.SetFrame(Vector3.Normalize(direction), light, ToVector(graphics.AmbientColor), camera.Transform.Position);
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        switch (item.Renderer)
+        {
+            case MeshRenderer mr:
+                DrawMesh(mr, item.Material);
+                break;
+            case SpriteRenderer sr:
+                DrawSprite(sr, item.Material);
+                break;
+            case TextMesh tm:
+                DrawWorldText(tm, item.Material);
+                break;
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Material material)
+    {
+        if (renderer.Mesh is not { } mesh || !meshes.TryGet(mesh, out var gpu)) return;
+        FlushBatch();
+        if (material.IsTransparent) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
+        shader.SetSurface(material.GetFloat(Material.RimStrengthProperty, 0.35f), material.GetFloat(Material.AmbientProperty), material.IsUnlit);
+        shader.SetColor(Colors.ToRaylib(material.Color));
+        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, Material material)
+    {
+        var sprite = renderer.Sprite!;
+        var texture = textures.Get(sprite.Texture);
+        var (min, max) = renderer.LocalRect;
+        var uvMin = sprite.UvMin;
+        var uvMax = sprite.UvMax;
+        if (renderer.FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        if (renderer.FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+        var color = Colors.ToRaylib(renderer.Color * material.Color);
+        var m = renderer.Transform.LocalToWorld;
+        OpenBatch();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(m, min.X, min.Y, uvMin.X, uvMin.Y);
+        Corner(m, max.X, min.Y, uvMax.X, uvMin.Y);
+        Corner(m, max.X, max.Y, uvMax.X, uvMax.Y);
+        Corner(m, min.X, max.Y, uvMin.X, uvMax.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawWorldText(TextMesh text, Material material)
+    {
+        var font = fonts.World;
+        var size = text.Size;
+        var origin = -TextLayout.AnchorFraction(text.Anchor) * size;
+        float unitsPerPixel = text.LineHeight / (font.PixelSize * SizedFont.LineHeightPerEm);
+        var color = Colors.ToRaylib(text.Color * material.Color);
+        var m = text.Transform.LocalToWorld;
+        float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
+        OpenBatch();
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        var value = text.Text;
+        int lineIndex = 0, start = 0;
+        for (int i = 0; i <= value.Length; i++)
+        {
+            if (i < value.Length && value[i] != '\n') continue;
+            var line = value.AsSpan(start, i - start);
+            float lineWidth = font.MeasureWidth(line, font.PixelSize, FontStyle.Bold) * unitsPerPixel;
+            // Lines are centred or pushed to the side the anchor names.
+            float x = origin.X + (size.X - lineWidth) * TextLayout.AnchorFraction(text.Anchor).X;
+            float top = origin.Y + size.Y - lineIndex * text.LineHeight - SizedFont.HalfLeading * font.PixelSize * unitsPerPixel;
+            foreach (char c in line)
+            {
+                var src = font.Source(c);
+                float gx = x + font.OffsetX(c) * unitsPerPixel;
+                float gy = top - font.OffsetY(c) * unitsPerPixel;
+                float gw = src.Width * font.Scale * unitsPerPixel, gh = src.Height * font.Scale * unitsPerPixel;
+                if (src.Width > 0)
+                {
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    // The atlas is stored top row first, so its V grows downward.
+                    Corner(m, gx, gy - gh, src.X / texW, 1f - (src.Y + src.Height) / texH);
+                    Corner(m, gx + gw, gy - gh, (src.X + src.Width) / texW, 1f - (src.Y + src.Height) / texH);
+                    Corner(m, gx + gw, gy, (src.X + src.Width) / texW, 1f - src.Y / texH);
+                    Corner(m, gx, gy, src.X / texW, 1f - src.Y / texH);
+                    Rlgl.End();
+                }
+                x += font.Advance(c) * unitsPerPixel;
+            }
+            lineIndex++;
+            start = i + 1;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Texture V is ours (bottom up) and flipped here for OpenGL's top-first storage.</summary>
+    private static void Corner(Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Cards are seen from both sides and never write depth, so blended ones stack in sorted order.</summary>
+    private void OpenBatch()
+    {
+        if (batchOpen) return;
+        batchOpen = true;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private void FlushBatch()
+    {
+        if (!batchOpen) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        batchOpen = false;
+    }
+
+    private static Vector3 ToVector(Duriv.Engine.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Duriv.Engine;
+
+public enum CameraClearFlags
+{
+    /// <summary>The scene's sky when one is set, the camera's clear colour otherwise.</summary>
+    Skybox,
+    SolidColor,
+}

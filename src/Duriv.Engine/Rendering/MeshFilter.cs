@@ -1,0 +1,7 @@
+namespace Duriv.Engine;
+
+/// <summary>Holds the mesh its object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? Mesh { get; set; }
+}

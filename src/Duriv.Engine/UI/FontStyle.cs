@@ -1,0 +1,7 @@
+namespace Duriv.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace Duriv.Engine;
+
+/// <summary>A UI graphic under a screen point, and the canvas it belongs to.</summary>
+public readonly record struct RaycastResult(Graphic Graphic, Canvas Canvas)
+{
+    public GameObject GameObject => Graphic.GameObject;
+}

@@ -1,0 +1,9 @@
+namespace Duriv.Engine;
+
+/// <summary>Where text sits in its rectangle, or which point of a world text sits at its origin.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Duriv.Engine;
+
+/// <summary>
+/// One graphic as the frame draws it. Images bring their triangles, already in screen pixels;
+/// labels bring their rectangle and the matrix from their own space to the screen, and the host
+/// lays out the glyphs with its font.
+/// </summary>
+public readonly record struct UiDrawCommand(Graphic Graphic, Texture2D? Texture, int FirstVertex, int VertexCount, Rect Rect, Matrix3x2 ToScreen)
+{
+    public Text? Label => Graphic as Text;
+}

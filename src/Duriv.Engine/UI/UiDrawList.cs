@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Duriv.Engine;
+
+/// <summary>
+/// The canvas part of a frame, in drawing order: canvases by sorting order, and within a canvas
+/// each element before its children and children in sibling order, so later siblings lie on top.
+/// Built from scratch every frame into reused lists.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawCommand> commands = new();
+    private readonly List<UiVertex> vertices = new();
+    private readonly List<UiVertex> local = new();
+    private readonly List<Canvas> order = new();
+
+    public IReadOnlyList<UiDrawCommand> Commands => commands;
+
+    /// <summary>Image triangles in screen pixels, three vertices a triangle.</summary>
+    public IReadOnlyList<UiVertex> Vertices => vertices;
+
+    public void Build(RenderWorld world)
+    {
+        commands.Clear();
+        vertices.Clear();
+        CanvasOrder.Sort(world.Canvases, order);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var canvas = order[i];
+            var root = canvas.Transform;
+            var rect = canvas.Rect;
+            var toScreen = canvas.CanvasToScreen;
+            for (int c = 0; c < root.ChildCount; c++) Visit(root.GetChild(c), rect, toScreen);
+        }
+    }
+
+    private void Visit(Transform t, Rect parentRect, Matrix3x2 parentToScreen)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        // A canvas inside a canvas is drawn as a layer of its own.
+        if (obj.GetComponent<Canvas>() != null) return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var rect = rt.RectIn(parentRect);
+        var toScreen = rt.LocalMatrix(parentRect) * parentToScreen;
+
+        var graphic = obj.GetComponent<Graphic>();
+        if (graphic is { IsActiveAndEnabled: true } && graphic.Color.A > 0f) Emit(graphic, rect, toScreen);
+
+        for (int c = 0; c < t.ChildCount; c++) Visit(t.GetChild(c), rect, toScreen);
+    }
+
+    private void Emit(Graphic graphic, Rect rect, Matrix3x2 toScreen)
+    {
+        if (graphic is Image image)
+        {
+            local.Clear();
+            image.PopulateMesh(rect, local);
+            if (local.Count == 0) return;
+            int first = vertices.Count;
+            for (int i = 0; i < local.Count; i++)
+            {
+                var v = local[i];
+                vertices.Add(v with { Position = Vector2.Transform(v.Position, toScreen) });
+            }
+            commands.Add(new UiDrawCommand(graphic, image.Sprite?.Texture, first, local.Count, rect, toScreen));
+        }
+        else if (graphic is Text { Value.Length: > 0 })
+        {
+            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen));
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Duriv.Desktop.Tests.Support;
+
+/// <summary>Runs the desktop game as its own process, as a player would start it, and collects what it printed.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Duriv.Desktop.dll");
+
+    /// <summary><paramref name="display"/> null runs it with no display at all.</summary>
+    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s. Output so far: {output.Result}{error.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
