@@ -9,6 +9,7 @@ namespace Duriv.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? ownedDataDirectory;
+    private AudioRecorder? recorder;
 
     public HeadlessHost(Action<Runtime>? setup = null, RuntimeOptions? options = null, float frameTime = 1f / 60f)
     {
@@ -36,7 +37,33 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Tick(FrameTime, Input, Draw);
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Tick(FrameTime, Input, Draw);
+            recorder?.Capture(Runtime.Time.UnscaledDeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// From now on, mixes what the runtime plays into <paramref name="wav"/> as a mono WAV stream,
+    /// one frame's worth after each step, as the desktop host records a run; sounds already
+    /// playing are not heard. <see cref="StopRecordingAudio"/> finishes the stream.
+    /// </summary>
+    public AudioRecorder RecordAudio(Stream wav, bool leaveOpen = false)
+    {
+        if (recorder != null) throw new InvalidOperationException("The host is already recording its sound.");
+        recorder = new AudioRecorder(wav, Runtime.Audio.Output, leaveOpen: leaveOpen);
+        Runtime.Audio.Output = recorder.Mixer;
+        return recorder;
+    }
+
+    /// <summary>Writes the recording's header and hands the runtime back the output it had before.</summary>
+    public void StopRecordingAudio()
+    {
+        if (recorder == null) return;
+        Runtime.Audio.Output = recorder.Mixer.Through;
+        recorder.Dispose();
+        recorder = null;
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
@@ -61,6 +88,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        StopRecordingAudio();
         Runtime.Dispose();
         if (ownedDataDirectory == null) return;
         try { Directory.Delete(ownedDataDirectory, recursive: true); }

@@ -76,5 +76,7 @@ public static class GameScene
         registry.objectController = spawner;
         registry.playerController = player;
         registry.cameraController = cameraController;
+
+        SoundSetup.Build(rt);
     }
 }

@@ -1,0 +1,11 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// Where haptic pulses go. A phone would pulse its motor; there is nothing to feel on the
+/// desktop, so its facade records the pulses instead (<see cref="RecordingHaptics"/>).
+/// </summary>
+public interface IHaptics
+{
+    /// <summary>One pulse of the named pattern; no fallback to a plain vibration, no controller rumble.</summary>
+    void Play(HapticPattern pattern);
+}

@@ -1,0 +1,235 @@
+using System.Collections;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The one way the game makes itself heard and felt: every sound effect and both music loops are
+/// played through here, haptic pulses are asked for here, and the player's three settings
+/// (sound effects, music, vibration) are owned here. The settings store 0 for on and 1 for off,
+/// so a fresh install has everything on; the flags are kept for the process, loaded when a sound
+/// manager wakes and changed only by the toggles.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public const string IS_SOUND = "isSound";
+    public const string IS_MUSIC = "isMusic";
+    public const string IS_VIBRATION = "isVibration";
+
+    private const float StopBGRate = 2f;
+
+    private static SoundManager? instance;
+
+    /// <summary>The first sound manager that woke, while it lives.</summary>
+    public static SoundManager? Instance => instance.Alive();
+
+    public static bool isSound = true;
+    public static bool isMusic = true;
+    public static bool isVibration = true;
+
+    // The sources, in the order the scene lays them out. Those marked "not played" are names the
+    // sound set reserves; the game never plays them, and the scene leaves them empty.
+    public AudioSource levelStart = null!;
+    public AudioSource levelEndFailed = null!;
+    public AudioSource levelEndSuccess = null!;
+    public AudioSource levelEndSuccessUpgrade = null!;
+
+    /// <summary>The smash sound: a template whose copies the pool places in the world (<see cref="PoolAndPlay"/>).</summary>
+    public Template objectVizev = null!;
+
+    /// <summary>Obstacle contact and bomb blast.</summary>
+    public AudioSource obstacleTouch = null!;
+
+    /// <summary>Not played.</summary>
+    public AudioSource? bombBlast;
+
+    /// <summary>Golden mode switched on.</summary>
+    public AudioSource objectPowerVizevActivated = null!;
+
+    /// <summary>Every button press and the tap on the character that starts play.</summary>
+    public AudioSource button = null!;
+
+    /// <summary>Not played.</summary>
+    public AudioSource? throwSword, coin, levelFinish, power, explode, blastTank, gotBonusCoin, throwItem, cashOutEnd, miss, cantGetPoint, hitDice;
+
+    /// <summary>Music of the menus; restarted when music is switched back on.</summary>
+    public AudioSource menuBG = null!;
+
+    /// <summary>Music of play.</summary>
+    public AudioSource gameplayBG = null!;
+
+    /// <summary>Not played.</summary>
+    public AudioSource? win, run, grassCut, tankCut;
+
+    /// <summary>Not played.</summary>
+    public AudioSource[] screams = [];
+
+    /// <summary>Not played.</summary>
+    public AudioSource? gameOver, point, hitAir, objectSlice, slice, warning;
+
+    /// <summary>Item bought, best score celebrated, gift box opened.</summary>
+    public AudioSource celebrate = null!;
+
+    /// <summary>Short balance in the store.</summary>
+    public AudioSource notEnoughVC = null!;
+
+    public AudioSource popUp = null!;
+
+    /// <summary>Free gift taken.</summary>
+    public AudioSource unlock = null!;
+
+    /// <summary>Not played.</summary>
+    public AudioSource? vehicle;
+
+    /// <summary>The rising sequence of <see cref="PlayPerfectSound"/>, lowest first; never empty.</summary>
+    public AudioSource[] perfects = [];
+
+    /// <summary>Not played.</summary>
+    public AudioSource[] noteSounds = [];
+
+    /// <summary>Position in <see cref="perfects"/> of the next sound of the sequence.</summary>
+    public int index;
+
+    /// <summary>Where <see cref="PoolAndPlay"/> takes its sound copies from.</summary>
+    public ObjectPool pool = null!;
+
+    protected override void Awake()
+    {
+        if (Instance == null) instance = this;
+        CheckSound();
+    }
+
+    /// <summary>Reloads the three settings from the store and shows the sound and music ones on their icons.</summary>
+    public void CheckSound()
+    {
+        isSound = StoredOn(IS_SOUND);
+        isMusic = StoredOn(IS_MUSIC);
+        isVibration = StoredOn(IS_VIBRATION);
+        UISound.UpdateSoundIcon(isSound);
+        UISound.UpdateMusicIcon(isMusic);
+    }
+
+    /// <summary>Only a stored 0 is on; anything but 0 or 1 was not written by the game, and reads as off.</summary>
+    private bool StoredOn(string key)
+    {
+        int stored = Runtime.Settings.GetInt(key, 0);
+        if (stored is not (0 or 1))
+            Runtime.Log.Warning($"Stored {key} {stored} is neither 0 (on) nor 1 (off); it reads as off until the next toggle.");
+        return stored == 0;
+    }
+
+    /// <summary>
+    /// Plays the source from its beginning at normal pitch (undoing a glide), if its setting is
+    /// on: music for the two music loops, sound effects for every other source.
+    /// </summary>
+    public void PlaySound(AudioSource? audio)
+    {
+        if (audio.Alive() is not { } source) return;
+        bool music = source == menuBG || source == gameplayBG;
+        if (music ? !isMusic : !isSound) return;
+        source.Pitch = 1f;
+        source.Play();
+    }
+
+    /// <summary>
+    /// Places a copy of the sound from the pool at <paramref name="t"/> (where it already is
+    /// without one) and lets it play once; the copy goes back to the pool when it has finished.
+    /// With sound effects off no copy is taken.
+    /// </summary>
+    public void PoolAndPlay(Template soundObj, Transform? t)
+    {
+        if (!isSound) return;
+        var copy = pool.Pool(soundObj);
+        if (t != null) copy.Transform.Position = t.Position;
+        copy.SetActive(true);
+    }
+
+    /// <summary>The next sound of the rising sequence; once at the top it repeats the top one.</summary>
+    public void PlayPerfectSound()
+    {
+        if (perfects.Length == 0) throw new InvalidOperationException($"{Name}: PlayPerfectSound needs at least one sound in perfects.");
+        PlaySound(perfects[index]);
+        index = Math.Min(index + 1, perfects.Length - 1);
+    }
+
+    public void ResetSequence() => index = 0;
+
+    /// <summary>Glides the source's pitch from where it is to <paramref name="pitch"/>; returns at once.</summary>
+    public void ChangePitch(AudioSource? source, float pitch, float duration)
+    {
+        if (source.Alive() is not { } s) return;
+        Runtime.Tweens.To(() => s.Pitch, value => s.Pitch = value, pitch, duration, owner: s);
+    }
+
+    /// <summary>
+    /// Slows the source down to a standstill over half a second, like a record running out, then
+    /// stops it; returns at once. Its pitch stays at 0 until it is next played.
+    /// </summary>
+    public void StopBG(AudioSource? s)
+    {
+        if (s.Alive() is not { } source) return;
+        StartCoroutine(GlideDownAndStop(source));
+    }
+
+    private IEnumerator GlideDownAndStop(AudioSource s)
+    {
+        float l = 0f;
+        do
+        {
+            l += StopBGRate * Time.DeltaTime;
+            s.Pitch = 1f - Math.Clamp(l, 0f, 1f);
+            yield return null;
+        }
+        while (l < 1f);
+        s.Stop();
+    }
+
+    /// <summary>Flips sound effects, stores the new setting and reports it to <paramref name="isSoundOn"/>.</summary>
+    public void ToggleSound(Action<bool>? isSoundOn)
+    {
+        Toggle(IS_SOUND, ref isSound, isSoundOn);
+        UISound.UpdateSoundIcon(isSound);
+    }
+
+    /// <summary>
+    /// Flips music and reports it to <paramref name="isMusicOn"/> before the music changes:
+    /// switched off, both loops stop at once; switched on, the menu music starts from its beginning.
+    /// </summary>
+    public void ToggleMusic(Action<bool>? isMusicOn)
+    {
+        Toggle(IS_MUSIC, ref isMusic, isMusicOn);
+        if (!isMusic)
+        {
+            gameplayBG.Alive()?.Stop();
+            menuBG.Alive()?.Stop();
+        }
+        PlaySound(menuBG);
+        UISound.UpdateMusicIcon(isMusic);
+    }
+
+    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref isVibration, isVibrationOn);
+
+    // The flag changes before the callback runs, so a click sound played from the callback of
+    // the sound toggle is heard only when sound has just come on.
+    private void Toggle(string key, ref bool flag, Action<bool>? report)
+    {
+        flag = !flag;
+        Runtime.Settings.SetInt(key, flag ? 0 : 1);
+        report?.Invoke(flag);
+    }
+
+    public void HapticLight() => Pulse(HapticPattern.LightImpact);
+
+    public void HapticMedium() => Pulse(HapticPattern.MediumImpact);
+
+    public void HapticHeavy() => Pulse(HapticPattern.HeavyImpact);
+
+    public void HapticFail() => Pulse(HapticPattern.Failure);
+
+    public void HapticSuccess() => Pulse(HapticPattern.Success);
+
+    private void Pulse(HapticPattern pattern)
+    {
+        if (isVibration) Runtime.Haptics.Play(pattern);
+    }
+}
