@@ -13,6 +13,7 @@ public static class CommandLine
           --fullscreen          start in full screen (F11 or Alt+Enter toggles it)
           --frames N            run N frames, then exit
           --screenshot FILE     with --frames: write a PNG of the last frame to FILE
+          --record-audio FILE   write what the game plays to FILE as a WAV (no sound device needed)
           --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
           --seed N              seed the game's random numbers, to replay a run
           --exercise-window     resize, minimise, restore and toggle full screen during the run
@@ -37,6 +38,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--frames": o = o with { Frames = ParseInt(Value(args, ref i, arg), arg, minimum: 1) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i, arg) }; break;
+                case "--record-audio": o = o with { RecordAudioPath = Value(args, ref i, arg) }; break;
                 case "--data-dir": o = o with { DataDirectory = Value(args, ref i, arg) }; break;
                 case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
                 case "--exercise-window": o = o with { ExerciseWindow = true }; break;

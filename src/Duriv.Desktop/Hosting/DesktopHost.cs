@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private CanvasRenderer? canvas;
     private RaylibScreenReader? reader;
     private RaylibAudioOutput? audio;
+    private SoundRecording? recording;
     private bool windowOpen;
     private int appliedFrameRate = int.MinValue;
 
@@ -42,6 +43,7 @@ public sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        if (options.RecordAudioPath is string wav && (recording = SoundRecording.Create(wav)) == null) return ExitCodes.Failure;
         if (!Open()) return ExitCodes.NoDisplay;
         var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
         int frame = 0;
@@ -89,6 +91,7 @@ public sealed class DesktopHost : IDisposable
         // A minimised window is not drawn, but the game goes on and events keep flowing.
         runtime.Tick(frameSeconds, input, minimized ? null : draw);
         audio?.Pump();
+        recording?.Capture(runtime);
         bool written = screenshotPath == null || WriteScreenshot(screenshotPath);
         if (minimized)
         {
@@ -127,13 +130,14 @@ public sealed class DesktopHost : IDisposable
     private void OpenAudio()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (Raylib.IsAudioDeviceReady())
         {
-            runtime.Log.Info("No sound device found; the game runs silent.");
-            return;
+            audio = new RaylibAudioOutput();
+            runtime.Audio.Output = audio;
         }
-        audio = new RaylibAudioOutput();
-        runtime.Audio.Output = audio;
+        else runtime.Log.Info("No sound device found; the game runs silent.");
+        // Recording needs no device: the mix is made in software.
+        recording?.Attach(runtime);
     }
 
     private void DrawFrame()
@@ -182,6 +186,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recording?.Dispose();
         runtime.Audio.Output = null;
         runtime.Screen.Reader = null;
         runtime.Dispose();

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Where to write a PNG of the last frame of a <see cref="Frames"/> run.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write a WAV of everything the run plays, mixed in software.</summary>
+    public string? RecordAudioPath { get; init; }
+
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
 

@@ -46,8 +46,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// From now on, mixes what the runtime plays into <paramref name="wav"/> as a mono WAV stream,
-    /// one frame's worth after each step, as the desktop host records a run; sounds already
-    /// playing are not heard. <see cref="StopRecordingAudio"/> finishes the stream.
+    /// one frame's worth after each step, as the desktop host records a run. A sound is heard from
+    /// the start of the frame it was played in (one played between steps, from the next step);
+    /// sounds already playing are not heard. <see cref="StopRecordingAudio"/> finishes the stream.
     /// </summary>
     public AudioRecorder RecordAudio(Stream wav, bool leaveOpen = false)
     {

@@ -1,0 +1,55 @@
+using System.Buffers.Binary;
+using Duriv.Desktop.Tests.Support;
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Desktop.Tests;
+
+/// <summary>The game records what it plays to a WAV file, with or without a sound device (the test machine has none).</summary>
+[Collection(WindowCollection.Name)]
+public class RecordAudioTests(VirtualScreen screen)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private static (int Channels, int Rate, float[] Samples) ReadWav(string path)
+    {
+        var b = File.ReadAllBytes(path).AsSpan();
+        Assert.Equal("RIFF"u8.ToArray(), b[..4].ToArray());
+        int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(b[40..]);
+        Assert.Equal(b.Length - 44, size);
+        var samples = new float[size / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(b[(44 + 2 * i)..]) / 32767f;
+        return (BinaryPrimitives.ReadUInt16LittleEndian(b[22..]), (int)BinaryPrimitives.ReadUInt32LittleEndian(b[24..]), samples);
+    }
+
+    [Fact]
+    public void Two_seconds_of_the_menu_record_its_music_from_the_first_frame()
+    {
+        using var folder = new TempFolder();
+        var wav = folder.File("sound/menu.wav");
+        var result = GameProcess.Run(screen.Display, Timeout, "--frames", "120", "--record-audio", wav, "--data-dir", folder.File("data"));
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
+        Assert.Contains("Sound recorded to", result.Output);
+
+        var (channels, rate, samples) = ReadWav(wav);
+        Assert.Equal((1, 44100, 120 * 735), (channels, rate, samples.Length));
+        var assets = new AssetStore();
+        SoundLibrary.Register(assets);
+        var music = SoundLibrary.Load(assets, SoundNames.MenuBG).Samples;
+        for (int i = 0; i < samples.Length; i++)
+            Assert.True(MathF.Abs(samples[i] - music[i] * SoundSetup.MusicVolume) < 1e-4f, $"Sample {i} is {samples[i]}, not the menu music's {music[i] * SoundSetup.MusicVolume}.");
+        Assert.InRange(AudioLevels.Rms(samples), 0.02f, 0.2f);
+        Assert.InRange(AudioLevels.Peak(samples), 0.1f, 0.99f);
+        Assert.InRange(AudioLevels.Mean(samples), -1e-3f, 1e-3f);
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_the_window_opens()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("taken"), "a file, not a folder");
+        var result = GameProcess.Run(screen.Display, Timeout, "--frames", "5", "--record-audio", folder.File("taken/run.wav"), "--data-dir", folder.File("data"));
+        Assert.Equal(ExitCodes.Failure, result.ExitCode);
+        Assert.Contains("Could not write the sound recording to", result.Error);
+    }
+}

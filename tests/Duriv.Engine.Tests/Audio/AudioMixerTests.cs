@@ -1,0 +1,152 @@
+using Duriv.Engine.Tests.Support;
+
+namespace Duriv.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    private const int Rate = 1000;
+
+    /// <summary>Sample i is i / 1000, so a mixed value tells where in the clip it came from.</summary>
+    private static AudioClip Ramp(int frames = 100) => new("ramp", [.. Enumerable.Range(0, frames).Select(i => i / 1000f)], 1, Rate);
+
+    private sealed class Rig : IDisposable
+    {
+        public readonly HeadlessHost Host = Hosts.WithScene(_ => { });
+        public readonly AudioMixer Mixer;
+        public readonly List<string> Heard = new();
+
+        public Rig()
+        {
+            Mixer = new AudioMixer(Rate, new Device(Heard));
+            Host.Runtime.Audio.Output = Mixer;
+        }
+
+        public AudioSource Source(AudioClip clip, bool loop = false)
+        {
+            var source = Host.Runtime.CreateObject(clip.Name).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = loop;
+            return source;
+        }
+
+        public float[] Mix(int samples)
+        {
+            var output = new float[samples];
+            Mixer.Mix(output);
+            return output;
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>The sound device behind the mixer: it must hear what the mixer hears.</summary>
+    private sealed class Device(List<string> heard) : IAudioOutput
+    {
+        public void Play(AudioSource s) => heard.Add("play " + s.Name);
+        public void Stop(AudioSource s) => heard.Add("stop " + s.Name);
+        public void Refresh(AudioSource s) => heard.Add("refresh " + s.Name);
+        public void Release(AudioSource s) => heard.Add("release " + s.Name);
+    }
+
+    [Theory]
+    [InlineData(1f, new[] { 0f, 0.001f, 0.002f, 0.003f })]
+    [InlineData(2f, new[] { 0f, 0.002f, 0.004f, 0.006f })]
+    [InlineData(0.5f, new[] { 0f, 0.0005f, 0.001f, 0.0015f })]
+    public void A_voice_runs_through_its_clip_at_the_sources_pitch_and_volume(float pitch, float[] expected)
+    {
+        using var rig = new Rig();
+        var source = rig.Source(Ramp());
+        source.Volume = 0.5f;
+        source.Pitch = pitch;
+        source.Play();
+
+        var mixed = rig.Mix(4);
+
+        Assert.Equal(expected.Select(v => v * 0.5f), mixed, new FloatTolerance(1e-6f));
+    }
+
+    [Fact]
+    public void A_one_shot_falls_silent_at_its_end_and_a_loop_starts_over()
+    {
+        using var rig = new Rig();
+        var once = rig.Source(Ramp(10));
+        var looping = rig.Source(new AudioClip("loop", [.. Enumerable.Range(0, 10).Select(i => i / 100f)], 1, Rate), loop: true);
+        once.Play();
+        looping.Play();
+
+        var mixed = rig.Mix(25);
+
+        for (int i = 0; i < 25; i++)
+        {
+            float expected = (i < 10 ? i / 1000f : 0f) + i % 10 / 100f;
+            Assert.Equal(expected, mixed[i], 6);
+        }
+        Assert.Equal(1, rig.Mixer.PlayingCount);
+    }
+
+    [Fact]
+    public void Stopping_silences_at_once_and_playing_again_starts_from_the_beginning()
+    {
+        using var rig = new Rig();
+        var source = rig.Source(Ramp());
+        source.Play();
+        rig.Mix(50);
+
+        source.Stop();
+        Assert.All(rig.Mix(5), v => Assert.Equal(0f, v));
+
+        source.Play();
+        Assert.Equal(0f, rig.Mix(1)[0]);
+        Assert.Equal(0.001f, rig.Mix(1)[0], 6);
+    }
+
+    [Fact]
+    public void A_muted_voice_keeps_its_place_and_a_standstill_holds_it()
+    {
+        using var rig = new Rig();
+        var source = rig.Source(Ramp());
+        source.Play();
+        source.Mute = true;
+        Assert.All(rig.Mix(10), v => Assert.Equal(0f, v));
+
+        source.Mute = false;
+        source.Pitch = 0f;
+        Assert.All(rig.Mix(10), v => Assert.Equal(0f, v));
+
+        source.Pitch = 1f;
+        Assert.Equal(0.010f, rig.Mix(1)[0], 6);
+    }
+
+    [Fact]
+    public void Voices_add_up_and_stereo_is_heard_as_the_average_of_its_sides()
+    {
+        using var rig = new Rig();
+        rig.Source(Ramp()).Play();
+        rig.Source(new AudioClip("stereo", [0.2f, 0.4f, 0.6f, 0.0f], 2, Rate)).Play();
+
+        var mixed = rig.Mix(3);
+
+        Assert.Equal([0.3f, 0.301f, 0.002f], mixed, new FloatTolerance(1e-6f));
+    }
+
+    [Fact]
+    public void The_device_behind_the_mixer_hears_every_call()
+    {
+        using var rig = new Rig();
+        var source = rig.Source(Ramp());
+        source.Play();
+        source.Volume = 0.3f;
+        source.Stop();
+        rig.Host.Runtime.Destroy(source.GameObject);
+        rig.Host.Step();
+
+        Assert.Equal(["play ramp", "refresh ramp", "stop ramp", "release ramp"], rig.Heard);
+        Assert.Equal(0, rig.Mixer.PlayingCount);
+    }
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float value) => 0;
+    }
+}
