@@ -16,6 +16,7 @@ public sealed class SoundManager : Component
     public const string IS_MUSIC = "isMusic";
     public const string IS_VIBRATION = "isVibration";
 
+    // Pitch lost per second by StopBG: from 1 to a standstill in half a second.
     private const float StopBGRate = 2f;
 
     private static SoundManager? instance;
@@ -27,8 +28,8 @@ public sealed class SoundManager : Component
     public static bool isMusic = true;
     public static bool isVibration = true;
 
-    // The sources, in the order the scene lays them out. Those marked "not played" are names the
-    // sound set reserves; the game never plays them, and the scene leaves them empty.
+    // The named sources. Those marked "not played" belong to the sound set but are never played
+    // by the game; the scene leaves them empty.
     public AudioSource levelStart = null!;
     public AudioSource levelEndFailed = null!;
     public AudioSource levelEndSuccess = null!;

@@ -4,7 +4,8 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The game scene's sound: the sound manager with a source for every sound the game plays, each
-/// on a child object named after it, the pool of smash sounds, and the scene's music.
+/// on a child object named after it, the pool of smash sounds, the scene's music and the
+/// golden-mode fanfare.
 /// </summary>
 public static class SoundSetup
 {
@@ -42,6 +43,7 @@ public static class SoundSetup
         manager.pool = pool;
 
         root.AddComponent<SceneMusic>();
+        root.AddComponent<GoldenModeSound>();
         return manager;
     }
 
