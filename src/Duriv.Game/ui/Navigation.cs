@@ -75,7 +75,9 @@ public sealed class Navigation : Component
 
     private void OnSceneLoaded(int level)
     {
-        if (autoHideLoadingPanel) StartCoroutine(EndLoadingScene());
+        // The first scene of the process arrives with no load of ours to uncover; a fade-out
+        // started for it would end in the middle of the next load and let a second one in.
+        if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
     }
 
     private IEnumerator EndLoadingScene()
