@@ -69,10 +69,10 @@ public static class Screen
         return null;
     }
 
-    /// <summary>Waits until the scene has been built again and its menu is up.</summary>
+    /// <summary>Waits until the scene has been built again and its menu is up and uncovered, so it can be pressed.</summary>
     public static void WaitForFreshMenu(this HeadlessHost host, GameObject oldPage)
     {
         Assert.True(host.RunUntil(() => oldPage.IsDestroyed && UI.Instance?.currentActivePage?.Name == MenuPage.Name, 2f), "The scene did not reload into the menu.");
-        host.Step();
+        Assert.True(host.RunUntil(() => !Navigation.Instance!.isLoading, 1f), "The fade did not uncover the menu.");
     }
 }
