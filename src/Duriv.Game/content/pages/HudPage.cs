@@ -39,9 +39,9 @@ public static class HudPage
         keeper.textSize = CoinDigitWidth;
         keeper.xOffset = 20f;
 
-        score.currentScoreText = ShadowedLabel(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(300f, 130f));
+        score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(300f, 130f));
         Picture(t, "BestIcon", UiSprites.Star, Top, new Vector2(-40f, -168f), new Vector2(48f, 48f), UiPalette.Gold);
-        score.bestScoreText = ShadowedLabel(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(30f, -160f), new Vector2(120f, 64f), TextAnchor.MiddleLeft);
+        score.bestScoreText = Label(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(30f, -160f), new Vector2(120f, 64f), TextAnchor.MiddleLeft);
 
         var meter = Box(t, "PlayerEfficiencyCounter", TopRight, new Vector2(-36f, -190f), new Vector2(380f, 96f), UiPalette.Track, 48f);
         var meterFill = Box(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);
@@ -52,7 +52,7 @@ public static class HudPage
         meter.RaycastTarget = false;
         hud.playerEfficiencyCounter = meter.GameObject;
 
-        var badgeBar = Box(t, "BadgeProgressBar", Top, new Vector2(0f, -260f), new Vector2(720f, 60f), UiPalette.Track, 30f);
+        var badgeBar = Box(t, "BadgeProgressBar", Top, new Vector2(0f, -340f), new Vector2(720f, 60f), UiPalette.Track, 30f);
         badgeBar.RaycastTarget = false;
         var handle = Box(badgeBar.Transform, "Handle", Centre, Vector2.Zero, new Vector2(720f, 60f), UiPalette.Gold, 30f);
         handle.RaycastTarget = false;
@@ -75,9 +75,10 @@ public static class HudPage
         Picture(tutorial.Transform, "RightLane", UiSprites.ChevronRight, Right, new Vector2(-40f, 0f), new Vector2(160f, 160f), Color.White);
         hud.tutorial = tutorial;
 
-        var badgeTutorial = Node(t, "TutorialBadge", Centre, new Vector2(0f, -120f), new Vector2(800f, 360f));
-        Picture(badgeTutorial.Transform, "Hand", UiSprites.Hand, Top, Vector2.Zero, new Vector2(200f, 200f), Color.White);
-        ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", 120f, UiPalette.Gold, Bottom, Vector2.Zero, new Vector2(800f, 150f));
-        hud.tutorialBadge = badgeTutorial;
+        var badgeTutorial = Box(t, "TutorialBadge", Centre, new Vector2(0f, -160f), new Vector2(720f, 380f), UiPalette.HintBar, 90f);
+        badgeTutorial.RaycastTarget = false;
+        Picture(badgeTutorial.Transform, "Hand", UiSprites.Hand, Top, new Vector2(0f, -30f), new Vector2(180f, 180f), Color.White);
+        ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", 120f, UiPalette.Gold, Bottom, new Vector2(0f, 30f), new Vector2(700f, 150f));
+        hud.tutorialBadge = badgeTutorial.GameObject;
     }
 }

@@ -54,10 +54,12 @@ public static class ResultPage
         result.imageSolidFill = solid.GameObject;
         result.imageStroke = Picture(g, "ImageStroke", null, Centre, Vector2.Zero, new Vector2(520f, 520f), Color.White).GameObject;
         var preview = Picture(g, "ImagePreview", null, Centre, Vector2.Zero, new Vector2(560f, 560f), Color.White);
-        ShadowedLabel(preview.Transform, "Unlocked", "NEW LEVEL!", 90f, UiPalette.Gold, Bottom, new Vector2(0f, -120f), new Vector2(800f, 110f));
+        var ribbon = Box(preview.Transform, "Unlocked", Bottom, new Vector2(0f, 16f), new Vector2(520f, 110f), UiPalette.Gold, 55f);
+        ribbon.RaycastTarget = false;
+        Label(ribbon.Transform, "Text", "NEW LEVEL!", 72f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(500f, 110f));
         result.imagePreview = preview.GameObject;
 
-        result.progress = ShadowedLabel(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
+        result.progress = Label(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
 
         var at = new Vector2(0f, 230f);
         var size = new Vector2(640f, 200f);

@@ -73,7 +73,7 @@ internal static class UiKit
         return text;
     }
 
-    /// <summary>A label over a soft dark copy of itself, for text that stands on the 3D world.</summary>
+    /// <summary>A label over a soft dark copy of itself, for fixed text that stands on the 3D world (the copy is not rewritten).</summary>
     public static Text ShadowedLabel(Transform parent, string name, string value, float fontSize, Color color,
         Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -92,16 +92,16 @@ internal static class UiKit
         var root = Box(parent, name, anchor, position, size, lip, radius);
         var faceImage = Box(root.Transform, "Face", Top, Vector2.Zero, size - new Vector2(0f, Lip), face, radius);
         faceImage.RaycastTarget = false;
-        float fontSize = MathF.Min(size.Y * 0.42f, 84f);
         var faceSize = size - new Vector2(0f, Lip);
+        float iconSize = icon != null ? faceSize.Y * 0.5f : 0f;
+        float gap = icon != null ? iconSize * 0.3f : 0f;
+        // Bold capitals run about two thirds of an em wide; the label shrinks to leave a margin.
+        float fontSize = MathF.Min(MathF.Min(faceSize.Y * 0.46f, 84f), (faceSize.X * 0.84f - iconSize - gap) / (MathF.Max(1, label.Length) * 0.68f));
+        float textWidth = label.Length * fontSize * 0.68f;
+        float start = -(iconSize + gap + textWidth) * 0.5f;
         if (icon != null)
-        {
-            float iconSize = faceSize.Y * 0.52f;
-            Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, new Vector2(iconSize * 0.45f, 0f), new Vector2(faceSize.X - iconSize, faceSize.Y));
-            float width = label.Length * fontSize * 0.62f;
-            Picture(faceImage.Transform, "Icon", icon, Centre, new Vector2(-width * 0.5f - iconSize * 0.25f, 0f), new Vector2(iconSize, iconSize), ink);
-        }
-        else Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, Vector2.Zero, faceSize);
+            Picture(faceImage.Transform, "Icon", icon, Centre, new Vector2(start + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), ink);
+        Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f), new Vector2(textWidth + fontSize, faceSize.Y));
         var button = root.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.OnClick += onClick;

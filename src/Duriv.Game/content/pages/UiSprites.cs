@@ -45,14 +45,20 @@ public static class UiSprites
         Shapes.Segment(p, new(-0.7f, 0f), new(0.2f, 0f), 0.15f),
         Shapes.Polygon(p, [new(0.05f, -0.55f), new(0.78f, 0f), new(0.05f, 0.55f)]) - 0.05f));
 
+    /// <summary>A five-pointed star: five tips on a pentagon.</summary>
     public static Sprite Star => Icon("Star", p =>
     {
-        float r = p.Length();
-        float angle = MathF.Atan2(p.Y, p.X);
-        // Five points: the edge swings between two radii as the angle turns.
-        float edge = 0.62f + 0.28f * MathF.Cos(5f * (angle - MathF.PI / 2f));
-        return (r - edge) * 0.7f;
+        float d = Shapes.Polygon(p, Pentagon);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = 90f + i * 72f;
+            d = Shapes.Union(d, Shapes.Polygon(p, [0.36f * Shapes.Direction(a - 36f), 0.92f * Shapes.Direction(a), 0.36f * Shapes.Direction(a + 36f)]));
+        }
+        return d - 0.03f;
     });
+
+    // The star's inner corners, between its tips.
+    private static readonly Vector2[] Pentagon = [.. Enumerable.Range(0, 5).Select(i => 0.36f * Shapes.Direction(126f + i * 72f))];
 
     /// <summary>A pointing hand, finger up.</summary>
     public static Sprite Hand => Icon("Hand", p => Shapes.Union(
