@@ -101,7 +101,9 @@ internal static class UiKit
         float start = -(iconSize + gap + textWidth) * 0.5f;
         if (icon != null)
             Picture(faceImage.Transform, "Icon", icon, Centre, new Vector2(start + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), ink);
-        Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f), new Vector2(textWidth + fontSize, faceSize.Y));
+        // Without an icon the label may be written later (the popup's), so it gets the whole face.
+        if (icon == null) Label(faceImage.Transform, "Label", label, MathF.Min(faceSize.Y * 0.46f, 84f), ink, Centre, Vector2.Zero, faceSize);
+        else Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f), new Vector2(textWidth + fontSize, faceSize.Y));
         var button = root.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.OnClick += onClick;
