@@ -40,3 +40,4 @@ Measure.Run("activation pass, one frame's worth", 1_000, 100_000, spawner.Object
 // Run the whole level past the character and beyond while counting allocations.
 Measure.Run("whole frame while the conveyor runs", 600, 6_000, () => runtime.Tick(FrameTime));
 SmashSound.Run(runtime);
+ScreensBench.Run(runtime, FrameTime);

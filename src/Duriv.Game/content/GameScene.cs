@@ -38,13 +38,6 @@ public static class GameScene
         attackRange.Transform.LocalScale = new Vector3(0.32f, 0.16f, 0.12f);
         attackRange.SetActive(false);
 
-        var canvas = rt.CreateObject("Canvas");
-        var ui = canvas.AddComponent<UI>();
-        ui.UICanvas = canvas;
-        ui.gamePlayPrefab = PageTemplates.GamePlay();
-        ui.gameOverPrefab = PageTemplates.GameOver();
-        ui.currentActivePage = rt.Instantiate(PageTemplates.Menu(), canvas.Transform);
-
         var controllers = rt.CreateObject("Controller");
         var registry = controllers.AddComponent<Controller>();
 
@@ -77,6 +70,7 @@ public static class GameScene
         registry.playerController = player;
         registry.cameraController = cameraController;
 
+        Screens.Build(rt, keeper.Transform, levels);
         SoundSetup.Build(rt);
     }
 }

@@ -44,11 +44,8 @@ public sealed class GameController : Component
         if (UI.Instance is { } ui) ui.Show(ui.gameOverPrefab, true, false);
     }
 
-    /// <summary>
-    /// Reloads the game scene after the replay button has reset the run flags. The reload is
-    /// immediate until the navigation overlay that fades it arrives.
-    /// </summary>
-    public void DoReplay() => ReloadGame();
+    /// <summary>Reloads the game scene behind the fade, after the replay button has reset the run flags.</summary>
+    public void DoReplay() => Navigation.Instance?.LoadScene(GameSceneIndex, true);
 
     /// <summary>Loads the game scene at once, without a transition.</summary>
     public void ReloadGame() => Runtime.Scenes.LoadScene(GameSceneIndex);

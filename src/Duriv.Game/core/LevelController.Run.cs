@@ -15,6 +15,9 @@ public sealed partial class LevelController
     public bool isStartTouch;
     public bool showTutorial;
 
+    /// <summary>The run was won; set when the level ends, read by the result screen.</summary>
+    public bool isSuccess;
+
     /// <summary>Z of the first object-carrying tile, recorded by the conveyor.</summary>
     public float conveyorFirstTilesZPositon;
 

@@ -66,9 +66,10 @@ public class GameFlowTests
         GlobalData.isInGamePlay = GlobalData.isInPause = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
         GlobalData.isToMove = true;
         Controller.self.gameController.DoReplay();
-        host.Step();
-
-        Assert.True(before.IsDestroyed);
+        // The reload waits behind the fade-in.
+        host.RunSeconds(0.5f);
+        Assert.False(before.IsDestroyed);
+        Assert.True(host.RunUntil(() => before.IsDestroyed, 0.3f));
         Assert.Equal("UIMenu", PageName);
         Assert.True(GlobalData.isToMove);
 

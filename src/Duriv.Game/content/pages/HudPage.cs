@@ -1,0 +1,84 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The gameplay HUD's look: the level number top left, the coins top right, the score between
+/// them, the power meter under the coins, the badge-time bar under the score, and low on the
+/// screen the hint bar, the lane tutorial and the badge-time tutorial. The HUD only switches
+/// these and writes their values.
+/// </summary>
+public static class HudPage
+{
+    public const string Name = "UIGamePlay";
+
+    /// <summary>Width of one character of the coin label, for the coin icon to keep beside it.</summary>
+    public const float CoinDigitWidth = 40f;
+
+    public static Template Create() => new(Name, Build);
+
+    private static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var hud = root.AddComponent<UIGamePlay>();
+        var score = root.AddComponent<UIGamePlayScore>();
+        var coins = root.AddComponent<UIGamePlayCurrency>();
+        var t = root.Transform;
+
+        var levelPill = Box(t, "LevelPill", TopLeft, new Vector2(36f, -36f), new Vector2(380f, 120f), UiPalette.Paper, 60f);
+        hud.level = Label(levelPill.Transform, "Level", "Level 1", 66f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(360f, 120f));
+
+        var coinPill = Box(t, "CoinPill", TopRight, new Vector2(-36f, -36f), new Vector2(340f, 120f), UiPalette.Paper, 60f);
+        coins.currencyText = Label(coinPill.Transform, "Coins", "0", 66f, UiPalette.Ink, Right, new Vector2(-40f, 0f), new Vector2(240f, 120f), TextAnchor.MiddleRight);
+        var coinIcon = Picture(coinPill.Transform, "CoinIcon", UiSprites.Coin, Right, Vector2.Zero, new Vector2(84f, 84f), Color.White);
+        var keeper = coinPill.GameObject.AddComponent<UIScore>();
+        keeper.icon = coinIcon.Transform;
+        keeper.text = coins.currencyText;
+        keeper.textSize = CoinDigitWidth;
+        keeper.xOffset = 20f;
+
+        score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(300f, 130f));
+        Picture(t, "BestIcon", UiSprites.Star, Top, new Vector2(-40f, -168f), new Vector2(48f, 48f), UiPalette.Gold);
+        score.bestScoreText = Label(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(30f, -160f), new Vector2(120f, 64f), TextAnchor.MiddleLeft);
+
+        var meter = Box(t, "PlayerEfficiencyCounter", TopRight, new Vector2(-36f, -190f), new Vector2(380f, 96f), UiPalette.Track, 48f);
+        var meterFill = Box(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);
+        meterFill.Type = ImageType.Filled;
+        meterFill.FillMethod = FillMethod.Horizontal;
+        meterFill.RaycastTarget = false;
+        Label(meter.Transform, "Multiplier", "X1", 70f, Color.White, Left, new Vector2(18f, 0f), new Vector2(130f, 96f));
+        meter.RaycastTarget = false;
+        hud.playerEfficiencyCounter = meter.GameObject;
+
+        var badgeBar = Box(t, "BadgeProgressBar", Top, new Vector2(0f, -340f), new Vector2(720f, 60f), UiPalette.Track, 30f);
+        badgeBar.RaycastTarget = false;
+        var handle = Box(badgeBar.Transform, "Handle", Centre, Vector2.Zero, new Vector2(720f, 60f), UiPalette.Gold, 30f);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Stretch();
+        var bar = badgeBar.GameObject.AddComponent<Scrollbar>();
+        bar.HandleRect = handle.RectTransform;
+        bar.Size = 0f;
+        hud.badgeProgressBar = badgeBar.GameObject;
+
+        var hint = Box(t, "InstructionBar", Bottom, new Vector2(0f, 240f), new Vector2(860f, 150f), UiPalette.HintBar, 75f);
+        hint.RaycastTarget = false;
+        Picture(hint.Transform, "Hand", UiSprites.Hand, Left, new Vector2(40f, 0f), new Vector2(96f, 96f), Color.White);
+        Label(hint.Transform, "Message", string.Empty, 64f, Color.White, Centre, new Vector2(50f, 0f), new Vector2(700f, 150f));
+        hud.instructionBar = hint.GameObject;
+
+        var tutorial = Node(t, "Tutorial", Bottom, new Vector2(0f, 470f), new Vector2(900f, 260f));
+        Picture(tutorial.Transform, "LeftLane", UiSprites.ChevronLeft, Left, new Vector2(40f, 0f), new Vector2(160f, 160f), Color.White);
+        var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, Vector2.Zero, new Vector2(240f, 240f), Color.White.WithAlpha(0.85f));
+        Picture(tap.Transform, "Hand", UiSprites.Hand, Centre, new Vector2(20f, -30f), new Vector2(170f, 170f), Color.White);
+        Picture(tutorial.Transform, "RightLane", UiSprites.ChevronRight, Right, new Vector2(-40f, 0f), new Vector2(160f, 160f), Color.White);
+        hud.tutorial = tutorial;
+
+        var badgeTutorial = Box(t, "TutorialBadge", Centre, new Vector2(0f, -160f), new Vector2(720f, 380f), UiPalette.HintBar, 90f);
+        badgeTutorial.RaycastTarget = false;
+        Picture(badgeTutorial.Transform, "Hand", UiSprites.Hand, Top, new Vector2(0f, -30f), new Vector2(180f, 180f), Color.White);
+        ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", 120f, UiPalette.Gold, Bottom, new Vector2(0f, 30f), new Vector2(700f, 150f));
+        hud.tutorialBadge = badgeTutorial.GameObject;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The main menu's look: the level number on a pill at the top, the current and the next
+/// level's pictures, the five-card progress strip, and at the bottom the play button over a
+/// panel with the camera's tilt and turn sliders and their reset.
+/// </summary>
+public static class MenuPage
+{
+    public const string Name = "UIMenu";
+
+    public static readonly Vector2 CardSize = new(150f, 64f);
+
+    /// <summary>Tilt and turn ranges, in degrees; the stored defaults (-6 and 0) lie inside them.</summary>
+    public const float TiltMin = -24f, TiltMax = 12f, TurnMin = -30f, TurnMax = 30f;
+
+    public static Template Create() => new(Name, Build);
+
+    private static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var actions = root.AddComponent<UIButton>();
+        var menu = root.AddComponent<UIMenu>();
+        var t = root.Transform;
+
+        menu.mainMenu = Fill(t, "MainMenu");
+
+        var pill = Box(t, "LevelPill", Top, new Vector2(0f, -70f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
+        menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
+
+        var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
+        menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));
+        Picture(pictures.Transform, "Arrow", UiSprites.Next, Centre, Vector2.Zero, new Vector2(110f, 110f), Color.White);
+        menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel", new Vector2(230f, 0f));
+
+        var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);
+        var container = Node(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f));
+        container.AddComponent<HorizontalLayoutGroup>().Spacing = 22f;
+        menu.progressCartContainer = container;
+        root.Runtime.Instantiate(Card(), container.Transform);
+
+        CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
+            Bottom, new Vector2(0f, 420f), new Vector2(600f, 200f), actions.Play);
+
+        var panel = Box(t, "CameraPanel", Bottom, new Vector2(0f, 70f), new Vector2(980f, 300f), UiPalette.Paper, 60f);
+        menu.upDownSlider = SliderRow(panel.Transform, "TILT", new Vector2(-60f, 70f), TiltMin, TiltMax);
+        menu.leftRightSlider = SliderRow(panel.Transform, "TURN", new Vector2(-60f, -70f), TurnMin, TurnMax);
+        RoundButton(panel.Transform, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Right, new Vector2(-40f, 0f), 150f, actions.ResetRotatedCamera);
+    }
+
+    private static Image LevelCard(Transform parent, string name, Vector2 at)
+    {
+        var frame = Box(parent, name + "Frame", Centre, at, new Vector2(260f, 260f), Color.White, 48f);
+        frame.RaycastTarget = false;
+        var picture = Picture(frame.Transform, name, null, Centre, Vector2.Zero, new Vector2(236f, 236f), Color.White);
+        picture.PreserveAspect = true;
+        return picture;
+    }
+
+    /// <summary>One progress card; the menu builds the strip's five from it and takes it away.</summary>
+    private static Template Card()
+    {
+        Template card = null!;
+        card = new Template("ProgressCart", root =>
+        {
+            var rect = root.AddComponent<RectTransform>();
+            rect.SizeDelta = CardSize;
+            var image = root.AddComponent<Image>();
+            image.RaycastTarget = false;
+            root.AddComponent<TemplateSource>().template = card;
+        });
+        return card;
+    }
+
+    private static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max)
+    {
+        var row = Node(panel, caption + "Row", Centre, at, new Vector2(800f, 120f));
+        Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(190f, 100f), TextAnchor.MiddleLeft);
+        var hit = Node(row.Transform, caption + "Slider", Right, Vector2.Zero, new Vector2(580f, 120f)).AddComponent<Image>();
+        // The slider's hit area is taller than its track, so a thumb finds it easily.
+        hit.Color = Color.Clear;
+        var track = Box(hit.Transform, "Track", Centre, Vector2.Zero, new Vector2(520f, 34f), UiPalette.Track, 17f);
+        track.RaycastTarget = false;
+        var fill = Box(track.Transform, "Fill", Left, Vector2.Zero, new Vector2(520f, 34f), UiPalette.SliderFill, 17f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var handle = Picture(track.Transform, "Handle", UiSprites.Disc, Centre, Vector2.Zero, new Vector2(84f, 84f), Color.White);
+        Picture(handle.Transform, "HandleDot", UiSprites.Disc, Centre, Vector2.Zero, new Vector2(40f, 40f), UiPalette.SliderFill);
+        var slider = hit.GameObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        return slider;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The result screen's look, over a dimmed world: the level number, a banner for the win or the
+/// loss, the score, the next level's emblem as a gauge that fills with the level's progress, the
+/// percentage, and one of three buttons. All three start the next run.
+/// </summary>
+public static class ResultPage
+{
+    public const string Name = "UIGameOver";
+
+    public const string WinBanner = "GREAT JOB!";
+    public const string LossBanner = "SO CLOSE!";
+
+    public static readonly Color Backdrop = Color.FromHex("#1D355799");
+
+    /// <summary>The dark shape the gauge fills over.</summary>
+    public static readonly Color EmptyGauge = Color.FromHex("#0000004D");
+
+    public static Template Create() => new(Name, Build);
+
+    private static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var actions = root.AddComponent<UIButton>();
+        var result = root.AddComponent<UIGameOver>();
+        var score = root.AddComponent<UIGameOverScore>();
+        var t = root.Transform;
+
+        var backdrop = Fill(t, "Backdrop").AddComponent<Image>();
+        backdrop.Color = Backdrop;
+
+        var pill = Box(t, "LevelPill", Top, new Vector2(0f, -90f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
+        result.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
+
+        result.greatJob = Banner(t, "GreatJob", WinBanner, UiPalette.Go, UiPalette.GoLip);
+        result.betterLuck = Banner(t, "BetterLuck", LossBanner, UiPalette.Stop, UiPalette.StopLip);
+
+        score.currentScoreText2 = Label(t, "ScoreShadow", "0", 90f, UiPalette.Shadow, Top, new Vector2(-120f, -506f), new Vector2(300f, 110f));
+        score.currentScoreText = Label(t, "Score", "0", 90f, Color.White, Top, new Vector2(-120f, -500f), new Vector2(300f, 110f));
+        score.bestScoreText2 = Label(t, "BestShadow", "BEST 0", 56f, UiPalette.Shadow, Top, new Vector2(150f, -523f), new Vector2(320f, 80f));
+        score.bestScoreText = Label(t, "Best", "BEST 0", 56f, UiPalette.Gold, Top, new Vector2(150f, -520f), new Vector2(320f, 80f));
+
+        var gauge = Node(t, "Gauge", Centre, new Vector2(0f, -40f), new Vector2(560f, 560f));
+        var g = gauge.Transform;
+        result.imageBlackFill = Picture(g, "ImageBlackFill", null, Centre, Vector2.Zero, new Vector2(520f, 520f), EmptyGauge).GameObject;
+        var solid = Picture(g, "ImageSolidFill", null, Centre, Vector2.Zero, new Vector2(520f, 520f), Color.White);
+        solid.Type = ImageType.Filled;
+        solid.FillMethod = FillMethod.Vertical;
+        result.imageSolidFill = solid.GameObject;
+        result.imageStroke = Picture(g, "ImageStroke", null, Centre, Vector2.Zero, new Vector2(520f, 520f), Color.White).GameObject;
+        var preview = Picture(g, "ImagePreview", null, Centre, Vector2.Zero, new Vector2(560f, 560f), Color.White);
+        var ribbon = Box(preview.Transform, "Unlocked", Bottom, new Vector2(0f, 16f), new Vector2(520f, 110f), UiPalette.Gold, 55f);
+        ribbon.RaycastTarget = false;
+        Label(ribbon.Transform, "Text", "NEW LEVEL!", 72f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(500f, 110f));
+        result.imagePreview = preview.GameObject;
+
+        result.progress = Label(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
+
+        var at = new Vector2(0f, 230f);
+        var size = new Vector2(640f, 200f);
+        result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, UiPalette.Stop, UiPalette.StopLip, Color.White,
+            Bottom, at, size, actions.Replay).GameObject;
+        result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, UiPalette.Go, UiPalette.GoLip, Color.White,
+            Bottom, at, size, actions.Replay).GameObject;
+        result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+            Bottom, at, size, actions.Replay).GameObject;
+    }
+
+
+    private static GameObject Banner(Transform parent, string name, string text, Color face, Color lip)
+    {
+        var ribbon = Box(parent, name, Top, new Vector2(0f, -270f), new Vector2(900f, 190f), lip, 50f);
+        ribbon.RaycastTarget = false;
+        var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), face, 50f);
+        front.RaycastTarget = false;
+        ShadowedLabel(front.Transform, "Text", text, 110f, Color.White, Centre, Vector2.Zero, new Vector2(880f, 170f));
+        return ribbon.GameObject;
+    }
+}

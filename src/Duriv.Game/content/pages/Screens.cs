@@ -1,0 +1,32 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Everything of scene 0 that is seen on the screen rather than in the world: the page canvas
+/// with the page manager and the menu already in place, the popup, the busy overlay, and scene
+/// loading, which hangs under the object that survives reloads.
+/// </summary>
+public static class Screens
+{
+    public static void Build(Runtime rt, Transform survivor, LevelController levels)
+    {
+        levels.stripGreen = ProgressStrip.Won;
+        levels.stripRed = ProgressStrip.Playing;
+        levels.stripGray = ProgressStrip.ToCome;
+
+        var canvasObject = Overlays.Layer(rt, "Canvas", null, Overlays.PageOrder);
+        var ui = canvasObject.AddComponent<UI>();
+        ui.UICanvas = canvasObject.GetComponent<Canvas>()!;
+        ui.iLoadingPanel = Overlays.LoadingPanel(rt, canvasObject.Transform);
+        ui.menuPrefab = PageTemplates.Menu();
+        ui.gamePlayPrefab = PageTemplates.GamePlay();
+        ui.gameOverPrefab = PageTemplates.GameOver();
+        ui.purchasePrefab = PageTemplates.Purchase();
+        ui.currentActivePage = rt.Instantiate(ui.menuPrefab, canvasObject.Transform);
+
+        Overlays.PopUp(rt);
+        Overlays.Loader(rt);
+        Overlays.Navigation(rt, survivor);
+    }
+}

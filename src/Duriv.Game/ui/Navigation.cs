@@ -1,0 +1,112 @@
+using System.Collections;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Loads scenes behind a full-screen fade and decides what the back key does. It lives on an
+/// object that outlives scene loads, so the fade-in runs in the scene being left and the fade-out
+/// in the scene just built; requests during a load are dropped.
+/// </summary>
+public sealed class Navigation : Component
+{
+    private static Navigation? instance;
+    private Action<int>? onSceneLoaded;
+    private Action<bool>? quit;
+    private Action<bool>? stay;
+
+    public static Navigation? Instance => instance.Alive();
+
+    /// <summary>The overlay's own canvas, above everything; inactive while no load runs.</summary>
+    public Canvas canvas = null!;
+
+    public Image panel = null!;
+
+    /// <summary>Length of each fade, in seconds.</summary>
+    public float loadingTime = 0.6f;
+
+    /// <summary>From the start of a load until the fade-out after it has finished.</summary>
+    public bool isLoading;
+
+    /// <summary>Whether the fade-out starts by itself once a scene has loaded.</summary>
+    public bool autoHideLoadingPanel = true;
+
+    protected override void Awake()
+    {
+        if (Instance != null) return;
+        instance = this;
+        onSceneLoaded = OnSceneLoaded;
+        quit = _ => Runtime.Quit();
+        stay = _ => { };
+        Runtime.Scenes.SceneLoaded += onSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onSceneLoaded != null) Runtime.Scenes.SceneLoaded -= onSceneLoaded;
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackPressed) Back();
+    }
+
+    /// <summary>Loads scene <paramref name="level"/>, behind the fade when <paramref name="isToAnimate"/>; ignored during a load.</summary>
+    public void LoadScene(int level, bool isToAnimate)
+    {
+        if (isLoading) return;
+        if (isToAnimate)
+        {
+            StartCoroutine(StartLoadingScene(level));
+            return;
+        }
+        isLoading = true;
+        Runtime.Scenes.LoadScene(level);
+    }
+
+    private IEnumerator StartLoadingScene(int level)
+    {
+        isLoading = true;
+        panel.Color = panel.Color with { A = 0f };
+        canvas.GameObject.SetActive(true);
+        yield return Actions.FadeTo(panel, 1f, loadingTime);
+        Runtime.Scenes.LoadScene(level);
+    }
+
+    private void OnSceneLoaded(int level)
+    {
+        // The first scene of the process arrives with no load of ours to uncover; a fade-out
+        // started for it would end in the middle of the next load and let a second one in.
+        if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
+    }
+
+    private IEnumerator EndLoadingScene()
+    {
+        yield return Actions.FadeTo(panel, 0f, loadingTime);
+        canvas.GameObject.SetActive(false);
+        isLoading = false;
+    }
+
+    /// <summary>Uncovers the screen, for scenes that turn <see cref="autoHideLoadingPanel"/> off.</summary>
+    public void EndLoad() => StartCoroutine(EndLoadingScene());
+
+    /// <summary>
+    /// The back key: closes an open popup without its callbacks, leaves the store, does nothing
+    /// during play, and otherwise asks whether to quit.
+    /// </summary>
+    public void Back()
+    {
+        if (PopUp.Instance is { isOpen: true } popUp)
+        {
+            popUp.Close(null);
+            return;
+        }
+        if (UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab))
+        {
+            LoadScene(GameScenes.Game, true);
+            return;
+        }
+        if (GlobalData.isInGamePlay) return;
+        PopUp.Instance?.Open(string.Empty, Messages.are_you_sure_you_want_to_exit, Messages.yes, Messages.no, false, quit, stay);
+    }
+}

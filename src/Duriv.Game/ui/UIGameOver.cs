@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Globalization;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The result screen. After a win it animates the level's progress gauge by one step, stores the
+/// step and the level number at the end of that animation, and unlocks the next level when the
+/// gauge is full; after a loss it stores nothing. It ends on one of three buttons.
+/// </summary>
+public sealed class UIGameOver : Component
+{
+    /// <summary>The tint of the gauge after a win: red 4, green 185, blue 99 of 255.</summary>
+    public static readonly Color WinTint = new(0.01568628f, 0.7254902f, 0.3882353f, 1f);
+
+    public static readonly Color LossTint = new(1f, 0f, 0f, 1f);
+
+    // Every label the gauge can show, made once, so the animation writes no new text.
+    private static readonly string[] Percentages = BuildPercentages();
+
+    private static UIGameOver? instance;
+    private Image solidFill = null!;
+
+    public static UIGameOver? Instance => instance.Alive();
+
+    public Text level = null!;
+    public GameObject greatJob = null!;
+    public GameObject betterLuck = null!;
+    public GameObject imageStroke = null!;
+    public GameObject imageSolidFill = null!;
+    public GameObject imageBlackFill = null!;
+    public GameObject imagePreview = null!;
+    public Text progress = null!;
+    public GameObject TryAgainBTN = null!;
+    public GameObject NextLevelBTN = null!;
+    public GameObject CollectBTN = null!;
+
+    /// <summary>Length of the gauge's animation after a win, in seconds.</summary>
+    public float animationTime = 1f;
+
+    protected override void Awake()
+    {
+        if (Instance == null) instance = this;
+        solidFill = imageSolidFill.GetComponent<Image>()!;
+        TryAgainBTN.SetActive(false);
+        NextLevelBTN.SetActive(false);
+        CollectBTN.SetActive(false);
+        greatJob.SetActive(false);
+        betterLuck.SetActive(false);
+        imagePreview.SetActive(false);
+        int p = Controller.self.levelController.GetCurrentLevelProgress();
+        solidFill.FillAmount = p / 100f;
+        progress.Value = Percent(p);
+    }
+
+    protected override void Start() => LoadUI();
+
+    /// <summary>Fills the screen for the level just ended; the level number is still the one just played.</summary>
+    public void LoadUI()
+    {
+        var levels = Controller.self.levelController;
+        level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
+        if (levels.isSuccess)
+        {
+            greatJob.SetActive(true);
+            solidFill.Color = WinTint;
+            StartCoroutine(UpdateAndShowSuccessGUI());
+        }
+        else
+        {
+            betterLuck.SetActive(true);
+            solidFill.Color = LossTint;
+            TryAgainBTN.SetActive(true);
+        }
+        var next = levels.levelDetails[levels.GetNextLevelIndex()];
+        imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Picture(next.imageStroke);
+        solidFill.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
+        imageBlackFill.GetComponent<Image>()!.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
+        imagePreview.GetComponent<Image>()!.Sprite = LevelPictures.Picture(next.imagePreview);
+    }
+
+    /// <summary>
+    /// The win: a second's pause, the gauge rising by one step over <see cref="animationTime"/>,
+    /// then the step stored. A full gauge unlocks the next level. Only here does the level number grow.
+    /// </summary>
+    public IEnumerator UpdateAndShowSuccessGUI()
+    {
+        var levels = Controller.self.levelController;
+        yield return Wait.one;
+        float timer = 0f;
+        while (timer < animationTime)
+        {
+            int p = levels.GetCurrentLevelProgress();
+            float value = p + LevelController.ProgressPerWin * (timer / animationTime);
+            timer += Time.DeltaTime;
+            solidFill.FillAmount = value / 100f;
+            progress.Value = Percent((int)value);
+            yield return null;
+        }
+        levels.SetCurrentLevelProgress(LevelController.ProgressPerWin);
+        int q = levels.GetCurrentLevelProgress();
+        progress.Value = Percent(q);
+        if (q < 100) NextLevelBTN.SetActive(true);
+        else
+        {
+            imagePreview.SetActive(true);
+            levels.ResetCurrentLevelProgress();
+            levels.UnlockNextLevel();
+            CollectBTN.SetActive(true);
+        }
+        levels.IncreaseLevelCount();
+    }
+
+    public void OnUIDisabling(Action<bool> isFinished) => isFinished(true);
+
+    private static string Percent(int value) =>
+        (uint)value < (uint)Percentages.Length ? Percentages[value] : value.ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static string[] BuildPercentages()
+    {
+        var labels = new string[101];
+        for (int i = 0; i < labels.Length; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return labels;
+    }
+}

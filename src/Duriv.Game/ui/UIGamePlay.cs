@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Globalization;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The page shown while a level is played. It decides almost nothing: the play field and the
+/// level run tell it what to show through the operations below, and every frame it mirrors the
+/// power meter. Its parts are looked up once, when the page is built.
+/// </summary>
+public sealed class UIGamePlay : Component
+{
+    private static UIGamePlay? instance;
+    private Scrollbar badgeBar = null!;
+    private Text? instructionText;
+    private Image meterFill = null!;
+    private Text meterLabel = null!;
+
+    public static UIGamePlay? Instance => instance.Alive();
+
+    public Text level = null!;
+
+    /// <summary>Badge-time progress: the handle size of its scroll bar.</summary>
+    public GameObject badgeProgressBar = null!;
+
+    /// <summary>The hint bar; its label is the first one found in it.</summary>
+    public GameObject instructionBar = null!;
+
+    /// <summary>The meter: child 0 a filled image of the progress in the band, child 1 the multiplier label.</summary>
+    public GameObject playerEfficiencyCounter = null!;
+
+    /// <summary>Its children 0, 1 and 2 are shown and hidden together.</summary>
+    public GameObject tutorial = null!;
+
+    public GameObject tutorialBadge = null!;
+
+    public Action<bool>? isFinished;
+
+    protected override void Awake()
+    {
+        badgeBar = badgeProgressBar.GetComponent<Scrollbar>()!;
+        instructionText = instructionBar.GetComponentInChildren<Text>(includeInactive: true);
+        var meter = playerEfficiencyCounter.Transform;
+        meterFill = meter.GetChild(0).GameObject.GetComponent<Image>()!;
+        meterLabel = meter.GetChild(1).GameObject.GetComponent<Text>()!;
+
+        badgeProgressBar.SetActive(false);
+        tutorialBadge.SetActive(false);
+        instructionBar.SetActive(false);
+        playerEfficiencyCounter.SetActive(false);
+        ShowTutorial(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance == null) instance = this;
+    }
+
+    protected override void Start()
+    {
+        var levels = Controller.self.levelController;
+        StartCoroutine(ActivatedBadgeTimeProgressBar(levels));
+        level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
+        UIGamePlayCurrency.UpdateCurrency(Runtime.Settings.GetInt(UIGamePlayCurrency.VIRTUAL_CURRENCY, 0));
+    }
+
+    private IEnumerator ActivatedBadgeTimeProgressBar(LevelController levels)
+    {
+        yield return new WaitUntil(() => levels.isStartBadgeBreaking);
+        badgeProgressBar.SetActive(true);
+        badgeBar.Size = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (GlobalData.isToMove && GlobalData.isInGamePlay) playerEfficiencyUpdate();
+        else playerEfficiencyCounter.SetActive(false);
+    }
+
+    private void playerEfficiencyUpdate()
+    {
+        var meter = Controller.self.playerController;
+        if (meter.playerEfficiencyCount > 0f)
+        {
+            playerEfficiencyCounter.SetActive(true);
+            meterFill.FillAmount = meter.PlayerEfficiencyInXValue() / 100f;
+            // The band labels are held strings, so this writes no new text.
+            meterLabel.Value = meter.PlayerEfficiencyInX();
+        }
+        else playerEfficiencyCounter.SetActive(false);
+    }
+
+    public void InstructionBarSetActive(string withMessage)
+    {
+        instructionBar.SetActive(true);
+        if (instructionText != null) instructionText.Value = withMessage;
+    }
+
+    public void InstructionBarSetInactive(float time) => StartCoroutine(InstructionBarSetInactiveAt(time));
+
+    /// <summary>Hides the hint bar after <paramref name="time"/> seconds; 0 hides it the next frame.</summary>
+    public IEnumerator InstructionBarSetInactiveAt(float time)
+    {
+        yield return time > 0f ? new WaitForSeconds(time) : null;
+        instructionBar.SetActive(false);
+    }
+
+    public void ShowTutorial(bool status)
+    {
+        var t = tutorial.Transform;
+        for (int i = 0; i < 3; i++) t.GetChild(i).GameObject.SetActive(status);
+    }
+
+    public void BadgeTutorialShows(bool status) => tutorialBadge.SetActive(status);
+
+    /// <summary>Fills the badge bar to <paramref name="amount"/>; once badge breaking is over the bar goes.</summary>
+    public void UpdateBadgeTimeProgressBar(float amount)
+    {
+        badgeBar.Size = amount;
+        if (!Controller.self.levelController.isStartBadgeBreaking) badgeProgressBar.SetActive(false);
+    }
+
+    public void OnUIDisabling(Action<bool> isFinished)
+    {
+        this.isFinished = isFinished;
+        isFinished(true);
+    }
+
+    public void OnExit() => isFinished?.Invoke(true);
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>The HUD's score texts; updates do nothing while no HUD is up.</summary>
+public sealed class UIGamePlayScore : Component
+{
+    private static UIGamePlayScore? instance;
+
+    public static UIGamePlayScore? Instance => instance.Alive();
+
+    public Text currentScoreText = null!;
+    public Text bestScoreText = null!;
+
+    protected override void Awake()
+    {
+        if (Instance == null) instance = this;
+    }
+
+    /// <summary>The score in its shortest form (a whole number has no decimal point); the label written, if any.</summary>
+    public static Text? UpdateCurrentScore(double score)
+    {
+        if (Instance is not { } hud) return null;
+        hud.currentScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        return hud.currentScoreText;
+    }
+
+    public static Text? UpdateBestScore(int score)
+    {
+        if (Instance is not { } hud) return null;
+        hud.bestScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        return hud.bestScoreText;
+    }
+}

@@ -1,0 +1,119 @@
+using Duriv.Game.Tests.Support;
+using static Duriv.Game.Tests.Support.Screen;
+
+namespace Duriv.Game.Tests.Screens;
+
+public class MenuTests
+{
+    private static HeadlessHost Menu(Action<SettingsStore>? settings = null)
+    {
+        var host = GameHost.Launch(settings);
+        host.Step(2);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0, "RGGGG")]
+    [InlineData(20, "WRGGG")]
+    [InlineData(60, "WWWRG")]
+    [InlineData(80, "WWWWR")]
+    public void The_cards_show_won_steps_green_the_step_played_red_and_steps_to_come_gray(int progress, string expected)
+    {
+        using var host = Menu(s => s.SetInt(LevelController.PROGRESS_KEY, progress));
+        var levels = Controller.self.levelController;
+        var container = UIMenu.Instance!.progressCartContainer.Transform;
+        var cards = new List<char>();
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var sprite = container.GetChild(i).GameObject.GetComponent<Image>()!.Sprite;
+            cards.Add(sprite == levels.stripGreen ? 'W' : sprite == levels.stripRed ? 'R' : sprite == levels.stripGray ? 'G' : '?');
+        }
+        Assert.Equal(expected, new string(cards.ToArray()));
+    }
+
+    [Fact]
+    public void The_menu_shows_the_level_number_and_the_current_and_next_levels()
+    {
+        using var host = Menu(s =>
+        {
+            s.SetInt(LevelController.LEVEL_COUNT, 7);
+            s.SetInt(LevelController.LEVEL_KEY, 2);
+            s.SetInt(LevelController.NEXT_LEVEL_KEY, 0);
+        });
+        var menu = UIMenu.Instance!;
+        var records = Controller.self.levelController.levelDetails;
+        Assert.Equal("Level 7", menu.level.Value);
+        Assert.Same(LevelPictures.Picture(records[2].sceneryPreview), menu.currentLevelScenery.Sprite);
+        Assert.Same(LevelPictures.Picture(records[0].sceneryPreview), menu.nextLevelScenery.Sprite);
+        Assert.False(menu.mainMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_the_sliders_start_at_the_stored_defaults_and_the_tilt_is_stored_through_the_camera()
+    {
+        using var host = Menu();
+        var menu = UIMenu.Instance!;
+        var store = host.Runtime.Settings;
+        Assert.Equal(-6f, menu.upDownSlider.Value);
+        Assert.Equal(0f, menu.leftRightSlider.Value);
+        // The tilt slider was authored at 0, so setting it to -6 stored -6; the turn stayed where it was authored.
+        Assert.Equal(-6f, store.GetFloat(CameraController.UP_DOWN_ROTATION, 99f));
+        Assert.False(store.HasKey(CameraController.LEFT_RIGHT_ROTATION));
+    }
+
+    [Fact]
+    public void Dragging_a_slider_turns_the_camera_and_the_reset_button_brings_both_back()
+    {
+        using var host = Menu(s => s.SetFloat(CameraController.UP_DOWN_ROTATION, 4f));
+        var menu = UIMenu.Instance!;
+        var store = host.Runtime.Settings;
+        Assert.Equal(4f, menu.upDownSlider.Value);
+
+        var turn = menu.leftRightSlider.GameObject;
+        var corners = new System.Numerics.Vector2[4];
+        turn.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        host.PointerDown(Centre(turn));
+        host.Step();
+        host.Input.MovePointer(new System.Numerics.Vector2(corners[1].X, Centre(turn).Y));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(MenuPage.TurnMax, menu.leftRightSlider.Value);
+        Assert.Equal(MenuPage.TurnMax, store.GetFloat(CameraController.LEFT_RIGHT_ROTATION, 0f));
+        host.Step();
+        Assert.Equal(MenuPage.TurnMax, Controller.self.cameraController.cameraParent.EulerAngles.Y, 2);
+
+        host.Tap(OnPage("ResetCameraButton"));
+        Assert.Equal(-6f, store.GetFloat(CameraController.UP_DOWN_ROTATION, 99f));
+        Assert.Equal(0f, store.GetFloat(CameraController.LEFT_RIGHT_ROTATION, 99f));
+        Assert.Equal(-6f, menu.upDownSlider.Value);
+        Assert.Equal(0f, menu.leftRightSlider.Value);
+    }
+
+    [Fact]
+    public void The_play_button_starts_play_once_and_is_refused_after_a_game_over()
+    {
+        using var host = Menu();
+        GlobalData.isGameOver = true;
+        host.Tap(OnPage("PlayButton"));
+        host.Step();
+        Assert.Equal(MenuPage.Name, PageName);
+
+        GlobalData.isGameOver = false;
+        host.PressPlay();
+        Assert.Equal(HudPage.Name, PageName);
+        Assert.True(GlobalData.isInGamePlay);
+    }
+
+    [Fact]
+    public void The_menus_exit_hands_play_on_and_answers_its_page_switch()
+    {
+        using var host = Menu();
+        var menu = UIMenu.Instance!;
+        var answers = new List<bool>();
+        menu.OnUIDisabling(answers.Add);
+        menu.OnExit();
+        Assert.Equal([true, true], answers);
+        Assert.True(GlobalData.isInGamePlay);
+    }
+}
