@@ -132,6 +132,12 @@ public sealed class SoundManager : Component
         source.Play();
     }
 
+    /// <summary>The click of every button and prompt; nothing while no sound manager is up.</summary>
+    public static void PlayClick()
+    {
+        if (Instance is { } sounds) sounds.PlaySound(sounds.button);
+    }
+
     /// <summary>
     /// Places a copy of the sound from the pool at <paramref name="t"/> (where it already is
     /// without one) and lets it play once; the copy goes back to the pool when it has finished.

@@ -54,6 +54,7 @@ public sealed class PopUp : Component
         Action<bool>? isSubmitClicked, Action<bool>? isCancelClicked)
     {
         popUpBox.SetActive(true);
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.popUp);
         this.isSubmitClicked = isSubmitClicked;
         this.isCancelClicked = isCancelClicked;
         this.cancelAnimation = cancelAnimation;
@@ -108,6 +109,7 @@ public sealed class PopUp : Component
 
     public void Submit()
     {
+        SoundManager.PlayClick();
         if (!cancelAnimation)
         {
             Close(isSubmitClicked);
@@ -117,7 +119,11 @@ public sealed class PopUp : Component
         Close(null);
     }
 
-    public void Cancel() => Close(isCancelClicked);
+    public void Cancel()
+    {
+        SoundManager.PlayClick();
+        Close(isCancelClicked);
+    }
 
     /// <summary>Fades the dimming panel; a fade to 1 starts from transparent.</summary>
     public void FadePanel(float alpha)

@@ -12,6 +12,7 @@ public sealed class UIButton : Component
     public void Play()
     {
         if (GlobalData.isInGamePlay || GlobalData.isGameOver || UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) return;
+        SoundManager.PlayClick();
         Controller.self.gameController.DoPlay();
     }
 
@@ -23,13 +24,23 @@ public sealed class UIButton : Component
         GlobalData.isGameOver = false;
         GlobalData.isBadgeTime = false;
         GlobalData.isToMove = true;
+        SoundManager.PlayClick();
         Controller.self.gameController.DoReplay();
     }
 
     /// <summary>Reloads the game scene behind the fade; the run flags stay as they are.</summary>
-    public void Home() => Navigation.Instance?.LoadScene(GameScenes.Game, true);
+    public void Home()
+    {
+        SoundManager.PlayClick();
+        Navigation.Instance?.LoadScene(GameScenes.Game, true);
+    }
 
-    public void NextLevel() => Home();
+    /// <summary>Clicks, then goes home, which clicks again.</summary>
+    public void NextLevel()
+    {
+        SoundManager.PlayClick();
+        Home();
+    }
 
     public void LoseIt() => NextLevel();
 
@@ -47,7 +58,5 @@ public sealed class UIButton : Component
     public void DisableButton(GameObject b) => b.SetActive(false);
 
     /// <summary>A click and nothing else, for buttons whose own work is done by another binding.</summary>
-    public void PlayButtonSound()
-    {
-    }
+    public void PlayButtonSound() => SoundManager.PlayClick();
 }

@@ -108,6 +108,7 @@ public sealed class UIGameOver : Component
             levels.ResetCurrentLevelProgress();
             levels.UnlockNextLevel();
             CollectBTN.SetActive(true);
+            if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.levelEndSuccessUpgrade);
         }
         levels.IncreaseLevelCount();
     }
