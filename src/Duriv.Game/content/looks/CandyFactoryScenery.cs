@@ -1,0 +1,150 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// A sweet works: a chequered pink floor, giant lollipops with swirled discs, pastel pipes,
+/// gumdrops and candy canes by the belt, pink walls behind, cotton-candy clouds.
+/// </summary>
+internal static class CandyFactoryScenery
+{
+    private static readonly Color FloorPink = Palette.Hex("#FFC9DF");
+    private static readonly Color FloorWhite = Palette.Hex("#FFF3F8");
+    private static readonly Color[] Swirl = [Palette.Hex("#FF5FA2"), Palette.Hex("#FFFFFF"), Palette.Hex("#9B5DE5")];
+    private static readonly Color[] Pipes = [Palette.Hex("#7DE2D1"), Palette.Hex("#C3A6FF"), Palette.Hex("#FFD166")];
+    private static readonly Color[] Gumdrops = [Palette.Hex("#FF5E5B"), Palette.Hex("#FFD166"), Palette.Hex("#06D6A0"), Palette.Hex("#5BC0EB"), Palette.Hex("#9B5DE5")];
+
+    public static void Piece(ScenerySketch s, string kind, float side, Vector3 at, Vector3 size, ref Scatter scatter)
+    {
+        switch (kind)
+        {
+            case "Floor":
+                Floor(s, at, size);
+                break;
+            case "Lollipop":
+                s.Add(Solids.Column(at, size.X * 0.45f, size.Y, 6, Color.White));
+                break;
+            case "Swirl":
+                Disc(s, at, size);
+                break;
+            case "Pipe":
+                Pipe(s, side, at, size, ref scatter);
+                break;
+        }
+    }
+
+    private static void Floor(ScenerySketch s, Vector3 at, Vector3 size)
+    {
+        const float tile = 0.5f;
+        float top = at.Y + size.Y / 2f;
+        s.Add(Solids.Box(at - new Vector3(0f, 0.002f, 0f), size, FloorPink));
+        int columns = (int)(size.X / tile), rows = (int)(size.Z / tile);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                if ((r + c) % 2 != 0) continue;
+                float x0 = at.X - size.X / 2f + c * tile, z0 = at.Z - size.Z / 2f + r * tile;
+                s.FloorTile(x0, z0, x0 + tile, z0 + tile, top + 0.0005f, FloorWhite);
+            }
+    }
+
+    // The lollipop's candy: rings of sectors whose colours step round as the rings go out, a swirl.
+    private static void Disc(ScenerySketch s, Vector3 at, Vector3 size)
+    {
+        const int rings = 3, sectors = 12;
+        float radius = size.X / 2f;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float r0 = radius * ring / rings, r1 = radius * (ring + 1) / rings;
+            for (int k = 0; k < sectors; k++)
+            {
+                float a0 = k * MathF.Tau / sectors, a1 = (k + 1) * MathF.Tau / sectors;
+                var color = Swirl[(k + ring * 2) % Swirl.Length];
+                Vector2 P(float r, float a) => new(r * MathF.Cos(a), r * MathF.Sin(a));
+                var part = ring == 0
+                    ? Solids.Wedge(Vector2.Zero, P(r1, a0), P(r1, a1), 0f, size.Z, color)
+                    : ConvexPart.FromFaces(Sector(P(r0, a0), P(r1, a0), P(r1, a1), P(r0, a1), size.Z, color));
+                s.Add(part.Moved(at));
+            }
+        }
+    }
+
+    private static ConvexFace[] Sector(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float depth, Color color)
+    {
+        float f = -depth / 2f, k = depth / 2f;
+        Vector3 P(Vector2 p, float z) => new(p.X, p.Y, z);
+        return
+        [
+            new([P(a, f), P(b, f), P(c, f), P(d, f)], color),
+            new([P(a, k), P(d, k), P(c, k), P(b, k)], color),
+            new([P(a, f), P(a, k), P(b, k), P(b, f)], color),
+            new([P(b, f), P(b, k), P(c, k), P(c, f)], color),
+            new([P(c, f), P(c, k), P(d, k), P(d, f)], color),
+            new([P(d, f), P(d, k), P(a, k), P(a, f)], color),
+        ];
+    }
+
+    private static void Pipe(ScenerySketch s, float side, Vector3 at, Vector3 size, ref Scatter scatter)
+    {
+        var color = Pipes[scatter.Pick(Pipes.Length)];
+        var band = Palette.Shade(color, 0.8f);
+        float r = size.X / 2f;
+        s.Add(Solids.Column(at, r, size.Y, 8, color, 22.5f));
+        for (int i = 0; i < 3; i++)
+            s.Add(Solids.Column(at + new Vector3(0f, -size.Y * 0.35f + i * size.Y * 0.35f, 0f), r * 1.15f, 0.08f, 8, band, 22.5f));
+        float top = at.Y + size.Y / 2f;
+        s.Add(Solids.Column(new Vector3(at.X, top + 0.05f, at.Z), r * 1.25f, 0.12f, 8, band, 22.5f));
+        // An elbow that runs off away from the belt.
+        s.Add(Solids.Column(Vector3.Zero, r * 0.7f, 1.2f, 8, color, 22.5f).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(at.X + side * 0.75f, top - 0.35f, at.Z)));
+    }
+
+    public static void Surroundings(ScenerySketch s)
+    {
+        var scatter = new Scatter(23u);
+        for (float z = 0.6f; z < 75f; z += scatter.Range(1.1f, 1.8f))
+        {
+            float side = scatter.Next() < 0.5f ? -1f : 1f;
+            float r = scatter.Range(0.04f, 0.065f);
+            var color = Gumdrops[scatter.Pick(Gumdrops.Length)];
+            Vector2[] drop = [new(r, 0f), new(r * 0.85f, r * 0.7f), new(r * 0.45f, r * 1.2f), new(0f, r * 1.35f)];
+            s.Add(Solids.Lathe(drop, 7, (_, band) => band >= 2 ? Palette.Tint(color, 0.25f) : color).Moved(new Vector3(side * scatter.Range(0.36f, 0.55f), -0.04f, z)));
+        }
+        for (float z = 1.5f; z < 75f; z += scatter.Range(3f, 5f))
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                Cane(s, new Vector3(side * scatter.Range(1.05f, 1.3f), -0.04f, z + scatter.Range(-0.5f, 0.5f)), side);
+        // Pink walls of the works behind the pipes, with white trim along their tops.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            for (float z = -4f; z < 80f; z += 4f)
+            {
+                s.Add(Solids.Box(new Vector3(side * 2.7f, 0.6f, z + 2f), new Vector3(0.4f, 1.3f, 3.9f), Palette.Hex("#F7A8C8")));
+                s.Add(Solids.Box(new Vector3(side * 2.7f, 1.27f, z + 2f), new Vector3(0.5f, 0.12f, 4f), Color.White));
+                s.Add(Solids.Column(Vector3.Zero, 0.3f, 0.05f, 8, Palette.Hex("#FFE4F0")).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 2.48f, 0.7f, z + 2f)));
+            }
+        for (int i = 0; i < 12; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var color = Gumdrops[scatter.Pick(Gumdrops.Length)];
+            SceneryLooks.Hill(s, new Vector3(side * scatter.Range(5f, 30f), -0.06f, scatter.Range(50f, 140f)), scatter.Range(4f, 9f), scatter.Range(3f, 6f), Palette.Tint(color, 0.35f), Palette.Tint(color, 0.6f), ref scatter);
+        }
+        for (int i = 0; i < 8; i++)
+            SceneryLooks.Cloud(s, new Vector3(scatter.Range(-20f, 20f), scatter.Range(5f, 9f), scatter.Range(35f, 110f)), scatter.Range(2f, 3.6f), i % 2 == 0 ? Palette.Hex("#FFD6EC") : Palette.Hex("#FFF0F8"), ref scatter);
+    }
+
+    // A red-and-white cane whose hook turns toward the belt.
+    private static void Cane(ScenerySketch s, Vector3 foot, float side)
+    {
+        const float height = 0.8f, radius = 0.03f;
+        const int bands = 8;
+        for (int i = 0; i < bands; i++)
+            s.Add(Solids.Column(foot + new Vector3(0f, (i + 0.5f) * height / bands, 0f), radius, height / bands, 6, i % 2 == 0 ? Palette.Hex("#E8374A") : Color.White));
+        var hookCentre = foot + new Vector3(-side * 0.09f, height, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * (i + 0.5f) / 5f;
+            var p = hookCentre + new Vector3(side * 0.09f * MathF.Cos(a), 0.09f * MathF.Sin(a), 0f);
+            float tilt = side * (90f - a * 180f / MathF.PI);
+            s.Add(Solids.Column(Vector3.Zero, radius, 0.065f, 6, i % 2 == 0 ? Color.White : Palette.Hex("#E8374A")).Turned(new Vector3(0f, 0f, tilt)).Moved(p));
+        }
+    }
+}
