@@ -121,14 +121,8 @@ internal static class CandyFactoryScenery
                 s.Add(Solids.Box(new Vector3(side * 2.7f, 1.27f, z + 2f), new Vector3(0.5f, 0.12f, 4f), Color.White));
                 s.Add(Solids.Column(Vector3.Zero, 0.3f, 0.05f, 8, Palette.Hex("#FFE4F0")).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 2.48f, 0.7f, z + 2f)));
             }
-        for (int i = 0; i < 12; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            var color = Gumdrops[scatter.Pick(Gumdrops.Length)];
-            SceneryLooks.Hill(s, new Vector3(side * scatter.Range(5f, 30f), -0.06f, scatter.Range(50f, 140f)), scatter.Range(4f, 9f), scatter.Range(3f, 6f), Palette.Tint(color, 0.35f), Palette.Tint(color, 0.6f), ref scatter);
-        }
-        for (int i = 0; i < 8; i++)
-            SceneryLooks.Cloud(s, new Vector3(scatter.Range(-20f, 20f), scatter.Range(5f, 9f), scatter.Range(35f, 110f)), scatter.Range(2f, 3.6f), i % 2 == 0 ? Palette.Hex("#FFD6EC") : Palette.Hex("#FFF0F8"), ref scatter);
+        SceneryLooks.Hills(s, 12, 2.8f, i => (Palette.Tint(Gumdrops[i % Gumdrops.Length], 0.35f), Palette.Tint(Gumdrops[i % Gumdrops.Length], 0.6f)), ref scatter);
+        SceneryLooks.Clouds(s, 6, Palette.Hex("#FFD6EC"), Palette.Hex("#FFF0F8"), ref scatter);
     }
 
     // A red-and-white cane whose hook turns toward the belt.

@@ -99,13 +99,7 @@ internal static class FruitStandScenery
         for (float z = -2f; z < 80f; z += scatter.Range(2.2f, 3.6f))
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 SceneryLooks.Tree(s, new Vector3(side * scatter.Range(1.6f, 2.8f), -0.04f, z + scatter.Range(-0.8f, 0.8f)), scatter.Range(0.9f, 1.4f), leaves[scatter.Pick(leaves.Length)], ref scatter);
-        for (int i = 0; i < 14; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            var foot = new Vector3(side * scatter.Range(4f, 30f), -0.06f, scatter.Range(45f, 140f));
-            SceneryLooks.Hill(s, foot, scatter.Range(5f, 12f), scatter.Range(2f, 5f), Palette.Hex("#7DBE57"), Palette.Hex("#9BD06A"), ref scatter);
-        }
-        for (int i = 0; i < 9; i++)
-            SceneryLooks.Cloud(s, new Vector3(scatter.Range(-22f, 22f), scatter.Range(5f, 9f), scatter.Range(35f, 110f)), scatter.Range(2.2f, 4f), Color.White, ref scatter);
+        SceneryLooks.Hills(s, 16, 2.6f, i => (i % 3 == 0 ? Palette.Hex("#6DB24E") : Palette.Hex("#7DBE57"), Palette.Hex("#9BD06A")), ref scatter);
+        SceneryLooks.Clouds(s, 7, Color.White, Palette.Hex("#F4F8FF"), ref scatter);
     }
 }

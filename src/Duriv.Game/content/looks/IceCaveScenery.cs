@@ -86,10 +86,6 @@ internal static class IceCaveScenery
                     .Moved(foot + new Vector3(scatter.Range(-0.06f, 0.06f), 0f, scatter.Range(-0.08f, 0.08f))));
             }
         }
-        for (int i = 0; i < 14; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            SceneryLooks.Hill(s, new Vector3(side * scatter.Range(3.5f, 28f), -0.06f, scatter.Range(45f, 140f)), scatter.Range(4f, 10f), scatter.Range(5f, 12f), Palette.Hex("#9CC9EC"), Snow, ref scatter);
-        }
+        SceneryLooks.Hills(s, 16, 3.6f, _ => (Palette.Hex("#9CC9EC"), Snow), ref scatter);
     }
 }

@@ -67,7 +67,7 @@ internal sealed class PropDesign(string name)
         const float radius = 0.32f, height = 0.12f;
         var top = Palette.Tint(SplatColor, 0.25f);
         var blob = Solids.Ball(Vector3.Zero, new Vector3(radius, height, radius), 9, 4, (_, band) => band >= 2 ? top : SplatColor)
-            .Moved(new Vector3(0f, -0.5f + height * 0.6f - at.Y, 0f))
+            .Moved(new Vector3(0f, -0.5f + height + 0.002f - at.Y, 0f))
             .Scaled(Vector3.One / scale);
         var sketch = new MeshSketch();
         sketch.Add(blob);

@@ -60,6 +60,39 @@ internal static class SceneryLooks
         return h;
     }
 
+    // Roughly where the game camera's eye is. Far decorations are sized by the angle they rise
+    // above the horizon as seen from there, so they stay in the band over the horizon and the
+    // top of the picture is left to the sky.
+    private const float EyeHeight = 0.9f;
+    private const float EyeBack = 1.85f;
+
+    /// <summary>The height that looks <paramref name="degrees"/> above the horizon from the camera, at depth <paramref name="z"/>.</summary>
+    public static float HeightAt(float z, float degrees) => EyeHeight + MathF.Tan(degrees * MathF.PI / 180f) * (z + EyeBack);
+
+    /// <summary>Clouds strung along the band above the horizon.</summary>
+    public static void Clouds(ScenerySketch s, int count, Color light, Color tinted, ref Scatter scatter)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float z = scatter.Range(45f, 120f);
+            var at = new Vector3(scatter.Range(-0.55f, 0.55f) * z, HeightAt(z, scatter.Range(2.4f, 3.4f)), z);
+            Cloud(s, at, (z + EyeBack) * scatter.Range(0.022f, 0.032f), i % 2 == 0 ? light : tinted, ref scatter);
+        }
+    }
+
+    /// <summary>Hills or peaks along the horizon, none rising more than <paramref name="degrees"/> above it.</summary>
+    public static void Hills(ScenerySketch s, int count, float degrees, Func<int, (Color Body, Color Tip)> colors, ref Scatter scatter)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = scatter.Range(45f, 140f);
+            float height = (HeightAt(z, degrees) + 0.06f) * scatter.Range(0.55f, 1f);
+            var (body, tip) = colors(i);
+            Hill(s, new Vector3(side * scatter.Range(0.1f, 0.6f) * z, -0.06f, z), height * scatter.Range(1.6f, 2.6f), height, body, tip, ref scatter);
+        }
+    }
+
     /// <summary>A round-topped tree: a trunk and two stacked crowns.</summary>
     public static void Tree(ScenerySketch s, Vector3 foot, float height, Color leaves, ref Scatter scatter)
     {
