@@ -20,6 +20,9 @@ public static class PlayServicesDemo
     private const int StackRows = 3;
     private static readonly Vector3 StackCentre = new(0, 0, 0);
     private static readonly Color PieceColor = Color.FromHex("#F2A03D");
+
+    /// <summary>The burst's confetti: a colour nothing else in the scene has, so it reads apart from the pieces.</summary>
+    public static readonly Color ConfettiColor = Color.FromHex("#FF4FCF");
     private static readonly Color StrikerColor = Color.FromHex("#3185FC");
     private static readonly Color GroundColor = Color.FromHex("#7CC35A");
     private static readonly Color ShirtColor = Color.FromHex("#E84855");
@@ -91,7 +94,7 @@ public static class PlayServicesDemo
         particles.Lifetime = new FloatRange(0.5f, 0.9f);
         particles.StartSpeed = new FloatRange(3f, 6f);
         particles.StartSize = new FloatRange(0.08f, 0.16f);
-        particles.StartColor = PieceColor;
+        particles.StartColor = ConfettiColor;
         particles.SpreadAngle = 70f;
         particles.GravityScale = 1f;
         particles.SizeOverLifetime = Curve.Linear(1f, 0f);

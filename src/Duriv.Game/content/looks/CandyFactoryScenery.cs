@@ -49,40 +49,26 @@ internal static class CandyFactoryScenery
             }
     }
 
-    // The lollipop's candy: rings of sectors whose colours step round as the rings go out, a swirl.
+    // The lollipop's candy: a thin wheel whose front is rings of sectors, their colours stepping
+    // round as the rings go out, a swirl. Only the front is divided; the back and rim are plain.
     private static void Disc(ScenerySketch s, Vector3 at, Vector3 size)
     {
         const int rings = 3, sectors = 12;
         float radius = size.X / 2f;
+        s.Add(Solids.Column(Vector3.Zero, radius, size.Z, sectors, Swirl[0]).Turned(new Vector3(90f, 0f, 0f)).Moved(at));
+        float front = at.Z - size.Z / 2f - 0.0015f;
         for (int ring = 0; ring < rings; ring++)
         {
             float r0 = radius * ring / rings, r1 = radius * (ring + 1) / rings;
             for (int k = 0; k < sectors; k++)
             {
                 float a0 = k * MathF.Tau / sectors, a1 = (k + 1) * MathF.Tau / sectors;
+                Vector3 P(float r, float a) => new(at.X + r * MathF.Cos(a), at.Y + r * MathF.Sin(a), front);
                 var color = Swirl[(k + ring * 2) % Swirl.Length];
-                Vector2 P(float r, float a) => new(r * MathF.Cos(a), r * MathF.Sin(a));
-                var part = ring == 0
-                    ? Solids.Wedge(Vector2.Zero, P(r1, a0), P(r1, a1), 0f, size.Z, color)
-                    : ConvexPart.FromFaces(Sector(P(r0, a0), P(r1, a0), P(r1, a1), P(r0, a1), size.Z, color));
-                s.Add(part.Moved(at));
+                // Facing the camera (−Z): the corners go round so the face points that way.
+                s.Quad(P(r0, a0), P(r0, a1), P(r1, a1), P(r1, a0), color);
             }
         }
-    }
-
-    private static ConvexFace[] Sector(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float depth, Color color)
-    {
-        float f = -depth / 2f, k = depth / 2f;
-        Vector3 P(Vector2 p, float z) => new(p.X, p.Y, z);
-        return
-        [
-            new([P(a, f), P(b, f), P(c, f), P(d, f)], color),
-            new([P(a, k), P(d, k), P(c, k), P(b, k)], color),
-            new([P(a, f), P(a, k), P(b, k), P(b, f)], color),
-            new([P(b, f), P(b, k), P(c, k), P(c, f)], color),
-            new([P(c, f), P(c, k), P(d, k), P(d, f)], color),
-            new([P(d, f), P(d, k), P(a, k), P(a, f)], color),
-        ];
     }
 
     private static void Pipe(ScenerySketch s, float side, Vector3 at, Vector3 size, ref Scatter scatter)
@@ -137,7 +123,8 @@ internal static class CandyFactoryScenery
         {
             float a = MathF.PI * (i + 0.5f) / 5f;
             var p = hookCentre + new Vector3(side * 0.09f * MathF.Cos(a), 0.09f * MathF.Sin(a), 0f);
-            float tilt = side * (90f - a * 180f / MathF.PI);
+            // Each piece lies along the hook's curve: a column up +Y turned about Z by the angle round it.
+            float tilt = side * a * 180f / MathF.PI;
             s.Add(Solids.Column(Vector3.Zero, radius, 0.065f, 6, i % 2 == 0 ? Color.White : Palette.Hex("#E8374A")).Turned(new Vector3(0f, 0f, tilt)).Moved(p));
         }
     }
