@@ -50,14 +50,14 @@ internal static class FruitStandScenery
         foreach (float dx in (ReadOnlySpan<float>)[-0.45f, 0.45f])
             foreach (float dz in (ReadOnlySpan<float>)[-0.45f, 0.45f])
                 s.Add(Solids.Column(at + new Vector3(dx * size.X, size.Y * 0.5f + 0.05f, dz * size.Z), 0.015f, size.Y + 0.1f, 4, WoodLight));
-        // A heap of fruit on the counter, the front row lowest; coarse balls, as they are only seen from afar.
+        // A heap of fruit on the counter, the front row lowest; coarse balls, as they are seen from afar.
         float top = at.Y + size.Y / 2f + 0.015f;
         for (int row = 0; row < 2; row++)
             for (int k = 0; k < 4; k++)
             {
                 float r = scatter.Range(0.05f, 0.065f);
                 var p = new Vector3(at.X - side * (size.X * 0.28f - row * 0.16f), top + r + row * 0.035f, at.Z - size.Z * 0.36f + k * size.Z * 0.24f);
-                s.Add(Solids.Ball(p, r, 5, 3, Fruit[scatter.Pick(Fruit.Length)], scatter.Range(0f, 60f)));
+                s.Add(Solids.Ball(p, r, 6, 4, Fruit[scatter.Pick(Fruit.Length)], scatter.Range(0f, 60f)));
             }
     }
 
@@ -88,7 +88,7 @@ internal static class FruitStandScenery
         for (int k = 0; k < 4; k++)
         {
             var p = at + new Vector3((k % 2 - 0.5f) * size.X * 0.5f, size.Y / 2f + 0.02f, (k / 2 - 0.5f) * size.Z * 0.5f);
-            s.Add(Solids.Ball(p, 0.036f, 5, 3, fruit, k * 17f));
+            s.Add(Solids.Ball(p, 0.036f, 7, 4, fruit, k * 17f));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Duriv.Engine;
 
@@ -14,6 +15,8 @@ internal static class SceneryLooks
     /// <summary>How far the land reaches round the scenery, past any horizon the camera can see.</summary>
     private const float LandReach = 400f;
 
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh[]>> Baked = new(StringComparer.Ordinal);
+
     public delegate void PieceDresser(ScenerySketch sketch, string kind, float side, Vector3 at, Vector3 size, ref Scatter scatter);
 
     public static void FruitStand(GameObject root) => Dress(root, "fruit-stand", FruitStandScenery.Piece, FruitStandScenery.Surroundings);
@@ -25,7 +28,9 @@ internal static class SceneryLooks
     private static void Dress(GameObject root, string world, PieceDresser piece, Action<ScenerySketch> surroundings)
     {
         var rt = root.Runtime;
-        var meshes = LookAssets.Get(rt, LookAssets.MeshRoot + "scenery/" + world, () => Bake(root, world, piece, surroundings));
+        // A world's scenery is the same in every runtime and the largest thing the looks build, so it is baked once per process.
+        var meshes = LookAssets.Get(rt, LookAssets.MeshRoot + "scenery/" + world,
+            () => Baked.GetOrAdd(world, _ => new Lazy<Mesh[]>(() => Bake(root, world, piece, surroundings))).Value);
         for (int i = 0; i < meshes.Length; i++)
             LookAssets.ShowPainted(rt.CreateObject("Look_" + i, root.Transform), meshes[i]);
 
