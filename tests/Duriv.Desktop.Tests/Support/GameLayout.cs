@@ -38,7 +38,9 @@ public sealed class GameLayout
 
     public static GameLayout Of(int width, int height)
     {
-        GameHostState.Reset();
+        // The game's process-wide flags at launch values, as the game's own process has them.
+        foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
+            field.SetValue(null, false);
         using var host = new HeadlessHost(rt =>
         {
             rt.Screen.Width = width;
@@ -82,14 +84,4 @@ public sealed class GameLayout
     }
 
     public static SkyMaterial Sky(int level) => LevelCatalogue.Create()[level].skyMaterial;
-
-    /// <summary>The game's process-wide flags back at launch values, as the game process has them.</summary>
-    private static class GameHostState
-    {
-        public static void Reset()
-        {
-            foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
-                field.SetValue(null, false);
-        }
-    }
 }

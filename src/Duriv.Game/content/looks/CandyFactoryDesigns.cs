@@ -8,24 +8,24 @@ internal static class CandyFactoryDesigns
 {
     public static PropDesign Cupcake(Color frosting)
     {
-        var cake = Palette.Hex("#F3D19C");
-        var wrapperLight = Palette.Hex("#FFF4FA");
-        var wrapperDark = Palette.Hex("#B9A4EE");
+        var cake = Color.FromHex("#F3D19C");
+        var wrapperLight = Color.FromHex("#FFF4FA");
+        var wrapperDark = Color.FromHex("#B9A4EE");
         var wrapper = Solids.Column(new Vector3(0f, -0.26f, 0f), 0.34f, 0.44f, 0.48f, 10, wrapperLight)
             .Painted((_, normal, i) => MathF.Abs(normal.Y) > 0.9f ? wrapperLight : i % 2 == 0 ? wrapperLight : wrapperDark);
         Vector2[] swirl = [new(0.5f, -0.02f), new(0.46f, 0.14f), new(0.33f, 0.29f), new(0.16f, 0.39f), new(0f, 0.43f)];
         var top = Solids.Lathe(swirl, 10, (_, band) => band % 2 == 0 ? frosting : Palette.Tint(frosting, 0.3f));
-        var cherry = Solids.Ball(new Vector3(0f, 0.47f, 0f), new Vector3(0.1f), 6, 4, Palette.Hex("#E8374A"));
+        var cherry = Solids.Ball(new Vector3(0f, 0.47f, 0f), new Vector3(0.1f), 6, 4, Color.FromHex("#E8374A"));
         return new PropDesign("Cupcake")
             .Add(wrapper, cake)
             .Add(top, Palette.Tint(frosting, 0.45f))
-            .Add(cherry, Palette.Hex("#E8374A"));
+            .Add(cherry, Color.FromHex("#E8374A"));
     }
 
     public static PropDesign CandyBlock(Color candy)
     {
         var inside = Palette.Tint(candy, 0.5f);
-        var band = Palette.Hex("#FFE066");
+        var band = Color.FromHex("#FFE066");
         var block = Solids.RoundedBox(Vector3.Zero, new Vector3(0.9f), 0.16f, candy)
             .Painted((_, normal, _) => normal.Y > 0.9f ? Palette.Tint(candy, 0.18f) : candy);
         var ribbonAround = Solids.RoundedBox(Vector3.Zero, new Vector3(0.94f, 0.16f, 0.94f), 0.1f, band);
@@ -54,7 +54,7 @@ internal static class CandyFactoryDesigns
 
     public static PropDesign Marshmallow(Color puff)
     {
-        var pink = Palette.Hex("#FFC9DD");
+        var pink = Color.FromHex("#FFC9DD");
         Vector2[] profile = [new(0.4f, -0.5f), new(0.47f, -0.4f), new(0.48f, 0.26f), new(0.42f, 0.38f)];
         var body = Solids.Lathe(profile, 10, (_, band) => band == 3 ? pink : band == 2 ? Palette.Tint(pink, 0.5f) : puff);
         return new PropDesign("Marshmallow") { SplatColor = puff }.Add(body, puff);
@@ -63,8 +63,8 @@ internal static class CandyFactoryDesigns
     public static PropDesign SteelTin(Color steel)
     {
         var rim = Palette.Tint(steel, 0.4f);
-        var label = Palette.Hex("#3D4A5C");
-        var stripe = Palette.Hex("#FFC400");
+        var label = Color.FromHex("#3D4A5C");
+        var stripe = Color.FromHex("#FFC400");
         return new PropDesign("SteelTin")
             .Add(Solids.Column(Vector3.Zero, 0.45f, 0.9f, 12, steel), Palette.Shade(steel, 0.8f))
             .Add(Solids.Column(new Vector3(0f, 0.45f, 0f), 0.49f, 0.1f, 12, rim), rim)

@@ -9,11 +9,11 @@ namespace Duriv.Game;
 /// </summary>
 internal static class CandyFactoryScenery
 {
-    private static readonly Color FloorPink = Palette.Hex("#FFC9DF");
-    private static readonly Color FloorWhite = Palette.Hex("#FFF3F8");
-    private static readonly Color[] Swirl = [Palette.Hex("#FF5FA2"), Palette.Hex("#FFFFFF"), Palette.Hex("#9B5DE5")];
-    private static readonly Color[] Pipes = [Palette.Hex("#7DE2D1"), Palette.Hex("#C3A6FF"), Palette.Hex("#FFD166")];
-    private static readonly Color[] Gumdrops = [Palette.Hex("#FF5E5B"), Palette.Hex("#FFD166"), Palette.Hex("#06D6A0"), Palette.Hex("#5BC0EB"), Palette.Hex("#9B5DE5")];
+    private static readonly Color FloorPink = Color.FromHex("#FFC9DF");
+    private static readonly Color FloorWhite = Color.FromHex("#FFF3F8");
+    private static readonly Color[] Swirl = [Color.FromHex("#FF5FA2"), Color.FromHex("#FFFFFF"), Color.FromHex("#9B5DE5")];
+    private static readonly Color[] Pipes = [Color.FromHex("#7DE2D1"), Color.FromHex("#C3A6FF"), Color.FromHex("#FFD166")];
+    private static readonly Color[] Gumdrops = [Color.FromHex("#FF5E5B"), Color.FromHex("#FFD166"), Color.FromHex("#06D6A0"), Color.FromHex("#5BC0EB"), Color.FromHex("#9B5DE5")];
 
     public static void Piece(ScenerySketch s, string kind, float side, Vector3 at, Vector3 size, ref Scatter scatter)
     {
@@ -103,12 +103,12 @@ internal static class CandyFactoryScenery
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             for (float z = -4f; z < 80f; z += 4f)
             {
-                s.Add(Solids.Box(new Vector3(side * 2.7f, 0.6f, z + 2f), new Vector3(0.4f, 1.3f, 3.9f), Palette.Hex("#F7A8C8")));
+                s.Add(Solids.Box(new Vector3(side * 2.7f, 0.6f, z + 2f), new Vector3(0.4f, 1.3f, 3.9f), Color.FromHex("#F7A8C8")));
                 s.Add(Solids.Box(new Vector3(side * 2.7f, 1.27f, z + 2f), new Vector3(0.5f, 0.12f, 4f), Color.White));
-                s.Add(Solids.Column(Vector3.Zero, 0.3f, 0.05f, 8, Palette.Hex("#FFE4F0")).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 2.48f, 0.7f, z + 2f)));
+                s.Add(Solids.Column(Vector3.Zero, 0.3f, 0.05f, 8, Color.FromHex("#FFE4F0")).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 2.48f, 0.7f, z + 2f)));
             }
         SceneryLooks.Hills(s, 12, 2.8f, i => (Palette.Tint(Gumdrops[i % Gumdrops.Length], 0.35f), Palette.Tint(Gumdrops[i % Gumdrops.Length], 0.6f)), ref scatter);
-        SceneryLooks.Clouds(s, 6, Palette.Hex("#FFD6EC"), Palette.Hex("#FFF0F8"), ref scatter);
+        SceneryLooks.Clouds(s, 6, Color.FromHex("#FFD6EC"), Color.FromHex("#FFF0F8"), ref scatter);
     }
 
     // A red-and-white cane whose hook turns toward the belt.
@@ -117,7 +117,7 @@ internal static class CandyFactoryScenery
         const float height = 0.8f, radius = 0.03f;
         const int bands = 8;
         for (int i = 0; i < bands; i++)
-            s.Add(Solids.Column(foot + new Vector3(0f, (i + 0.5f) * height / bands, 0f), radius, height / bands, 6, i % 2 == 0 ? Palette.Hex("#E8374A") : Color.White));
+            s.Add(Solids.Column(foot + new Vector3(0f, (i + 0.5f) * height / bands, 0f), radius, height / bands, 6, i % 2 == 0 ? Color.FromHex("#E8374A") : Color.White));
         var hookCentre = foot + new Vector3(-side * 0.09f, height, 0f);
         for (int i = 0; i < 5; i++)
         {
@@ -125,7 +125,7 @@ internal static class CandyFactoryScenery
             var p = hookCentre + new Vector3(side * 0.09f * MathF.Cos(a), 0.09f * MathF.Sin(a), 0f);
             // Each piece lies along the hook's curve: a column up +Y turned about Z by the angle round it.
             float tilt = side * a * 180f / MathF.PI;
-            s.Add(Solids.Column(Vector3.Zero, radius, 0.065f, 6, i % 2 == 0 ? Color.White : Palette.Hex("#E8374A")).Turned(new Vector3(0f, 0f, tilt)).Moved(p));
+            s.Add(Solids.Column(Vector3.Zero, radius, 0.065f, 6, i % 2 == 0 ? Color.White : Color.FromHex("#E8374A")).Turned(new Vector3(0f, 0f, tilt)).Moved(p));
         }
     }
 }

@@ -14,17 +14,17 @@ internal static class CharacterLooks
     public const string GoldenOverlayName = "GoldenBum";
     public const string DirtOverlayName = "DirtOnBum";
 
-    public static readonly Color Gold = Palette.Hex("#FFC93C");
-    private static readonly Color Skin = Palette.Hex("#F2C29B");
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
+    private static readonly Color Skin = Color.FromHex("#F2C29B");
 
     private sealed record Outfit(Color Shirt, Color Shorts, Color Legs, Color Hair);
 
     private static Outfit OutfitOf(string character) => character switch
     {
-        "Character_Mango" => new(Palette.Hex("#FF9F1C"), Palette.Hex("#2EC4B6"), Palette.Hex("#F2C29B"), Palette.Hex("#5D3A1A")),
-        "Character_Taffy" => new(Palette.Hex("#FF5FA2"), Palette.Hex("#7B4FD6"), Palette.Hex("#F2C29B"), Palette.Hex("#FFD166")),
-        "Character_Frost" => new(Palette.Hex("#5BC0EB"), Palette.Hex("#F1F8FF"), Palette.Hex("#E9C7A8"), Palette.Hex("#EAF6FF")),
-        _ => new(Palette.Hex("#E84855"), Palette.Hex("#3B4252"), Palette.Hex("#F2C29B"), Palette.Hex("#3B2A1A")),
+        "Character_Mango" => new(Color.FromHex("#FF9F1C"), Color.FromHex("#2EC4B6"), Color.FromHex("#F2C29B"), Color.FromHex("#5D3A1A")),
+        "Character_Taffy" => new(Color.FromHex("#FF5FA2"), Color.FromHex("#7B4FD6"), Color.FromHex("#F2C29B"), Color.FromHex("#FFD166")),
+        "Character_Frost" => new(Color.FromHex("#5BC0EB"), Color.FromHex("#F1F8FF"), Color.FromHex("#E9C7A8"), Color.FromHex("#EAF6FF")),
+        _ => new(Color.FromHex("#E84855"), Color.FromHex("#3B4252"), Color.FromHex("#F2C29B"), Color.FromHex("#3B2A1A")),
     };
 
     public static void Dress(GameObject character, Transform model)
@@ -73,7 +73,7 @@ internal static class CharacterLooks
         foreach (float x in (ReadOnlySpan<float>)[-0.26f, 0.26f])
         {
             s.Add(Solids.Column(new Vector3(x, 0.05f, 0f), 0.22f, 0.2f, 0.9f, 6, o.Legs));
-            s.Add(Solids.RoundedBox(new Vector3(x, -0.44f, -0.1f), new Vector3(0.46f, 0.14f, 0.8f), 0.05f, Palette.Hex("#FFFFFF")));
+            s.Add(Solids.RoundedBox(new Vector3(x, -0.44f, -0.1f), new Vector3(0.46f, 0.14f, 0.8f), 0.05f, Color.FromHex("#FFFFFF")));
         }
         return s.Build("Legs");
     }
@@ -101,8 +101,8 @@ internal static class CharacterLooks
         s.Add(Solids.Ball(new Vector3(0f, 0.18f, -0.06f), new Vector3(0.54f, 0.36f, 0.54f), 8, 4, o.Hair));
         // The face is on the model's +Z side, which the character turns toward the camera.
         foreach (float x in (ReadOnlySpan<float>)[-0.17f, 0.17f])
-            s.Add(Solids.Ball(new Vector3(x, 0.02f, 0.45f), new Vector3(0.07f, 0.09f, 0.06f), 5, 3, Palette.Hex("#2B2B33")));
-        s.Add(Solids.Ball(new Vector3(0f, -0.2f, 0.46f), new Vector3(0.12f, 0.04f, 0.04f), 5, 3, Palette.Hex("#C0504D")));
+            s.Add(Solids.Ball(new Vector3(x, 0.02f, 0.45f), new Vector3(0.07f, 0.09f, 0.06f), 5, 3, Color.FromHex("#2B2B33")));
+        s.Add(Solids.Ball(new Vector3(0f, -0.2f, 0.46f), new Vector3(0.12f, 0.04f, 0.04f), 5, 3, Color.FromHex("#C0504D")));
         return s.Build("Head");
     }
 

@@ -41,22 +41,6 @@ internal sealed class ConvexPart
         return new ConvexPart(list);
     }
 
-    public (Vector3 Min, Vector3 Max) Extent
-    {
-        get
-        {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var f in Faces)
-                foreach (var p in f.Points)
-                {
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-            return (min, max);
-        }
-    }
-
     /// <summary>Moved, turned and scaled; a mirroring transform keeps the faces pointing out.</summary>
     public ConvexPart Transformed(Matrix4x4 m)
     {
@@ -149,19 +133,6 @@ internal sealed class ConvexPart
             if (cap.Normal != Vector3.Zero) faces.Add(cap);
         }
         return faces.Count == 0 ? null : FromFaces(faces);
-    }
-
-    /// <summary>What lies inside the box from <paramref name="min"/> to <paramref name="max"/>; caps in <paramref name="capColor"/>.</summary>
-    public ConvexPart? ClipToBox(Vector3 min, Vector3 max, Color capColor)
-    {
-        ConvexPart? part = this;
-        part = part.Clip(Vector3.UnitX, max.X, capColor);
-        part = part?.Clip(-Vector3.UnitX, -min.X, capColor);
-        part = part?.Clip(Vector3.UnitY, max.Y, capColor);
-        part = part?.Clip(-Vector3.UnitY, -min.Y, capColor);
-        part = part?.Clip(Vector3.UnitZ, max.Z, capColor);
-        part = part?.Clip(-Vector3.UnitZ, -min.Z, capColor);
-        return part;
     }
 
     private static void AddUnique(List<Vector3> points, Vector3 p)

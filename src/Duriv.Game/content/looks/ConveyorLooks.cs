@@ -9,14 +9,14 @@ namespace Duriv.Game;
 /// </summary>
 internal static class ConveyorLooks
 {
-    public static readonly Color Belt = Palette.Hex("#3A4150");
-    public static readonly Color BeltAlternate = Palette.Hex("#343A47");
-    public static readonly Color BeltBody = Palette.Hex("#1E222A");
-    public static readonly Color LaneLine = Palette.Hex("#F4F6FA");
-    public static readonly Color Rail = Palette.Hex("#FFB627");
-    public static readonly Color StartGreen = Palette.Hex("#22C55E");
-    public static readonly Color FinishDark = Palette.Hex("#1F2430");
-    public static readonly Color FinishRed = Palette.Hex("#E53935");
+    private static readonly Color Belt = Color.FromHex("#3A4150");
+    private static readonly Color BeltAlternate = Color.FromHex("#343A47");
+    private static readonly Color BeltBody = Color.FromHex("#1E222A");
+    private static readonly Color LaneLine = Color.FromHex("#F4F6FA");
+    private static readonly Color Rail = Color.FromHex("#FFB627");
+    private static readonly Color StartGreen = Color.FromHex("#22C55E");
+    private static readonly Color FinishDark = Color.FromHex("#1F2430");
+    private static readonly Color FinishRed = Color.FromHex("#E53935");
 
     // World sizes of the belt's parts; the tile's own scale sets its outer size.
     private const float SlatLength = 0.25f;

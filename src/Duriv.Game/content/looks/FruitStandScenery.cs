@@ -9,12 +9,12 @@ namespace Duriv.Game;
 /// </summary>
 internal static class FruitStandScenery
 {
-    private static readonly Color Grass = Palette.Hex("#7CC35A");
-    private static readonly Color Path = Palette.Hex("#EAD7A4");
-    private static readonly Color Wood = Palette.Hex("#A8743F");
-    private static readonly Color WoodLight = Palette.Hex("#C9935A");
-    private static readonly Color[] Fruit = [Palette.Hex("#FF8C1A"), Palette.Hex("#E8374A"), Palette.Hex("#F4C430"), Palette.Hex("#7BC043"), Palette.Hex("#9B3FB5")];
-    private static readonly Color[] Awnings = [Palette.Hex("#E8374A"), Palette.Hex("#2E9E5B"), Palette.Hex("#2F7FD8"), Palette.Hex("#FF8C1A")];
+    private static readonly Color Grass = Color.FromHex("#7CC35A");
+    private static readonly Color Path = Color.FromHex("#EAD7A4");
+    private static readonly Color Wood = Color.FromHex("#A8743F");
+    private static readonly Color WoodLight = Color.FromHex("#C9935A");
+    private static readonly Color[] Fruit = [Color.FromHex("#FF8C1A"), Color.FromHex("#E8374A"), Color.FromHex("#F4C430"), Color.FromHex("#7BC043"), Color.FromHex("#9B3FB5")];
+    private static readonly Color[] Awnings = [Color.FromHex("#E8374A"), Color.FromHex("#2E9E5B"), Color.FromHex("#2F7FD8"), Color.FromHex("#FF8C1A")];
 
     public static void Piece(ScenerySketch s, string kind, float side, Vector3 at, Vector3 size, ref Scatter scatter)
     {
@@ -95,11 +95,11 @@ internal static class FruitStandScenery
     public static void Surroundings(ScenerySketch s)
     {
         var scatter = new Scatter(17u);
-        Color[] leaves = [Palette.Hex("#4CAF50"), Palette.Hex("#3E9B47"), Palette.Hex("#66BB4A")];
+        Color[] leaves = [Color.FromHex("#4CAF50"), Color.FromHex("#3E9B47"), Color.FromHex("#66BB4A")];
         for (float z = -2f; z < 80f; z += scatter.Range(2.2f, 3.6f))
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 SceneryLooks.Tree(s, new Vector3(side * scatter.Range(1.6f, 2.8f), -0.04f, z + scatter.Range(-0.8f, 0.8f)), scatter.Range(0.9f, 1.4f), leaves[scatter.Pick(leaves.Length)], ref scatter);
-        SceneryLooks.Hills(s, 16, 2.6f, i => (i % 3 == 0 ? Palette.Hex("#6DB24E") : Palette.Hex("#7DBE57"), Palette.Hex("#9BD06A")), ref scatter);
-        SceneryLooks.Clouds(s, 7, Color.White, Palette.Hex("#F4F8FF"), ref scatter);
+        SceneryLooks.Hills(s, 16, 2.6f, i => (i % 3 == 0 ? Color.FromHex("#6DB24E") : Color.FromHex("#7DBE57"), Color.FromHex("#9BD06A")), ref scatter);
+        SceneryLooks.Clouds(s, 7, Color.White, Color.FromHex("#F4F8FF"), ref scatter);
     }
 }

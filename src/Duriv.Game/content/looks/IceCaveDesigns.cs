@@ -19,8 +19,8 @@ internal static class IceCaveDesigns
 
     public static PropDesign Snowball(Color snow)
     {
-        var shadow = Palette.Hex("#C9DBF0");
-        var ball = Solids.Ball(Vector3.Zero, new Vector3(0.5f), 8, 6, (s, band) => band <= 1 ? shadow : (s + band) % 3 == 0 ? Palette.Mix(snow, shadow, 0.4f) : snow, 22.5f);
+        var shadow = Color.FromHex("#C9DBF0");
+        var ball = Solids.Ball(Vector3.Zero, new Vector3(0.5f), 8, 6, (s, band) => band <= 1 ? shadow : (s + band) % 3 == 0 ? Color.Lerp(snow, shadow, 0.4f) : snow, 22.5f);
         return new PropDesign("Snowball").Add(ball, Color.White);
     }
 
@@ -43,7 +43,7 @@ internal static class IceCaveDesigns
         var light = Palette.Tint(slush, 0.35f);
         Vector2[] mound = [new(0.5f, -0.5f), new(0.46f, -0.16f), new(0.32f, 0.2f), new(0f, 0.4f)];
         var body = Solids.Lathe(mound, 10, (s, band) => (s + band) % 2 == 0 ? slush : light);
-        var snowCap = Solids.Ball(new Vector3(0f, 0.32f, 0f), new Vector3(0.2f, 0.14f, 0.2f), 7, 4, Palette.Hex("#EAF4FF"));
+        var snowCap = Solids.Ball(new Vector3(0f, 0.32f, 0f), new Vector3(0.2f, 0.14f, 0.2f), 7, 4, Color.FromHex("#EAF4FF"));
         return new PropDesign("Slush") { SplatColor = slush }
             .Add(body, light)
             .Add(snowCap, Color.White);

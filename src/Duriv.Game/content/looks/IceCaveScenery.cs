@@ -9,11 +9,11 @@ namespace Duriv.Game;
 /// </summary>
 internal static class IceCaveScenery
 {
-    private static readonly Color[] Ice = [Palette.Hex("#8FC7EE"), Palette.Hex("#A9D8F5"), Palette.Hex("#74B3E3"), Palette.Hex("#B9E2FA")];
-    private static readonly Color Snow = Palette.Hex("#F1F8FF");
-    private static readonly Color Icicle = Palette.Hex("#D8F1FF");
-    private static readonly Color Rock = Palette.Hex("#8DA4BF");
-    private static readonly Color[] Glow = [Palette.Hex("#4DD9E8"), Palette.Hex("#B388FF"), Palette.Hex("#7CF2FF")];
+    private static readonly Color[] Ice = [Color.FromHex("#8FC7EE"), Color.FromHex("#A9D8F5"), Color.FromHex("#74B3E3"), Color.FromHex("#B9E2FA")];
+    private static readonly Color Snow = Color.FromHex("#F1F8FF");
+    private static readonly Color Icicle = Color.FromHex("#D8F1FF");
+    private static readonly Color Rock = Color.FromHex("#8DA4BF");
+    private static readonly Color[] Glow = [Color.FromHex("#4DD9E8"), Color.FromHex("#B388FF"), Color.FromHex("#7CF2FF")];
 
     public static void Piece(ScenerySketch s, string kind, float side, Vector3 at, Vector3 size, ref Scatter scatter)
     {
@@ -39,13 +39,13 @@ internal static class IceCaveScenery
     {
         const float slab = 0.5f;
         float top = at.Y + size.Y / 2f + 0.0005f;
-        s.Add(Solids.Box(at, size, Palette.Hex("#CFE9FA")));
+        s.Add(Solids.Box(at, size, Color.FromHex("#CFE9FA")));
         int columns = (int)(size.X / slab), rows = (int)(size.Z / slab);
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 float x0 = at.X - size.X / 2f + c * slab, z0 = at.Z - size.Z / 2f + r * slab;
-                var color = Palette.Mix(Palette.Hex("#D3ECFB"), Palette.Hex("#EEF8FF"), scatter.Next());
+                var color = Color.Lerp(Color.FromHex("#D3ECFB"), Color.FromHex("#EEF8FF"), scatter.Next());
                 s.FloorTile(x0 + 0.01f, z0 + 0.01f, x0 + slab - 0.01f, z0 + slab - 0.01f, top, color);
             }
     }
@@ -65,7 +65,7 @@ internal static class IceCaveScenery
         }
         float ledgeInner = 0.68f;
         float ledgeOuter = MathF.Abs(at.X) + size.X / 2f;
-        s.Add(Solids.RoundedBox(new Vector3(side * (ledgeInner + ledgeOuter) / 2f, size.Y - 0.02f, at.Z), new Vector3(ledgeOuter - ledgeInner, 0.14f, size.Z * 1.02f), 0.05f, Palette.Hex("#9ACFF2")));
+        s.Add(Solids.RoundedBox(new Vector3(side * (ledgeInner + ledgeOuter) / 2f, size.Y - 0.02f, at.Z), new Vector3(ledgeOuter - ledgeInner, 0.14f, size.Z * 1.02f), 0.05f, Color.FromHex("#9ACFF2")));
         s.Add(Solids.RoundedBox(new Vector3(side * (ledgeInner + ledgeOuter) / 2f, size.Y + 0.07f, at.Z), new Vector3(ledgeOuter - ledgeInner + 0.04f, 0.06f, size.Z * 1.02f), 0.025f, Snow));
     }
 
@@ -86,6 +86,6 @@ internal static class IceCaveScenery
                     .Moved(foot + new Vector3(scatter.Range(-0.06f, 0.06f), 0f, scatter.Range(-0.08f, 0.08f))));
             }
         }
-        SceneryLooks.Hills(s, 16, 3.6f, _ => (Palette.Hex("#9CC9EC"), Snow), ref scatter);
+        SceneryLooks.Hills(s, 16, 3.6f, _ => (Color.FromHex("#9CC9EC"), Snow), ref scatter);
     }
 }

@@ -9,7 +9,7 @@ namespace Duriv.Game;
 /// </summary>
 internal static class Icons
 {
-    private static readonly Color Seed = Palette.Hex("#2B2B2B");
+    private static readonly Color Seed = Color.FromHex("#2B2B2B");
 
     public static Icon? For(string motif, Color main, Color accent) => motif switch
     {
@@ -28,7 +28,7 @@ internal static class Icons
         var slice = Shapes.Intersect(Shapes.Circle(c, r), Shapes.Below(c.Y));
         var pith = Shapes.Intersect(Shapes.Circle(c, r - 0.06f), Shapes.Below(c.Y));
         var inside = Shapes.Intersect(Shapes.Circle(c, r - 0.085f), Shapes.Below(c.Y));
-        var layers = new List<(Shape, Color)> { (slice, rind), (pith, Palette.Hex("#D8EFB0")), (inside, flesh) };
+        var layers = new List<(Shape, Color)> { (slice, rind), (pith, Color.FromHex("#D8EFB0")), (inside, flesh) };
         var lines = new List<Shape> { Shapes.Circle(c, r - 0.085f) };
         for (int i = 0; i < 5; i++)
         {
@@ -59,8 +59,8 @@ internal static class Icons
         }
         layers.Add((cream, frosting));
         layers.Add((Shapes.Ellipse(V(0.4f, 0.64f), V(0.08f, 0.03f)), Palette.Tint(frosting, 0.5f)));
-        layers.Add((cherry, Palette.Hex("#E8374A")));
-        layers.Add((Shapes.Circle(V(0.475f, 0.86f), 0.018f), Palette.Hex("#FFB3BC")));
+        layers.Add((cherry, Color.FromHex("#E8374A")));
+        layers.Add((Shapes.Circle(V(0.475f, 0.86f), 0.018f), Color.FromHex("#FFB3BC")));
         lines.Add(Shapes.Ellipse(V(0.5f, 0.62f), V(0.27f, 0.1f)));
         lines.Add(Shapes.Ellipse(V(0.5f, 0.72f), V(0.17f, 0.08f)));
         return new Icon(layers, Shapes.Union(cup, cream, cherry), lines);

@@ -41,13 +41,6 @@ public static class LevelPictures
         if (!rt.Assets.Contains(path)) rt.Assets.Add(path, Draw(picture));
     }
 
-    /// <summary>The picture's sprite from the runtime's store; drawn and stored there if it was not.</summary>
-    public static Sprite Load(Runtime rt, LevelPicture picture)
-    {
-        Register(rt, picture);
-        return rt.Assets.Load<Sprite>(picture.AssetPath)!;
-    }
-
     public static Sprite Draw(LevelPicture picture) =>
         Drawn.GetOrAdd(picture, static p => new Lazy<Sprite>(() => Paint(p))).Value;
 

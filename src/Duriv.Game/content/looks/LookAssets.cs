@@ -26,8 +26,7 @@ internal static class LookAssets
         return made;
     }
 
-    public static Material Painted(Runtime rt) =>
-        rt.Assets.Load<Material>(PaintedMaterial) ?? Get(rt, PaintedMaterial, static () => new Material("Painted", Color.White));
+    public static Material Painted(Runtime rt) => Get(rt, PaintedMaterial, static () => new Material("Painted", Color.White));
 
     /// <summary>Gives <paramref name="obj"/> the mesh and the shared material; an object dressed twice keeps one renderer.</summary>
     public static MeshRenderer Show(GameObject obj, Mesh mesh, Material material)

@@ -27,12 +27,6 @@ internal sealed class MeshSketch
         Add(c, normal, color);
     }
 
-    /// <summary>A convex polygon, its points in the order that makes the fan's faces point out.</summary>
-    public void Polygon(IReadOnlyList<Vector3> points, Color color)
-    {
-        for (int i = 1; i + 1 < points.Count; i++) Triangle(points[0], points[i], points[i + 1], color);
-    }
-
     /// <summary>Every face of <paramref name="part"/>, moved by <paramref name="transform"/>.</summary>
     public void Add(ConvexPart part, Matrix4x4 transform)
     {
@@ -48,11 +42,6 @@ internal sealed class MeshSketch
     }
 
     public void Add(ConvexPart part) => Add(part, Matrix4x4.Identity);
-
-    public void Add(IEnumerable<ConvexPart> parts, Matrix4x4 transform)
-    {
-        foreach (var part in parts) Add(part, transform);
-    }
 
     public Mesh Build(string name)
     {

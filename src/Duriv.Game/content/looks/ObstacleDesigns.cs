@@ -9,8 +9,8 @@ namespace Duriv.Game;
 /// </summary>
 internal static class ObstacleDesigns
 {
-    public static readonly Color WarningRed = Palette.Hex("#E53935");
-    public static readonly Color WarningYellow = Palette.Hex("#FFD600");
+    private static readonly Color WarningRed = Color.FromHex("#E53935");
+    private static readonly Color WarningYellow = Color.FromHex("#FFD600");
 
     // The ring's size on the belt in world units, the same for every obstacle, and well inside a lane.
     private const float RingInner = 0.036f;
@@ -20,19 +20,19 @@ internal static class ObstacleDesigns
     public static PropDesign Cactus(Color green, Vector3 size)
     {
         var ribs = Palette.Shade(green, 0.72f);
-        var spine = Palette.Hex("#FFF8E1");
-        var pot = Palette.Hex("#C8623A");
+        var spine = Color.FromHex("#FFF8E1");
+        var pot = Color.FromHex("#C8623A");
         var design = new PropDesign("Cactus")
-            .Add(Solids.Column(new Vector3(0f, -0.38f, 0f), 0.3f, 0.4f, 0.24f, 8, pot, 22.5f), Palette.Hex("#8A3E22"))
-            .Add(Solids.Column(new Vector3(0f, -0.25f, 0f), 0.45f, 0.07f, 8, Palette.Shade(pot, 0.85f), 22.5f), Palette.Hex("#8A3E22"));
+            .Add(Solids.Column(new Vector3(0f, -0.38f, 0f), 0.3f, 0.4f, 0.24f, 8, pot, 22.5f), Color.FromHex("#8A3E22"))
+            .Add(Solids.Column(new Vector3(0f, -0.25f, 0f), 0.45f, 0.07f, 8, Palette.Shade(pot, 0.85f), 22.5f), Color.FromHex("#8A3E22"));
 
         Vector2[] trunk = [new(0.25f, -0.26f), new(0.28f, 0.22f), new(0.2f, 0.38f), new(0f, 0.43f)];
-        design.Add(Solids.Lathe(trunk, 8, (s, _) => s % 2 == 0 ? green : ribs), Palette.Hex("#A5D6A7"));
+        design.Add(Solids.Lathe(trunk, 8, (s, _) => s % 2 == 0 ? green : ribs), Color.FromHex("#A5D6A7"));
         // Two arms, each an elbow of two short columns.
         foreach (var (side, low) in new[] { (-1f, 0.0f), (1f, 0.1f) })
         {
-            design.Add(Solids.Column(Vector3.Zero, 0.09f, 0.2f, 6, ribs).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 0.3f, low, 0f)), Palette.Hex("#A5D6A7"));
-            design.Add(Solids.Lathe([new Vector2(0.09f, -0.12f), new Vector2(0.1f, 0.12f), new Vector2(0f, 0.18f)], 6, green).Moved(new Vector3(side * 0.4f, low + 0.12f, 0f)), Palette.Hex("#A5D6A7"));
+            design.Add(Solids.Column(Vector3.Zero, 0.09f, 0.2f, 6, ribs).Turned(new Vector3(0f, 0f, 90f)).Moved(new Vector3(side * 0.3f, low, 0f)), Color.FromHex("#A5D6A7"));
+            design.Add(Solids.Lathe([new Vector2(0.09f, -0.12f), new Vector2(0.1f, 0.12f), new Vector2(0f, 0.18f)], 6, green).Moved(new Vector3(side * 0.4f, low + 0.12f, 0f)), Color.FromHex("#A5D6A7"));
         }
         // Spines stick out all round, so the cactus bristles from any side.
         for (int i = 0; i < 10; i++)
@@ -46,7 +46,7 @@ internal static class ObstacleDesigns
                 .Moved(new Vector3(0f, y, 0f));
             design.Add(spike, spine);
         }
-        design.Add(Solids.Ball(new Vector3(0f, 0.44f, 0f), new Vector3(0.1f, 0.07f, 0.1f), 6, 3, Palette.Hex("#FF3D7F")), Palette.Hex("#FF3D7F"));
+        design.Add(Solids.Ball(new Vector3(0f, 0.44f, 0f), new Vector3(0.1f, 0.07f, 0.1f), 6, 3, Color.FromHex("#FF3D7F")), Color.FromHex("#FF3D7F"));
         return WithRing(design, size);
     }
 
@@ -76,15 +76,15 @@ internal static class ObstacleDesigns
 
     public static PropDesign Bomb(Color shell, Vector3 size)
     {
-        var sheen = Palette.Mix(shell, Palette.Hex("#5A6272"), 0.6f);
+        var sheen = Color.Lerp(shell, Color.FromHex("#5A6272"), 0.6f);
         var design = new PropDesign("Bomb")
-            .Add(Solids.Ball(new Vector3(0f, -0.08f, 0f), new Vector3(0.42f), 10, 7, (s, band) => band == 5 && s % 3 == 0 ? sheen : shell), Palette.Hex("#444444"))
+            .Add(Solids.Ball(new Vector3(0f, -0.08f, 0f), new Vector3(0.42f), 10, 7, (s, band) => band == 5 && s % 3 == 0 ? sheen : shell), Color.FromHex("#444444"))
             .Add(Solids.Column(new Vector3(0f, -0.08f, 0f), 0.43f, 0.1f, 10, WarningRed), WarningRed)
-            .Add(Solids.Column(new Vector3(0f, 0.36f, 0f), 0.14f, 0.12f, 8, Palette.Hex("#8A8F99")), Palette.Hex("#8A8F99"))
-            .Add(Solids.Column(Vector3.Zero, 0.03f, 0.16f, 5, Palette.Hex("#A1887F")).Turned(new Vector3(0f, 0f, -25f)).Moved(new Vector3(0.04f, 0.48f, 0f)), Palette.Hex("#A1887F"));
+            .Add(Solids.Column(new Vector3(0f, 0.36f, 0f), 0.14f, 0.12f, 8, Color.FromHex("#8A8F99")), Color.FromHex("#8A8F99"))
+            .Add(Solids.Column(Vector3.Zero, 0.03f, 0.16f, 5, Color.FromHex("#A1887F")).Turned(new Vector3(0f, 0f, -25f)).Moved(new Vector3(0.04f, 0.48f, 0f)), Color.FromHex("#A1887F"));
         // The spark at the end of the fuse: bright enough to read as fire against any sky.
-        design.Add(Solids.Ball(new Vector3(0.09f, 0.57f, 0f), new Vector3(0.09f), 5, 3, Palette.Hex("#FFB300")), Palette.Hex("#FFB300"), breaks: false);
-        design.Add(Solids.Ball(new Vector3(0.09f, 0.57f, -0.02f), new Vector3(0.05f), 5, 3, Palette.Hex("#FFF59D")), Palette.Hex("#FFF59D"), breaks: false);
+        design.Add(Solids.Ball(new Vector3(0.09f, 0.57f, 0f), new Vector3(0.09f), 5, 3, Color.FromHex("#FFB300")), Color.FromHex("#FFB300"), breaks: false);
+        design.Add(Solids.Ball(new Vector3(0.09f, 0.57f, -0.02f), new Vector3(0.05f), 5, 3, Color.FromHex("#FFF59D")), Color.FromHex("#FFF59D"), breaks: false);
         return WithRing(design, size);
     }
 

@@ -2,7 +2,7 @@ using Duriv.Engine;
 
 namespace Duriv.Game;
 
-/// <summary>Small colour sums the looks share: a shade darker or lighter, a mix of two.</summary>
+/// <summary>Small colour sums the looks share: a shade darker, or lighter toward white.</summary>
 internal static class Palette
 {
     /// <summary>Brightness times <paramref name="factor"/>; alpha kept.</summary>
@@ -11,8 +11,4 @@ internal static class Palette
 
     /// <summary>Toward white by <paramref name="amount"/>.</summary>
     public static Color Tint(Color c, float amount) => Color.Lerp(c, Color.White with { A = c.A }, amount);
-
-    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
-
-    public static Color Hex(string hex) => Color.FromHex(hex);
 }

@@ -11,8 +11,8 @@ namespace Duriv.Game;
 internal static class ScenePreviews
 {
     private const float Horizon = 0.5f;
-    private static readonly Color BeltColor = Palette.Hex("#3A4150");
-    private static readonly Color RailColor = Palette.Hex("#FFB627");
+    private static readonly Color BeltColor = Color.FromHex("#3A4150");
+    private static readonly Color RailColor = Color.FromHex("#FFB627");
 
     public static bool Knows(string motif) => motif is "fruit-stand" or "candy-factory" or "ice-cave";
 
@@ -20,9 +20,9 @@ internal static class ScenePreviews
     {
         var card = Shapes.Box(new Vector2(0.5f), new Vector2(0.47f), 0.09f);
         var high = Palette.Shade(sky, 0.82f);
-        canvas.Paint(card, (p, _) => Palette.Mix(Palette.Tint(sky, 0.45f), high, (p.Y - Horizon) / (1f - Horizon)));
+        canvas.Paint(card, (p, _) => Color.Lerp(Palette.Tint(sky, 0.45f), high, (p.Y - Horizon) / (1f - Horizon)));
         Landmarks(canvas, motif, card, sky, ground, far: true);
-        canvas.Paint(Shapes.Intersect(card, Shapes.Below(Horizon)), (p, _) => Palette.Mix(Palette.Shade(ground, 0.9f), Palette.Tint(ground, 0.25f), p.Y / Horizon));
+        canvas.Paint(Shapes.Intersect(card, Shapes.Below(Horizon)), (p, _) => Color.Lerp(Palette.Shade(ground, 0.9f), Palette.Tint(ground, 0.25f), p.Y / Horizon));
         canvas.Paint(Shapes.Intersect(card, Belt(0.2f)), RailColor);
         canvas.Paint(Shapes.Intersect(card, Belt(0.16f)), BeltColor);
         Landmarks(canvas, motif, card, sky, ground, far: false);
@@ -50,16 +50,16 @@ internal static class ScenePreviews
 
     private static Color Main(string motif) => motif switch
     {
-        "fruit-stand" => Palette.Hex("#3FA34D"),
-        "candy-factory" => Palette.Hex("#FF8FC7"),
-        _ => Palette.Hex("#4DD9E8"),
+        "fruit-stand" => Color.FromHex("#3FA34D"),
+        "candy-factory" => Color.FromHex("#FF8FC7"),
+        _ => Color.FromHex("#4DD9E8"),
     };
 
     private static Color Accent(string motif) => motif switch
     {
-        "fruit-stand" => Palette.Hex("#E8374A"),
-        "candy-factory" => Palette.Hex("#9B5DE5"),
-        _ => Palette.Hex("#A8E6FF"),
+        "fruit-stand" => Color.FromHex("#E8374A"),
+        "candy-factory" => Color.FromHex("#9B5DE5"),
+        _ => Color.FromHex("#A8E6FF"),
     };
 
     private static void Landmarks(PictureCanvas canvas, string motif, Shape card, Color sky, Color ground, bool far)
@@ -68,17 +68,17 @@ internal static class ScenePreviews
         switch (motif)
         {
             case "fruit-stand" when far:
-                canvas.Paint(Clip(Shapes.Union(Shapes.Circle(new Vector2(0.15f, 0.36f), 0.22f), Shapes.Circle(new Vector2(0.85f, 0.38f), 0.24f))), Palette.Hex("#7DBE57"));
+                canvas.Paint(Clip(Shapes.Union(Shapes.Circle(new Vector2(0.15f, 0.36f), 0.22f), Shapes.Circle(new Vector2(0.85f, 0.38f), 0.24f))), Color.FromHex("#7DBE57"));
                 canvas.Paint(Clip(Shapes.Union(Shapes.Ellipse(new Vector2(0.3f, 0.84f), new Vector2(0.12f, 0.05f)), Shapes.Ellipse(new Vector2(0.72f, 0.78f), new Vector2(0.1f, 0.04f)))), Color.White);
                 break;
             case "fruit-stand":
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
                     float x = 0.5f + side * 0.33f;
-                    canvas.Paint(Clip(Shapes.Box(new Vector2(x, 0.34f), new Vector2(0.1f, 0.08f))), Palette.Hex("#A8743F"));
+                    canvas.Paint(Clip(Shapes.Box(new Vector2(x, 0.34f), new Vector2(0.1f, 0.08f))), Color.FromHex("#A8743F"));
                     for (int i = 0; i < 4; i++)
-                        canvas.Paint(Clip(Shapes.Box(new Vector2(x - 0.09f + i * 0.06f, 0.47f), new Vector2(0.03f, 0.03f))), i % 2 == 0 ? Palette.Hex("#E8374A") : Color.White);
-                    canvas.Paint(Clip(Shapes.Union(Shapes.Circle(new Vector2(x - 0.05f, 0.43f), 0.025f), Shapes.Circle(new Vector2(x + 0.02f, 0.43f), 0.025f))), Palette.Hex("#FF8C1A"));
+                        canvas.Paint(Clip(Shapes.Box(new Vector2(x - 0.09f + i * 0.06f, 0.47f), new Vector2(0.03f, 0.03f))), i % 2 == 0 ? Color.FromHex("#E8374A") : Color.White);
+                    canvas.Paint(Clip(Shapes.Union(Shapes.Circle(new Vector2(x - 0.05f, 0.43f), 0.025f), Shapes.Circle(new Vector2(x + 0.02f, 0.43f), 0.025f))), Color.FromHex("#FF8C1A"));
                 }
                 break;
             case "candy-factory" when far:
@@ -90,18 +90,18 @@ internal static class ScenePreviews
                     float x = 0.5f + side * 0.32f;
                     canvas.Paint(Clip(Shapes.Box(new Vector2(x, 0.45f), new Vector2(0.012f, 0.17f))), Color.White);
                     for (int ring = 3; ring >= 1; ring--)
-                        canvas.Paint(Clip(Shapes.Circle(new Vector2(x, 0.66f), 0.035f * ring)), ring % 2 == 0 ? Color.White : Palette.Hex("#FF5FA2"));
+                        canvas.Paint(Clip(Shapes.Circle(new Vector2(x, 0.66f), 0.035f * ring)), ring % 2 == 0 ? Color.White : Color.FromHex("#FF5FA2"));
                 }
                 break;
             case "ice-cave" when far:
-                canvas.Paint(Clip(Shapes.Union(Shapes.Polygon(new(0f, 0.5f), new(0.22f, 0.82f), new(0.42f, 0.5f)), Shapes.Polygon(new(0.56f, 0.5f), new(0.8f, 0.86f), new(1f, 0.5f)))), Palette.Hex("#9CC9EC"));
+                canvas.Paint(Clip(Shapes.Union(Shapes.Polygon(new(0f, 0.5f), new(0.22f, 0.82f), new(0.42f, 0.5f)), Shapes.Polygon(new(0.56f, 0.5f), new(0.8f, 0.86f), new(1f, 0.5f)))), Color.FromHex("#9CC9EC"));
                 canvas.Paint(Clip(Shapes.Union(Shapes.Polygon(new(0.16f, 0.73f), new(0.22f, 0.82f), new(0.28f, 0.73f)), Shapes.Polygon(new(0.73f, 0.75f), new(0.8f, 0.86f), new(0.87f, 0.75f)))), Color.White);
                 break;
             case "ice-cave":
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
                     float x = 0.5f + side * 0.36f;
-                    canvas.Paint(Clip(Shapes.Polygon(new(x - 0.1f, 0.22f), new(x - 0.02f, 0.62f), new(x + 0.05f, 0.58f), new(x + 0.11f, 0.22f))), Palette.Hex("#8FC7EE"));
+                    canvas.Paint(Clip(Shapes.Polygon(new(x - 0.1f, 0.22f), new(x - 0.02f, 0.62f), new(x + 0.05f, 0.58f), new(x + 0.11f, 0.22f))), Color.FromHex("#8FC7EE"));
                     canvas.Paint(Clip(Shapes.Polygon(new(x - 0.02f, 0.62f), new(x + 0.05f, 0.58f), new(x + 0.02f, 0.5f))), Color.White);
                 }
                 break;

@@ -101,7 +101,7 @@ internal static class SceneryLooks
     /// <summary>A round-topped tree: a trunk and two stacked crowns.</summary>
     public static void Tree(ScenerySketch s, Vector3 foot, float height, Color leaves, ref Scatter scatter)
     {
-        var trunk = Palette.Hex("#8B5A34");
+        var trunk = Color.FromHex("#8B5A34");
         s.Add(Solids.Column(foot + new Vector3(0f, height * 0.25f, 0f), height * 0.05f, height * 0.04f, height * 0.5f, 5, trunk));
         float turn = scatter.Range(0f, 60f);
         s.Add(Solids.Ball(foot + new Vector3(0f, height * 0.62f, 0f), new Vector3(height * 0.3f, height * 0.26f, height * 0.3f), 7, 4, leaves, turn));

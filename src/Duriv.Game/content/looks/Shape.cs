@@ -54,8 +54,6 @@ internal static class Shapes
 
     public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
 
-    public static Shape Subtract(Shape a, Shape b) => p => MathF.Max(a(p), -b(p));
-
     /// <summary>Grown outward by <paramref name="by"/> (shrunk for a negative amount).</summary>
     public static Shape Grow(Shape a, float by) => p => a(p) - by;
 

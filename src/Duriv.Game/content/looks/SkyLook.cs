@@ -10,7 +10,7 @@ namespace Duriv.Game;
 internal static class SkyLook
 {
     /// <summary>The land's material: shared, recoloured for the level each time the scene loads.</summary>
-    public const string LandMaterial = "land";
+    private const string LandMaterial = "land";
 
     public static void Apply(Runtime rt, SkyMaterial sky, GameObject? sun)
     {
@@ -22,16 +22,16 @@ internal static class SkyLook
         rt.Graphics.Skybox = material;
 
         // Shadowed faces take the colour of what they face most: the sky above, the ground below.
-        var fill = Palette.Mix(Palette.Mix(sky.Top, sky.Ground, 0.5f), Color.White, 0.5f);
+        var fill = Color.Lerp(Color.Lerp(sky.Top, sky.Ground, 0.5f), Color.White, 0.5f);
         rt.Graphics.AmbientColor = Palette.Shade(fill, 0.62f);
         Land(rt).Color = sky.Ground;
 
         if (sun?.GetComponent<Light>() is { } light)
         {
-            light.Color = Palette.Mix(Color.White, sky.Horizon, 0.3f);
+            light.Color = Color.Lerp(Color.White, sky.Horizon, 0.3f);
             light.Intensity = 0.72f;
         }
     }
 
-    public static Material Land(Runtime rt) => LookAssets.Material(rt, LandMaterial, static () => new Material("Land", Palette.Hex("#8CBF59")));
+    public static Material Land(Runtime rt) => LookAssets.Material(rt, LandMaterial, static () => new Material("Land", Color.FromHex("#8CBF59")));
 }
