@@ -4,15 +4,19 @@ using Duriv.Desktop;
 
 // Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
 // same scene, in alternating blocks in one window so both see the same machine at the same time.
+// With "game" first, scene 0 instead: its menu and first seconds of play in every world.
 const int WarmUpFrames = 120;
 const int BlockFrames = 60;
-int blocks = args.Length > 0 && int.TryParse(args[0], out int b) && b > 0 ? b : 20;
+bool game = args.Length > 0 && args[0] == "game";
+string[] counts = game ? args[1..] : args;
+int blocks = counts.Length > 0 && int.TryParse(counts[0], out int b) && b > 0 ? b : game ? 3 : 20;
 
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {
     Console.Error.WriteLine(DisplayCheck.Message);
     return ExitCodes.NoDisplay;
 }
+if (game) return GameSceneRun.Run(blocks);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);
 using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = Duriv.Game.GameScenes.Showcase });

@@ -18,6 +18,7 @@ public static class CommandLine
           --seed N              seed the game's random numbers, to replay a run
           --exercise-window     resize, minimise, restore and toggle full screen during the run
           --scene NAME          open another scene: game (default), showcase, play-showcase
+          --autoplay            start play after the first frame, as a tap into the scene would
           --help                show this text
 
         Hold the left mouse button to play; Escape is the back key.
@@ -43,12 +44,15 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
                 case "--exercise-window": o = o with { ExerciseWindow = true }; break;
                 case "--scene": o = o with { Scene = ParseScene(Value(args, ref i, arg)) }; break;
+                case "--autoplay": o = o with { AutoPlay = true }; break;
                 case "--help" or "-h" or "-?": o = o with { ShowHelp = true }; break;
                 default: throw new UsageException($"Unknown option \"{arg}\".");
             }
         }
         if (o.ScreenshotPath != null && o.Frames == null)
             throw new UsageException("--screenshot needs --frames N: the picture is taken after the last of N frames.");
+        if (o.AutoPlay && o.Scene != GameScenes.Game)
+            throw new UsageException("--autoplay plays the game scene; the showcases have nothing to play.");
         return o;
     }
 

@@ -55,6 +55,8 @@ public sealed class DesktopHost : IDisposable
             bool last = options.Frames is int n && frame >= n;
             if (!RunFrame(dt, last ? options.ScreenshotPath : null)) return ExitCodes.Failure;
             if (last) break;
+            // The scene has woken and started by now, so play begins exactly as from a tap in the menu.
+            if (frame == 1 && options.AutoPlay) Controller.self.gameController.DoPlay();
         }
         return ExitCodes.Success;
     }

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>The scene to open; the game scene unless a showcase was asked for.</summary>
     public int Scene { get; init; } = GameScenes.Game;
 
+    /// <summary>Request play after the first frame, as a tap into the scene would; the game scene only.</summary>
+    public bool AutoPlay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>

@@ -7,8 +7,8 @@ using Material = Duriv.Engine.Material;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// Draws the world for the main camera: the sky, then opaque meshes, then transparent meshes,
-/// sprites and world text farthest first, in the order the engine's draw list gives.
+/// Draws the world for the main camera: the sky, then opaque meshes, then the particles, then
+/// transparent meshes, sprites and world text farthest first, in the order the engine's draw list gives.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
+    private readonly ParticleDrawer particles = new();
     private readonly List<DrawItem> items = new();
     private bool batchOpen;
 
@@ -37,7 +38,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             graphics.BuildDrawList(camera, items);
             Begin3D(camera);
             SetFrameUniforms(camera, graphics);
-            for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+            // Particles go after everything opaque (which may hide them) and before what is blended.
+            int firstBlended = 0;
+            while (firstBlended < items.Count && !items[firstBlended].IsTransparent) DrawItem(items[firstBlended++]);
+            FlushBatch();
+            particles.Draw(runtime, camera);
+            for (int i = firstBlended; i < items.Count; i++) DrawItem(items[i]);
             End3D();
         }
         else
@@ -53,7 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var top = Colors.ToRaylib(sky.GetColor(Material.TopColorProperty));
             var bottom = Colors.ToRaylib(sky.GetColor(Material.BottomColorProperty));
-            Raylib.ClearBackground(bottom);
+            // Below the horizon lies the sky's ground, where it has one; else the horizon's colour carries on.
+            var ground = sky.HasProperty(Material.GroundColorProperty) ? Colors.ToRaylib(sky.GetColor(Material.GroundColorProperty)) : bottom;
+            Raylib.ClearBackground(ground);
             int horizon = HorizonRow(camera, height);
             if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         }
@@ -241,6 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

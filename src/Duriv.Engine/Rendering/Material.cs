@@ -3,8 +3,8 @@ namespace Duriv.Engine;
 /// <summary>
 /// How a surface is drawn: named colour, float and int properties, keywords and a render queue.
 /// Our one lit shader reads "_BaseColor" (alpha included), "_RimStrength", "_Ambient" and the
-/// keyword "_UNLIT"; the sky reads "_TopColor" and "_BottomColor". Other names are stored for
-/// the game to read back.
+/// keyword "_UNLIT"; the sky reads "_TopColor" and "_BottomColor", and "_GroundColor" below the
+/// horizon when it has one. Other names are stored for the game to read back.
 /// </summary>
 public sealed class Material
 {
@@ -13,6 +13,7 @@ public sealed class Material
     public const string AmbientProperty = "_Ambient";
     public const string TopColorProperty = "_TopColor";
     public const string BottomColorProperty = "_BottomColor";
+    public const string GroundColorProperty = "_GroundColor";
     public const string UnlitKeyword = "_UNLIT";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);

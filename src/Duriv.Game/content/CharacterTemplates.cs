@@ -19,6 +19,7 @@ internal static class CharacterTemplates
         ChildPart.Add(model, "Body", new Vector3(0f, 0.55f * height, 0f), new Vector3(width, 0.35f * height, 0.7f * width));
         ChildPart.Add(model, "Hips", new Vector3(0f, 0.38f * height, 0.3f * width), new Vector3(1.1f * width, 0.2f * height, 0.6f * width));
         ChildPart.Add(model, "Head", new Vector3(0f, 0.85f * height, 0f), new Vector3(0.6f * width, 0.25f * height, 0.6f * width));
+        CharacterLooks.Dress(root, model.Transform);
     })
     {
         // Facing the camera, so the hips meet what rides in along +z.

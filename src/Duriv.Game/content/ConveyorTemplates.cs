@@ -10,7 +10,11 @@ internal static class ConveyorTemplates
     /// The tile's depth is the spacing unit of the whole play field. Tiles are laid two units
     /// apart, so the tile's form spans two units of depth at this scale and the strip is closed.
     /// </summary>
-    public static Template Tile() => new("PlatformTile", root => root.LayerName = LayerNames.Platform)
+    public static Template Tile() => new("PlatformTile", root =>
+    {
+        root.LayerName = LayerNames.Platform;
+        ConveyorLooks.DressTile(root);
+    })
     {
         Scale = new Vector3(0.34f, 0.04f, 1f),
     };
@@ -26,6 +30,7 @@ internal static class ConveyorTemplates
         ChildPart.Add(root, "PoleLeft", new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
         ChildPart.Add(root, "PoleRight", new Vector3(0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
         ChildPart.Add(root, "Banner", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 0.2f, 0.5f));
+        ConveyorLooks.DressFlag(root, finish: layer == LayerNames.Flag2);
     })
     {
         Scale = new Vector3(0.36f, 0.3f, 0.02f),

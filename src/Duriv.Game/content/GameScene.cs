@@ -19,12 +19,17 @@ public static class GameScene
         // The camera comes first: the level controller colours its sky when it wakes.
         var rig = rt.CreateObject("CameraRig");
         var cameraObject = rt.CreateObject("Main Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.42f, -0.75f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
-        cameraObject.AddComponent<Camera>();
+        // At the rig's default tilt (-6 degrees) this puts the eye 0.9 above and 1.85 behind the
+        // character, looking 13 degrees down: the character stands in the lower third with the
+        // belt's three lanes clear ahead of it, the narrow field keeps far objects large enough to
+        // tell apart, and the top of the picture is the level's sky.
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 1.09f, -1.75f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(19f, 0f, 0f);
+        cameraObject.AddComponent<Camera>().FieldOfView = 40f;
         var cameraTarget = rt.CreateObject("CameraTarget");
 
         var light = rt.CreateObject("Directional Light");
+        light.AddComponent<Light>();
 
         var conveyor = rt.CreateObject("Conveyor");
         conveyor.LayerName = LayerNames.Platform;
@@ -43,6 +48,7 @@ public static class GameScene
 
         var levels = controllers.AddComponent<LevelController>();
         levels.levelDetails = LevelCatalogue.Create();
+        LevelPictures.Register(rt, levels.levelDetails);
         levels.directionLight = light;
 
         var game = controllers.AddComponent<GameController>();

@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// <summary>
 /// A small scene that shows the play services working together: a box slides into a stack of
 /// pieces, which fly apart under physics while particles burst, and a figure dances a keyframed
-/// clip and cheers at the smash. The desktop host gives the objects their looks by name.
+/// clip and cheers at the smash. Everything is drawn with the same low-poly looks as the game.
 /// </summary>
 public static class PlayServicesDemo
 {
@@ -21,19 +21,36 @@ public static class PlayServicesDemo
     private static readonly Vector3 StackCentre = new(0, 0, 0);
     private static readonly Color PieceColor = Color.FromHex("#F2A03D");
 
+    /// <summary>The burst's confetti: a colour nothing else in the scene has, so it reads apart from the pieces.</summary>
+    public static readonly Color ConfettiColor = Color.FromHex("#FF4FCF");
+    private static readonly Color StrikerColor = Color.FromHex("#3185FC");
+    private static readonly Color GroundColor = Color.FromHex("#7CC35A");
+    private static readonly Color ShirtColor = Color.FromHex("#E84855");
+    private static readonly Color SkinColor = Color.FromHex("#F2C29B");
+
     public static void Build(Runtime rt)
     {
         rt.Layers.Register(StrikerLayer);
         rt.Layers.Register(PieceLayer);
 
+        // Far enough back that a portrait window sees the end of the striker's run, the stack, the figure and where the pieces land.
         var camera = rt.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 3.5f, -7.5f);
-        camera.Transform.LookAt(new Vector3(0, 0.8f, 0.5f));
+        camera.Transform.Position = new Vector3(0.7f, 3.2f, -7.8f);
+        camera.Transform.LookAt(new Vector3(0.7f, 0.5f, 1.2f));
         camera.AddComponent<Camera>().ClearColor = Color.FromHex("#8FD3FF");
+        var sky = new Material("Sky", Color.FromHex("#4FA3F7"));
+        sky.SetColor(Material.TopColorProperty, Color.FromHex("#4FA3F7"));
+        sky.SetColor(Material.BottomColorProperty, Color.FromHex("#D8F0FF"));
+        rt.Graphics.Skybox = sky;
+        rt.Graphics.AmbientColor = Color.FromHex("#7D8A9C");
+        var sun = rt.CreateObject("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(40f, 20f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.75f;
 
         var ground = rt.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        Show(ground, Painted(sketch => Ground(sketch)));
 
         BuildStack(rt);
         BuildStriker(rt);
@@ -63,6 +80,8 @@ public static class PlayServicesDemo
                 piece.LayerName = PieceLayer;
                 piece.AddComponent<PhysicsBody>().IsKinematic = true;
                 piece.AddComponent<BoxCollider>().Size = new Vector3(PieceSize * 0.98f);
+                var shade = (row + column) % 2 == 0 ? PieceColor : Palette.Shade(PieceColor, 0.82f);
+                Show(piece, Painted(sketch => sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(PieceSize * 0.98f), 0.05f, shade))));
             }
         }
 
@@ -75,7 +94,7 @@ public static class PlayServicesDemo
         particles.Lifetime = new FloatRange(0.5f, 0.9f);
         particles.StartSpeed = new FloatRange(3f, 6f);
         particles.StartSize = new FloatRange(0.08f, 0.16f);
-        particles.StartColor = PieceColor;
+        particles.StartColor = ConfettiColor;
         particles.SpreadAngle = 70f;
         particles.GravityScale = 1f;
         particles.SizeOverLifetime = Curve.Linear(1f, 0f);
@@ -88,6 +107,11 @@ public static class PlayServicesDemo
         striker.Transform.Position = new Vector3(-5, 0.6f, 0);
         striker.AddComponent<PhysicsBody>().IsKinematic = true;
         striker.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
+        Show(striker, Painted(sketch =>
+        {
+            sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(0.8f), 0.08f, StrikerColor));
+            sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(0.82f, 0.16f, 0.82f), 0.04f, Color.White));
+        }));
         striker.AddComponent<StrikerRun>();
     }
 
@@ -97,11 +121,51 @@ public static class PlayServicesDemo
         figure.Transform.Position = new Vector3(2.6f, 0, 1.5f);
         var body = rt.CreateObject("Body", figure.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        rt.CreateObject("Head", body.Transform).Transform.LocalPosition = new Vector3(0, 0.65f, 0);
-        rt.CreateObject("ArmL", body.Transform).Transform.LocalPosition = new Vector3(-0.4f, 0.3f, 0);
-        rt.CreateObject("ArmR", body.Transform).Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0);
+        var head = rt.CreateObject("Head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
+        var armL = rt.CreateObject("ArmL", body.Transform);
+        armL.Transform.LocalPosition = new Vector3(-0.4f, 0.3f, 0);
+        var armR = rt.CreateObject("ArmR", body.Transform);
+        armR.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0);
+        // The legs go with the body, so the cheer's jump lifts the whole figure; the arms hang from
+        // their shoulders, where the clip turns them.
+        Show(rt.CreateObject("Legs", body.Transform), Painted(sketch =>
+        {
+            foreach (float x in (ReadOnlySpan<float>)[-0.14f, 0.14f])
+                sketch.Add(Solids.Column(new Vector3(x, -0.5f, 0f), 0.11f, 0.09f, 0.8f, 6, Color.FromHex("#3B4252")));
+        }));
+        Show(body, Painted(sketch => sketch.Add(Solids.RoundedBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.62f, 0.7f, 0.4f), 0.1f, ShirtColor))));
+        Show(head, Painted(sketch =>
+        {
+            sketch.Add(Solids.Ball(Vector3.Zero, 0.26f, 8, 6, SkinColor));
+            sketch.Add(Solids.Ball(new Vector3(0f, 0.1f, 0.03f), new Vector3(0.28f, 0.2f, 0.28f), 8, 4, Color.FromHex("#5D3A1A")));
+        }));
+        foreach (var arm in new[] { armL, armR })
+            Show(arm, Painted(sketch => sketch.Add(Solids.Column(new Vector3(0f, -0.3f, 0f), 0.08f, 0.07f, 0.6f, 6, SkinColor))));
         figure.AddComponent<FigureBeat>();
         figure.AddComponent<Animator>().Controller = FigureController();
+    }
+
+    private static Mesh Painted(Action<MeshSketch> draw)
+    {
+        var sketch = new MeshSketch();
+        draw(sketch);
+        return sketch.Build("Showcase part");
+    }
+
+    private static void Show(GameObject obj, Mesh mesh) => LookAssets.ShowPainted(obj, mesh);
+
+    // A meadow of two greens in a chequer, so the flying pieces' shadows of motion read against it.
+    private static void Ground(MeshSketch sketch)
+    {
+        const int cells = 20;
+        const float size = 40f / cells;
+        for (int i = 0; i < cells; i++)
+            for (int k = 0; k < cells; k++)
+            {
+                var centre = new Vector3(-20f + (i + 0.5f) * size, 0f, -20f + (k + 0.5f) * size);
+                sketch.Add(Solids.Box(centre, new Vector3(size, 1f, size), (i + k) % 2 == 0 ? GroundColor : Palette.Shade(GroundColor, 0.9f)));
+            }
     }
 
     /// <summary>A looping dance with a beat at each pass, and a cheer that the smash triggers.</summary>

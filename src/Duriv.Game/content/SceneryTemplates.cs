@@ -16,6 +16,7 @@ internal static class SceneryTemplates
         Rows(root, "Stall", spacing: 4f, x: 0.9f, new Vector3(0.6f, 0.45f, 0.8f));
         Rows(root, "Awning", spacing: 4f, x: 0.9f, new Vector3(0.7f, 0.06f, 0.9f), y: 0.55f);
         Rows(root, "Crate", spacing: 2.5f, x: 0.45f, new Vector3(0.15f, 0.12f, 0.15f), first: 1.2f);
+        SceneryLooks.FruitStand(root);
     });
 
     public static Template CandyFactory() => new("Scenery_CandyFactory", root =>
@@ -24,6 +25,7 @@ internal static class SceneryTemplates
         Rows(root, "Lollipop", spacing: 3f, x: 0.7f, new Vector3(0.05f, 1.2f, 0.05f));
         Rows(root, "Swirl", spacing: 3f, x: 0.7f, new Vector3(0.4f, 0.4f, 0.08f), y: 1.3f);
         Rows(root, "Pipe", spacing: 7f, x: 1.6f, new Vector3(0.3f, 2.5f, 0.3f), first: 3f);
+        SceneryLooks.CandyFactory(root);
     });
 
     public static Template IceCave() => new("Scenery_IceCave", root =>
@@ -32,6 +34,7 @@ internal static class SceneryTemplates
         Rows(root, "Wall", spacing: 5f, x: 1.4f, new Vector3(0.6f, 2f, 5f));
         Rows(root, "Icicle", spacing: 1.5f, x: 0.8f, new Vector3(0.06f, 0.35f, 0.06f), y: 1.6f);
         Rows(root, "Boulder", spacing: 3.5f, x: 0.5f, new Vector3(0.25f, 0.18f, 0.3f), first: 2f);
+        SceneryLooks.IceCave(root);
     });
 
     private static void Ground(GameObject root, string name, float width)

@@ -56,6 +56,7 @@ public sealed partial class LevelController : Component
         if (Runtime.MainCamera is { } camera) camera.ClearColor = record.skyMaterial.Horizon;
         currentScenery = Instantiate(record.scenery);
         directionLight.Transform.EulerAngles = lightRoataion[currentLevel];
+        SkyLook.Apply(Runtime, record.skyMaterial, directionLight);
     }
 
     private void CheckCatalogue()

@@ -4,6 +4,10 @@ namespace Duriv.Game;
 
 /// <summary>
 /// What a level picture shows: the motif the picture generator draws and the colours it uses.
-/// The menu and the result screen turn these into sprites.
+/// The pictures are drawn when the game scene is built and kept in the asset store under
+/// <see cref="AssetPath"/>, where the menu and the result screen load them as sprites.
 /// </summary>
-public sealed record LevelPicture(string Motif, Color Primary, Color Secondary);
+public sealed record LevelPicture(string Motif, Color Primary, Color Secondary)
+{
+    public string AssetPath => LevelPictures.PathOf(this);
+}

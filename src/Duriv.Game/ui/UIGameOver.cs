@@ -74,10 +74,10 @@ public sealed class UIGameOver : Component
             TryAgainBTN.SetActive(true);
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
-        imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Picture(next.imageStroke);
+        imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imageStroke);
         solidFill.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
         imageBlackFill.GetComponent<Image>()!.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
-        imagePreview.GetComponent<Image>()!.Sprite = LevelPictures.Picture(next.imagePreview);
+        imagePreview.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imagePreview);
     }
 
     /// <summary>

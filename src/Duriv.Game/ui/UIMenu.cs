@@ -45,8 +45,8 @@ public sealed class UIMenu : Component
         var levels = Controller.self.levelController;
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
         progressCart = progressCartContainer.Transform.GetChild(0).GameObject;
-        currentLevelScenery.Sprite = LevelPictures.Picture(levels.levelDetails[levels.GetCurrentLevelIndex()].sceneryPreview);
-        nextLevelScenery.Sprite = LevelPictures.Picture(levels.levelDetails[levels.GetNextLevelIndex()].sceneryPreview);
+        currentLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetCurrentLevelIndex()].sceneryPreview);
+        nextLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetNextLevelIndex()].sceneryPreview);
         LoadCart(progressCart);
         var store = Runtime.Settings;
         upDownSlider.OnValueChanged += _ => UpDownRotatedCamera();

@@ -43,8 +43,8 @@ public class MenuTests
         var menu = UIMenu.Instance!;
         var records = Controller.self.levelController.levelDetails;
         Assert.Equal("Level 7", menu.level.Value);
-        Assert.Same(LevelPictures.Picture(records[2].sceneryPreview), menu.currentLevelScenery.Sprite);
-        Assert.Same(LevelPictures.Picture(records[0].sceneryPreview), menu.nextLevelScenery.Sprite);
+        Assert.Same(LevelPictures.Draw(records[2].sceneryPreview), menu.currentLevelScenery.Sprite);
+        Assert.Same(LevelPictures.Draw(records[0].sceneryPreview), menu.nextLevelScenery.Sprite);
         Assert.False(menu.mainMenu.ActiveSelf);
     }
 

@@ -85,10 +85,10 @@ public class ResultScreenTests
         Assert.Equal("Level 1", result.level.Value);
         Assert.Equal("0%", result.progress.Value);
         var next = Controller.self.levelController.levelDetails[1];
-        Assert.Same(LevelPictures.Picture(next.imageStroke), result.imageStroke.GetComponent<Image>()!.Sprite);
+        Assert.Same(LevelPictures.Draw(next.imageStroke), result.imageStroke.GetComponent<Image>()!.Sprite);
         Assert.Same(LevelPictures.Silhouette(next.imageSolidFill), result.imageSolidFill.GetComponent<Image>()!.Sprite);
         Assert.Same(LevelPictures.Silhouette(next.imageSolidFill), result.imageBlackFill.GetComponent<Image>()!.Sprite);
-        Assert.Same(LevelPictures.Picture(next.imagePreview), result.imagePreview.GetComponent<Image>()!.Sprite);
+        Assert.Same(LevelPictures.Draw(next.imagePreview), result.imagePreview.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

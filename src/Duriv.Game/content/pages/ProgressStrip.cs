@@ -14,6 +14,6 @@ public static class ProgressStrip
         var size = MenuPage.CardSize * UiSprites.Density;
         var painter = new Painter((int)size.X, (int)size.Y);
         var half = painter.HalfSize;
-        return painter.Fill(p => Shapes.RoundedBox(p, System.Numerics.Vector2.Zero, half, half.Y * 0.6f), color).ToSprite(name);
+        return painter.Fill(p => UiShapes.RoundedBox(p, System.Numerics.Vector2.Zero, half, half.Y * 0.6f), color).ToSprite(name);
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Duriv.Game;
 
-/// <summary>Signed distances of the shapes the screens' pictures are painted from: negative inside.</summary>
-internal static class Shapes
+/// <summary>Signed distances, negative inside, for the screens' rounded boxes, icons and rings, evaluated point by point.</summary>
+internal static class UiShapes
 {
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 

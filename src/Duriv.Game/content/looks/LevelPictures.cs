@@ -1,0 +1,89 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Draws the level pictures from their records and keeps them in the asset store under
+/// <see cref="LevelPicture.AssetPath"/>, where the screens load them by path. A picture of a
+/// world's motif is a small scene preview on a card; of an object's motif, the object as a flat
+/// icon: filled in its two colours, or only its outline when the second colour is clear.
+/// A picture is drawn once per process, however many times the scene loads.
+/// </summary>
+public static class LevelPictures
+{
+    public const string Folder = "pictures/levels/";
+    public const int Size = 256;
+
+    private const float OutlineWidth = 0.035f;
+
+    private static readonly ConcurrentDictionary<LevelPicture, Lazy<Sprite>> Drawn = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Silhouettes = new();
+
+    public static string PathOf(LevelPicture picture) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Folder}{picture.Motif}/{Style(picture)}-{Hex(picture.Primary)}-{Hex(picture.Secondary)}");
+
+    /// <summary>Puts every picture of the catalogue in the runtime's asset store, once.</summary>
+    public static void Register(Runtime rt, IEnumerable<LevelDetails> levels)
+    {
+        foreach (var level in levels)
+        {
+            Register(rt, level.imageStroke);
+            Register(rt, level.imageSolidFill);
+            Register(rt, level.imagePreview);
+            Register(rt, level.sceneryPreview);
+        }
+    }
+
+    public static void Register(Runtime rt, LevelPicture picture)
+    {
+        string path = picture.AssetPath;
+        if (!rt.Assets.Contains(path)) rt.Assets.Add(path, Draw(picture));
+    }
+
+    public static Sprite Draw(LevelPicture picture) =>
+        Drawn.GetOrAdd(picture, static p => new Lazy<Sprite>(() => Paint(p))).Value;
+
+    /// <summary>The motif's whole shape in white, for a gauge that tints and fills it.</summary>
+    public static Sprite Silhouette(LevelPicture picture) =>
+        Silhouettes.GetOrAdd(picture.Motif, static motif => new Lazy<Sprite>(() =>
+        {
+            var canvas = new PictureCanvas(Size);
+            canvas.Paint(IconOf(motif, Color.White, Color.White, outline: false).Silhouette, Color.White);
+            return canvas.ToSprite(motif + " silhouette");
+        })).Value;
+
+    private static string Style(LevelPicture p) =>
+        ScenePreviews.Knows(p.Motif) ? "preview" : p.Secondary.A <= 0f ? "outline" : "solid";
+
+    private static Sprite Paint(LevelPicture picture)
+    {
+        var canvas = new PictureCanvas(Size);
+        if (ScenePreviews.Knows(picture.Motif))
+        {
+            ScenePreviews.Paint(canvas, picture.Motif, picture.Primary, picture.Secondary);
+        }
+        else
+        {
+            bool outline = picture.Secondary.A <= 0f;
+            var icon = IconOf(picture.Motif, picture.Primary, picture.Secondary, outline);
+            if (outline) icon.PaintOutline(canvas, picture.Primary, OutlineWidth);
+            else icon.PaintSolid(canvas);
+        }
+        return canvas.ToSprite($"{picture.Motif} {Style(picture)}");
+    }
+
+    // A motif without a drawing still gets a picture: a plain disc in its colours.
+    private static Icon IconOf(string motif, Color main, Color accent, bool outline)
+    {
+        var second = outline ? main : accent;
+        return Icons.For(motif, main, second)
+            ?? new Icon([(Shapes.Circle(new(0.5f), 0.4f), main), (Shapes.Circle(new(0.5f), 0.25f), second)], Shapes.Circle(new(0.5f), 0.4f), [Shapes.Circle(new(0.5f), 0.25f)]);
+    }
+
+    private static string Hex(Color c) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}{Byte(c.A):X2}");
+
+    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}
