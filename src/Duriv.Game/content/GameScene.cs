@@ -19,9 +19,8 @@ public static class GameScene
         // The camera comes first: the level controller colours its sky when it wakes.
         var rig = rt.CreateObject("CameraRig");
         var cameraObject = rt.CreateObject("Main Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.42f, -0.75f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
         cameraObject.AddComponent<Camera>();
+        CameraRig.Equip(rig, cameraObject, out var rigAnimation, out var rigTurning);
         var cameraTarget = rt.CreateObject("CameraTarget");
 
         var light = rt.CreateObject("Directional Light");
@@ -32,11 +31,8 @@ public static class GameScene
         rt.CreateObject("Objects", conveyor.Transform);
         conveyor.AddComponent<PlatformView>();
 
-        var attackRange = rt.CreateObject("PlayerAttackRange");
-        attackRange.LayerName = LayerNames.Bum;
-        attackRange.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.1f);
-        attackRange.Transform.LocalScale = new Vector3(0.32f, 0.16f, 0.12f);
-        attackRange.SetActive(false);
+        PlayfieldGround.Create(rt);
+        var attackRange = AttackRange.Create(rt);
 
         var canvas = rt.CreateObject("Canvas");
         var ui = canvas.AddComponent<UI>();
@@ -51,6 +47,8 @@ public static class GameScene
         var levels = controllers.AddComponent<LevelController>();
         levels.levelDetails = LevelCatalogue.Create();
         levels.directionLight = light;
+        levels.gameOverParticle = EffectTemplates.GameOverCelebration();
+        levels.gameSuccessParticle = EffectTemplates.SuccessShower();
 
         var game = controllers.AddComponent<GameController>();
 
@@ -69,6 +67,10 @@ public static class GameScene
         var cameraController = controllers.AddComponent<CameraController>();
         cameraController.target = cameraTarget.Transform;
         cameraController.cameraParent = rig.Transform;
+        cameraController.anim = rigAnimation;
+        cameraController.yRotation = rigTurning;
+
+        rt.CreateObject("ScoreManager").AddComponent<ScoreManager>();
 
         registry.levelController = levels;
         registry.gameController = game;

@@ -20,7 +20,11 @@ internal static class PropTemplates
     private static readonly Vector3[] Blobs = [new(-0.3f, 0f, 0f), new(0.3f, 0f, 0.1f), new(0f, 0.1f, -0.3f)];
 
     public static Template Create(PropRecipe recipe) =>
-        new(recipe.Name, root => Fill(root, recipe.Kind)) { Scale = recipe.Size };
+        new(recipe.Name, root =>
+        {
+            Fill(root, recipe.Kind);
+            PropBodies.Add(root, recipe);
+        }) { Scale = recipe.Size };
 
     private static void Fill(GameObject root, Props kind)
     {
