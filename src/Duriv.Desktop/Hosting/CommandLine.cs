@@ -17,6 +17,8 @@ public static class CommandLine
           --seed N              seed the game's random numbers, to replay a run
           --exercise-window     resize, minimise, restore and toggle full screen during the run
           --scene NAME          open another scene: game (default), showcase, play-showcase
+          --autoplay POLICY     let a scripted player play instead of the mouse: hold (hold from
+                                the first flag, tap the badge), tap (short taps) or idle
           --help                show this text
 
         Hold the left mouse button to play; Escape is the back key.
@@ -41,6 +43,7 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
                 case "--exercise-window": o = o with { ExerciseWindow = true }; break;
                 case "--scene": o = o with { Scene = ParseScene(Value(args, ref i, arg)) }; break;
+                case "--autoplay": o = o with { Autoplay = ParsePolicy(Value(args, ref i, arg)) }; break;
                 case "--help" or "-h" or "-?": o = o with { ShowHelp = true }; break;
                 default: throw new UsageException($"Unknown option \"{arg}\".");
             }
@@ -68,6 +71,9 @@ public static class CommandLine
         GameScenes.ByName.TryGetValue(name, out int index)
             ? index
             : throw new UsageException($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
+
+    private static RunPolicy ParsePolicy(string text) =>
+        RunPolicies.Parse(text) ?? throw new UsageException($"--autoplay needs hold, tap or idle; not \"{text}\".");
 
     private static (int Width, int Height) ParseSize(string text)
     {

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>The scene to open; the game scene unless a showcase was asked for.</summary>
     public int Scene { get; init; } = GameScenes.Game;
 
+    /// <summary>A scripted player instead of the mouse, for demos and screenshots; null plays with the mouse.</summary>
+    public RunPolicy? Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>

@@ -61,11 +61,6 @@ public static class SimulateCommandLine
         return value;
     }
 
-    private static RunPolicy ParsePolicy(string text) => text switch
-    {
-        "hold" => RunPolicy.Hold,
-        "tap" => RunPolicy.Tap,
-        "idle" => RunPolicy.Idle,
-        _ => throw new UsageException($"--policy needs hold, tap or idle; not \"{text}\"."),
-    };
+    private static RunPolicy ParsePolicy(string text) =>
+        RunPolicies.Parse(text) ?? throw new UsageException($"--policy needs hold, tap or idle; not \"{text}\".");
 }

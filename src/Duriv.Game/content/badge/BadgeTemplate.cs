@@ -26,6 +26,9 @@ internal static class BadgeTemplate
     /// <summary>Behind the character, where its hips land in the power attack.</summary>
     public const float Behind = 0.16f;
 
+    /// <summary>The medals turn their faces toward where the camera watches badge time from, front and right.</summary>
+    public const float FacingYaw = 45f;
+
     public const int Segments = 12;
     public const float PieceMass = 1.5f;
 
@@ -46,6 +49,7 @@ internal static class BadgeTemplate
             var layer = rt.CreateObject("Layer_" + i, root.Transform);
             layer.LayerName = nameof(Props.Badge);
             layer.Transform.LocalPosition = new Vector3(0f, TopMedal - Spacing * i, Behind);
+            layer.Transform.LocalEulerAngles = new Vector3(0f, FacingYaw, 0f);
 
             var whole = rt.CreateObject("Whole", layer.Transform);
             whole.AddComponent<MeshFilter>().Mesh = Whole;
@@ -77,7 +81,7 @@ internal static class BadgeTemplate
         root.AddComponent<BadgeLoader>().materials = [new Material("BadgeGold", Gold), new Material("BadgeSilver", Silver), new Material("BadgeBronze", Bronze)];
     }
 
-    // The medals face the side the camera watches badge time from (+x): a twelve-sided disc with a star standing out on both faces.
+    // A medal is a twelve-sided disc across its own x axis, with a star standing out on both faces.
     private static Vector3 Rim(int k) =>
         new(0f, Radius * MathF.Sin(k * MathF.Tau / Segments), Radius * MathF.Cos(k * MathF.Tau / Segments));
 

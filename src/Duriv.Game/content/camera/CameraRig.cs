@@ -16,16 +16,16 @@ internal static class CameraRig
     public const float ZoomOutSeconds = 1.2f;
 
     /// <summary>Behind and above the character, looking down the conveyor over its head.</summary>
-    public static readonly Vector3 FollowPosition = new(0f, 0.42f, -0.75f);
-    public static readonly Vector3 FollowAngles = new(22f, 0f, 0f);
+    public static readonly Vector3 FollowPosition = new(0f, 0.82f, -0.55f);
+    public static readonly Vector3 FollowAngles = new(40f, 0f, 0f);
 
-    /// <summary>Off to the side, low, where the hips meet the rising badge.</summary>
-    public static readonly Vector3 BadgePosition = new(0.72f, 0.24f, -0.28f);
-    private static readonly Vector3 BadgeLookAt = new(0f, 0.08f, 0.1f);
+    /// <summary>In front and to the right, low, where the hips meet the badge rising behind the character.</summary>
+    public static readonly Vector3 BadgePosition = new(0.55f, 0.3f, -0.5f);
+    private static readonly Vector3 BadgeLookAt = new(0f, 0.04f, 0.14f);
 
     /// <summary>Pulled back and up behind the result screen.</summary>
-    public static readonly Vector3 ZoomPosition = new(0f, 0.8f, -1.45f);
-    public static readonly Vector3 ZoomAngles = new(24f, 0f, 0f);
+    public static readonly Vector3 ZoomPosition = new(0f, 1.2f, -1.25f);
+    public static readonly Vector3 ZoomAngles = new(38f, 0f, 0f);
 
     public static void Equip(GameObject rig, GameObject camera, out Animator animator, out YRotation turning)
     {

@@ -127,14 +127,17 @@ internal static class FigureAnimations
     {
         var jolt = rest with
         {
-            Hips = rest.Hips + new Vector3(0f, 0.012f, 0.03f),
-            HipsTurn = new Vector3(-12f, 0f, 0f),
-            TorsoTurn = new Vector3(-22f, 0f, 6f),
-            HeadTurn = new Vector3(-15f, 0f, -10f),
-            ArmLTurn = new Vector3(0f, 0f, 80f),
-            ArmRTurn = new Vector3(0f, 0f, -80f),
+            Hips = rest.Hips + new Vector3(0f, 0.02f, 0.03f),
+            HipsTurn = new Vector3(-14f, 0f, 8f),
+            TorsoTurn = new Vector3(-28f, 0f, 10f),
+            HeadTurn = new Vector3(-22f, 12f, -14f),
+            ArmLTurn = new Vector3(-20f, 0f, 135f),
+            ArmRTurn = new Vector3(-20f, 0f, -125f),
+            LegLTurn = new Vector3(0f, 0f, 14f),
+            LegRTurn = new Vector3(0f, 0f, -14f),
         };
-        return Clip("Hurt", HurtLength, loop: false, (0f, rest), (0.08f, jolt), (0.3f, jolt with { TorsoTurn = new Vector3(-12f, 0f, -6f) }), (HurtLength, rest))
+        var wobble = jolt with { TorsoTurn = new Vector3(-16f, 0f, -10f), HeadTurn = new Vector3(-10f, -12f, 14f), HipsTurn = new Vector3(-8f, 0f, -6f) };
+        return Clip("Hurt", HurtLength, loop: false, (0f, rest), (0.07f, jolt), (0.22f, wobble), (0.34f, jolt), (HurtLength, rest))
             .Event(HurtLength, FinishedDuriv);
     }
 

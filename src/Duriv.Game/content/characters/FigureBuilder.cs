@@ -49,7 +49,7 @@ internal static class FigureBuilder
         trigger.Size = TriggerSize;
 
         var look = new FigureLook(style);
-        var golden = FigureParts.Overlay("GoldenBum", EffectTemplates.Gold);
+        var golden = FigureParts.GoldenOverlay();
         var dirt = FigureParts.Overlay("DirtOnBum", Dirt);
 
         var model = FigureParts.Pivot(root, ModelName, Vector3.Zero);
@@ -163,9 +163,9 @@ internal static class FigureBuilder
                 }
                 break;
             case FigureAccessory.Beanie:
-                FigureParts.Add(head, "Cap", FigureParts.Cone, look.Accent, new Vector3(0f, r * 0.95f, 0f), new Vector3(r * 1.7f, r * 1.1f, r * 1.7f));
-                FigureParts.Add(head, "Band", FigureParts.Ring, look.AccentDetail, new Vector3(0f, r * 0.5f, 0f), new Vector3(r * 1.95f, r * 1.4f, r * 1.95f));
-                FigureParts.Add(head, "Pompom", FigureParts.Ball, look.AccentDetail, new Vector3(0f, r * 1.55f, 0f), new Vector3(r * 0.5f));
+                FigureParts.Add(head, "Cap", FigureParts.Cone, look.Accent, new Vector3(0f, r * 1.08f, 0f), new Vector3(r * 1.7f, r * 1.1f, r * 1.7f));
+                FigureParts.Add(head, "Band", FigureParts.Ring, look.AccentDetail, new Vector3(0f, r * 0.66f, 0f), new Vector3(r * 1.85f, r * 0.9f, r * 1.85f));
+                FigureParts.Add(head, "Pompom", FigureParts.Ball, look.AccentDetail, new Vector3(0f, r * 1.68f, 0f), new Vector3(r * 0.5f));
                 break;
         }
     }

@@ -36,4 +36,15 @@ internal static class FigureParts
     /// <summary>A see-through surface whose opacity the game drives through the alpha of "_BaseColor".</summary>
     public static Material Overlay(string name, Color color) =>
         new(name, color.WithAlpha(0f)) { RenderQueue = RenderQueue.Transparent };
+
+    /// <summary>The golden overlay: a bright gold with a strong rim, so it shines even on a yellow figure.</summary>
+    public static Material GoldenOverlay()
+    {
+        var gold = Overlay("GoldenBum", GoldenSheen);
+        gold.SetFloat(Material.RimStrengthProperty, 1.4f);
+        gold.SetFloat(Material.AmbientProperty, 0.6f);
+        return gold;
+    }
+
+    private static readonly Color GoldenSheen = Color.FromHex("#FFE54D");
 }

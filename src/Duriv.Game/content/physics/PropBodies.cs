@@ -19,11 +19,11 @@ internal static class PropBodies
     /// <summary>Heavy enough that a throw of five to seven lifts a piece about a hand's width, light enough to scatter.</summary>
     public const float PieceMass = 2.5f;
 
-    /// <summary>How strongly each kind leaves its colour on the character.</summary>
+    /// <summary>How strongly each kind leaves its colour on the character: a soft one smears more than a crisp one shatters.</summary>
     public static float DirtDensity(Props kind) => kind switch
     {
-        Props.DynamicObject => 1f,
-        Props.Object => 0.75f,
+        Props.DynamicObject => 0.6f,
+        Props.Object => 0.4f,
         _ => 0f,
     };
 
