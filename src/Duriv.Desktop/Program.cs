@@ -1,5 +1,9 @@
 using Duriv.Desktop;
 
+// The headless simulation needs no window, so it is dispatched before the window's options are read.
+if (args.Length > 0 && args[0] == SimulateCommandLine.Command)
+    return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+
 DesktopOptions options;
 try
 {

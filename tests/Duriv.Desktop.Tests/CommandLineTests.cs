@@ -13,7 +13,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--size", "1080x1920", "--fullscreen", "--frames", "60", "--screenshot", "out/shot.png",
-            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay"]);
+            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay", "hold"]);
         Assert.Equal(1080, o.Width);
         Assert.Equal(1920, o.Height);
         Assert.True(o.Fullscreen);
@@ -23,13 +23,13 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.ExerciseWindow);
         Assert.Equal("run.wav", o.RecordAudioPath);
-        Assert.True(o.AutoPlay);
+        Assert.Equal(RunPolicy.Hold, o.Autoplay);
     }
 
     [Fact]
     public void Without_autoplay_the_game_waits_for_a_tap()
     {
-        Assert.False(CommandLine.Parse([]).AutoPlay);
+        Assert.Null(CommandLine.Parse([]).Autoplay);
         Assert.Contains("--autoplay", CommandLine.Usage);
     }
 
@@ -47,7 +47,7 @@ public class CommandLineTests
     [InlineData("--scene needs one of game, showcase, play-showcase", "--scene", "menu")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--record-audio needs a value", "--record-audio")]
-    [InlineData("--autoplay plays the game scene", "--autoplay", "--scene", "showcase")]
+    [InlineData("--autoplay plays the game scene", "--autoplay", "idle", "--scene", "showcase")]
     public void A_bad_command_line_says_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

@@ -28,7 +28,7 @@ public class GameWindowTests(VirtualScreen screen)
             "{\"int\":{\"LEVEL_KEY\":" + level.ToString(CultureInfo.InvariantCulture) + "},\"float\":{},\"string\":{}}");
         var shot = folder.File("shot.png");
         var result = GameProcess.Run(screen.Display, Timeout,
-            "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
+            "--autoplay", "idle", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
             "--screenshot", shot, "--data-dir", data);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
         Assert.Contains($"currentLevel {level};", result.Output);

@@ -18,7 +18,8 @@ public static class CommandLine
           --seed N              seed the game's random numbers, to replay a run
           --exercise-window     resize, minimise, restore and toggle full screen during the run
           --scene NAME          open another scene: game (default), showcase, play-showcase
-          --autoplay            start play after the first frame, as a tap into the scene would
+          --autoplay POLICY     let a scripted player play instead of the mouse: hold (hold from
+                                the first flag, tap the badge), tap (short taps) or idle
           --help                show this text
 
         Hold the left mouse button to play; Escape is the back key.
@@ -44,14 +45,14 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
                 case "--exercise-window": o = o with { ExerciseWindow = true }; break;
                 case "--scene": o = o with { Scene = ParseScene(Value(args, ref i, arg)) }; break;
-                case "--autoplay": o = o with { AutoPlay = true }; break;
+                case "--autoplay": o = o with { Autoplay = ParsePolicy(Value(args, ref i, arg)) }; break;
                 case "--help" or "-h" or "-?": o = o with { ShowHelp = true }; break;
                 default: throw new UsageException($"Unknown option \"{arg}\".");
             }
         }
         if (o.ScreenshotPath != null && o.Frames == null)
             throw new UsageException("--screenshot needs --frames N: the picture is taken after the last of N frames.");
-        if (o.AutoPlay && o.Scene != GameScenes.Game)
+        if (o.Autoplay != null && o.Scene != GameScenes.Game)
             throw new UsageException("--autoplay plays the game scene; the showcases have nothing to play.");
         return o;
     }
@@ -74,6 +75,9 @@ public static class CommandLine
         GameScenes.ByName.TryGetValue(name, out int index)
             ? index
             : throw new UsageException($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
+
+    private static RunPolicy ParsePolicy(string text) =>
+        RunPolicies.Parse(text) ?? throw new UsageException($"--autoplay needs hold, tap or idle; not \"{text}\".");
 
     private static (int Width, int Height) ParseSize(string text)
     {

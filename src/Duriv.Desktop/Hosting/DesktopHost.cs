@@ -15,7 +15,8 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopOptions options;
     private readonly Runtime runtime;
-    private readonly RaylibInput input = new();
+    private readonly IInputSource input;
+    private readonly RunPilot? pilot;
     private readonly Action draw;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -37,6 +38,16 @@ public sealed class DesktopHost : IDisposable
         });
         GameScenes.Register(runtime);
         draw = DrawFrame;
+        if (options.Autoplay is { } policy)
+        {
+            var script = new ScriptedInput();
+            pilot = new RunPilot(policy, script);
+            input = script;
+        }
+        else
+        {
+            input = new RaylibInput();
+        }
     }
 
     public Runtime Runtime => runtime;
@@ -55,8 +66,6 @@ public sealed class DesktopHost : IDisposable
             bool last = options.Frames is int n && frame >= n;
             if (!RunFrame(dt, last ? options.ScreenshotPath : null)) return ExitCodes.Failure;
             if (last) break;
-            // The scene has woken and started by now, so play begins exactly as from a tap in the menu.
-            if (frame == 1 && options.AutoPlay) Controller.self.gameController.DoPlay();
         }
         return ExitCodes.Success;
     }
@@ -90,6 +99,7 @@ public sealed class DesktopHost : IDisposable
         UpdateScreenSize();
         if (frameSeconds <= 0f) frameSeconds = FixedFrameTime;
         bool minimized = Raylib.IsWindowMinimized();
+        if (options.Scene == GameScenes.Game) pilot?.BeforeFrame(runtime);
         // A minimised window is not drawn, but the game goes on and events keep flowing.
         runtime.Tick(frameSeconds, input, minimized ? null : draw);
         audio?.Pump();

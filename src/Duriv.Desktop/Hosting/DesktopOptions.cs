@@ -30,8 +30,8 @@ public sealed record DesktopOptions
     /// <summary>The scene to open; the game scene unless a showcase was asked for.</summary>
     public int Scene { get; init; } = GameScenes.Game;
 
-    /// <summary>Request play after the first frame, as a tap into the scene would; the game scene only.</summary>
-    public bool AutoPlay { get; init; }
+    /// <summary>A scripted player instead of the mouse, for demos and screenshots; null plays with the mouse.</summary>
+    public RunPolicy? Autoplay { get; init; }
 
     public bool ShowHelp { get; init; }
 

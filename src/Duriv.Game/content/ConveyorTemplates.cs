@@ -31,6 +31,7 @@ internal static class ConveyorTemplates
         ChildPart.Add(root, "PoleRight", new Vector3(0.5f, 0.5f, 0f), new Vector3(0.05f, 1f, 1f));
         ChildPart.Add(root, "Banner", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 0.2f, 0.5f));
         ConveyorLooks.DressFlag(root, finish: layer == LayerNames.Flag2);
+        FlagBodies.Add(root);
     })
     {
         Scale = new Vector3(0.36f, 0.3f, 0.02f),

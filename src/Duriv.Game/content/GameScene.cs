@@ -19,13 +19,10 @@ public static class GameScene
         // The camera comes first: the level controller colours its sky when it wakes.
         var rig = rt.CreateObject("CameraRig");
         var cameraObject = rt.CreateObject("Main Camera", rig.Transform);
-        // At the rig's default tilt (-6 degrees) this puts the eye 0.9 above and 1.85 behind the
-        // character, looking 13 degrees down: the character stands in the lower third with the
-        // belt's three lanes clear ahead of it, the narrow field keeps far objects large enough to
-        // tell apart, and the top of the picture is the level's sky.
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 1.09f, -1.75f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(19f, 0f, 0f);
+        // The rig's animation holds the camera where the run watches from; the narrow field keeps
+        // far objects large enough to tell apart.
         cameraObject.AddComponent<Camera>().FieldOfView = 40f;
+        CameraRig.Equip(rig, cameraObject, out var rigAnimation, out var rigTurning);
         var cameraTarget = rt.CreateObject("CameraTarget");
 
         var light = rt.CreateObject("Directional Light");
@@ -37,11 +34,8 @@ public static class GameScene
         rt.CreateObject("Objects", conveyor.Transform);
         conveyor.AddComponent<PlatformView>();
 
-        var attackRange = rt.CreateObject("PlayerAttackRange");
-        attackRange.LayerName = LayerNames.Bum;
-        attackRange.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.1f);
-        attackRange.Transform.LocalScale = new Vector3(0.32f, 0.16f, 0.12f);
-        attackRange.SetActive(false);
+        PlayfieldGround.Create(rt);
+        var attackRange = AttackRange.Create(rt);
 
         var controllers = rt.CreateObject("Controller");
         var registry = controllers.AddComponent<Controller>();
@@ -50,6 +44,8 @@ public static class GameScene
         levels.levelDetails = LevelCatalogue.Create();
         LevelPictures.Register(rt, levels.levelDetails);
         levels.directionLight = light;
+        levels.gameOverParticle = EffectTemplates.GameOverCelebration();
+        levels.gameSuccessParticle = EffectTemplates.SuccessShower();
 
         var game = controllers.AddComponent<GameController>();
 
@@ -68,6 +64,10 @@ public static class GameScene
         var cameraController = controllers.AddComponent<CameraController>();
         cameraController.target = cameraTarget.Transform;
         cameraController.cameraParent = rig.Transform;
+        cameraController.anim = rigAnimation;
+        cameraController.yRotation = rigTurning;
+
+        rt.CreateObject("ScoreManager").AddComponent<ScoreManager>();
 
         registry.levelController = levels;
         registry.gameController = game;

@@ -10,7 +10,7 @@ public static class LevelCatalogue
         new LevelDetails
         {
             levelTitle = "Fruit Stand",
-            player = CharacterTemplates.Create("Character_Mango", width: 0.16f, height: 0.3f),
+            player = CharacterTemplates.Mango(),
             noOfTiles = 10,
             objects = Objects(PropCatalogue.Watermelon, PropCatalogue.Pineapple, PropCatalogue.Orange, PropCatalogue.Jelly),
             imageStroke = new LevelPicture("watermelon", Color.FromHex("#1F5E2A"), Color.Clear),
@@ -23,7 +23,7 @@ public static class LevelCatalogue
         new LevelDetails
         {
             levelTitle = "Candy Factory",
-            player = CharacterTemplates.Create("Character_Taffy", width: 0.19f, height: 0.27f),
+            player = CharacterTemplates.Taffy(),
             noOfTiles = 12,
             objects = Objects(PropCatalogue.Cupcake, PropCatalogue.CandyBlock, PropCatalogue.GummyBear, PropCatalogue.Marshmallow, PropCatalogue.SteelTin),
             imageStroke = new LevelPicture("cupcake", Color.FromHex("#7A2E5A"), Color.Clear),
@@ -36,7 +36,7 @@ public static class LevelCatalogue
         new LevelDetails
         {
             levelTitle = "Ice Cave",
-            player = CharacterTemplates.Create("Character_Frost", width: 0.14f, height: 0.34f),
+            player = CharacterTemplates.Frost(),
             noOfTiles = 14,
             objects = Objects(PropCatalogue.IceCube, PropCatalogue.Snowball, PropCatalogue.Crystal, PropCatalogue.Slush),
             imageStroke = new LevelPicture("crystal", Color.FromHex("#1B3A6B"), Color.Clear),

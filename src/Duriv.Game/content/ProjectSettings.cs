@@ -26,5 +26,6 @@ public static class ProjectSettings
         layers.Register(23, nameof(Props.HardObject));
 
         foreach (var side in Enum.GetValues<Side>()) runtime.Tags.Register(side.ToString());
+        PhysicsLayers.Apply(runtime);
     }
 }

@@ -24,6 +24,7 @@ internal static class PropTemplates
         {
             Fill(root, recipe.Kind);
             PropLooks.Dress(root, recipe);
+            PropBodies.Add(root, recipe);
         }) { Scale = recipe.Size };
 
     private static void Fill(GameObject root, Props kind)

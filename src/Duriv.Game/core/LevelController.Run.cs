@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Game;
 
 /// <summary>The state of one run on the current level; a scene load starts it afresh.</summary>
@@ -11,12 +13,29 @@ public sealed partial class LevelController
     /// <summary>Whole seconds the level has been running.</summary>
     public int count;
 
+    /// <summary>The length badge breaking was meant to have; the badge timer runs its own fixed three seconds.</summary>
+    public float badgeTapTime = 3f;
+
+    /// <summary>Taps lift the badge and the HUD shows the badge progress bar.</summary>
     public bool isStartBadgeBreaking;
-    public bool isStartTouch;
-    public bool showTutorial;
+
+    /// <summary>Created once when a run is won.</summary>
+    public Template gameOverParticle = null!;
+
+    /// <summary>Created again and again after a won run, until the scene reloads.</summary>
+    public Template gameSuccessParticle = null!;
 
     /// <summary>The run was won; set when the level ends, read by the result screen.</summary>
     public bool isSuccess;
+
+    /// <summary>The player has touched the screen since play started.</summary>
+    public bool isStartTouch;
+
+    /// <summary>The tutorial hint may show.</summary>
+    public bool showTutorial;
+
+    /// <summary>Taps during the level, counted up to five.</summary>
+    public int tapCount;
 
     /// <summary>Z of the first object-carrying tile, recorded by the conveyor.</summary>
     public float conveyorFirstTilesZPositon;

@@ -6,7 +6,8 @@ namespace Duriv.Game;
 /// <summary>
 /// Keeps the camera rig on its target with a per-frame smoothed follow and turns it to the
 /// angles the player set in the menu. The angles are read from the settings store every frame,
-/// so a slider change shows at once.
+/// so a slider change shows at once. The two moves at the end of a level, the badge view and the
+/// zoom-out, are the rig's own animation.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -14,6 +15,14 @@ public sealed class CameraController : Component
     public const string LEFT_RIGHT_ROTATION = "LEFT_RIGHT_ROTATION";
     public const float Default_UP_DOWN_ROTATION = -6.0f;
     public const float Default_LEFT_RIGHT_ROTATION = 0.0f;
+
+    public const string BadgeViewTrigger = "BadgeView";
+    public const string ZoomOutTrigger = "ZoomOut";
+
+    private static Camera? mainCamera;
+
+    /// <summary>The scene's main camera, taken when the controller wakes.</summary>
+    public static Camera? mainCam => mainCamera.Alive();
 
     /// <summary>What the rig follows.</summary>
     public Transform target = null!;
@@ -24,8 +33,22 @@ public sealed class CameraController : Component
     /// <summary>Fraction of the remaining distance closed every frame.</summary>
     public float smoothSpeed = 0.125f;
 
+    /// <summary>The rig's animation, which plays the two moves.</summary>
+    public Animator anim = null!;
+
+    /// <summary>A turning effect on the rig, off from the start.</summary>
+    public YRotation yRotation = null!;
+
+    public Quaternion rotaion = Quaternion.Identity;
+
     public Vector3 desiredPos;
     public Quaternion desiredRot = Quaternion.Identity;
+
+    protected override void Awake()
+    {
+        mainCamera = Runtime.MainCamera;
+        yRotation.Enabled = false;
+    }
 
     protected override void Start() => UpdateCameraTransform();
 
@@ -50,4 +73,12 @@ public sealed class CameraController : Component
     public void UpDownRotatedCamera(float cameraPostion) => Runtime.Settings.SetFloat(UP_DOWN_ROTATION, cameraPostion);
 
     public void LeftRightRotatedCamera(float cameraPostion) => Runtime.Settings.SetFloat(LEFT_RIGHT_ROTATION, cameraPostion);
+
+    public void YRotation(bool isStart) => yRotation.Enabled = isStart;
+
+    /// <summary>Pulls the camera back at the end of a level.</summary>
+    public void ZoomOut() => anim.SetTrigger(ZoomOutTrigger);
+
+    /// <summary>Turns the camera to the badge for badge time.</summary>
+    public void BadgeView() => anim.SetTrigger(BadgeViewTrigger);
 }

@@ -36,6 +36,9 @@ public sealed class PlayerController : Component
     /// <summary>The character instance of this level.</summary>
     public GameObject? player;
 
+    /// <summary>The view on <see cref="player"/>, set when the character is created.</summary>
+    public PlayerView playerView = null!;
+
     /// <summary>Raised every time golden mode switches on or off.</summary>
     public static event Action? OnGoldenBumdActive;
 
@@ -57,6 +60,8 @@ public sealed class PlayerController : Component
     {
         var levels = Controller.self.levelController;
         player = Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
+        playerView = player.GetComponent<PlayerView>()
+            ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
     }
 
     protected override void Update()

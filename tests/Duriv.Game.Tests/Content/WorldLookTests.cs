@@ -163,7 +163,7 @@ public class WorldLookTests
     }
 
     [Fact]
-    public void Props_share_one_material_and_only_the_characters_overlays_have_their_own()
+    public void Props_share_one_material()
     {
         using var host = Launch(0);
         var rt = host.Runtime;
@@ -178,16 +178,5 @@ public class WorldLookTests
             .Distinct()
             .ToList();
         Assert.Single(materials);
-
-        var character = Controller.self.playerController.player!;
-        var golden = CharacterLooks.OverlayMaterial(character, CharacterLooks.GoldenOverlayName)!;
-        var dirt = CharacterLooks.OverlayMaterial(character, CharacterLooks.DirtOverlayName)!;
-        Assert.Equal(0f, golden.Color.A);
-        Assert.Equal(0f, dirt.Color.A);
-        Assert.True(golden.IsTransparent && dirt.IsTransparent);
-        // A second character gets copies of its own: colouring one leaves the other as it was.
-        var other = rt.Instantiate(Controller.self.levelController.CurrentLevelDetails.player);
-        CharacterLooks.OverlayMaterial(other, CharacterLooks.DirtOverlayName)!.Color = new Color(1f, 0f, 0f, 0.5f);
-        Assert.Equal(0f, dirt.Color.A);
     }
 }

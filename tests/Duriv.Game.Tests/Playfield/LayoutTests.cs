@@ -162,9 +162,10 @@ public class LayoutTests
     {
         using var host = GameHost.Launch();
         Controller.self.gameController.DoPlay();
-        host.RunSeconds(2.5f);
-
         var items = Controller.self.objectController.objects;
+        // The first flag slows the conveyor to level speed, so the first object takes a while to pass behind.
+        Assert.True(host.RunUntil(() => items.Count > 0 && items[0].Transform.Position.Z < -5f, maxSeconds: 20f));
+
         int active = 0;
         foreach (var item in items)
         {

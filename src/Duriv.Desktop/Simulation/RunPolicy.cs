@@ -1,0 +1,14 @@
+namespace Duriv.Desktop;
+
+/// <summary>How a scripted player plays once it has started a run from the menu.</summary>
+public enum RunPolicy
+{
+    /// <summary>Holds the pointer from the first flag to the finish, then taps the badge.</summary>
+    Hold,
+
+    /// <summary>Short taps through the level and on the badge.</summary>
+    Tap,
+
+    /// <summary>Nothing after the tap that starts the run.</summary>
+    Idle,
+}

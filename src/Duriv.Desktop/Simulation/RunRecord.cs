@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Duriv.Desktop;
+
+/// <summary>What one simulated run came to, as the simulate command prints it.</summary>
+public sealed record RunRecord(
+    int Run,
+    int LevelIndex,
+    int LevelCount,
+    bool Won,
+    int ObjectsTaken,
+    int TotalObjects,
+    int ObstaclesHit,
+    int Coins,
+    int Progress,
+    double SimulatedSeconds,
+    long WallMilliseconds)
+{
+    public string ToJson() => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"run\":{Run},\"levelIndex\":{LevelIndex},\"levelCount\":{LevelCount},\"result\":\"{(Won ? "won" : "lost")}\"," +
+        $"\"objectsTaken\":{ObjectsTaken},\"totalObjects\":{TotalObjects},\"obstaclesAndBombsHit\":{ObstaclesHit}," +
+        $"\"coins\":{Coins},\"progress\":{Progress},\"simulatedSeconds\":{SimulatedSeconds:0.00},\"wallMs\":{WallMilliseconds}}}");
+}

@@ -1,0 +1,16 @@
+namespace Duriv.Desktop;
+
+/// <summary>What the simulate command was asked for.</summary>
+public sealed record SimulateOptions
+{
+    public const int DefaultSeed = 1;
+
+    public int Runs { get; init; }
+    public int Seed { get; init; } = DefaultSeed;
+    public RunPolicy Policy { get; init; } = RunPolicy.Hold;
+
+    /// <summary>Null plays in a fresh temporary folder, so a simulation never touches the player's own progress.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

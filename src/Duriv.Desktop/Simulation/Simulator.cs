@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// Plays whole runs of the real game scene without a window, at a fixed frame time, with a
+/// scripted player: from the tap in the menu through the level, the finish, badge time for a
+/// win and the game over to the reload of the scene. The game's phase flags belong to the
+/// process, so a simulator expects a process of its own, as the command gives it.
+/// </summary>
+public sealed class Simulator : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>How long the result screen is left up before going back to the menu.</summary>
+    public const float ResultScreenSeconds = 1f;
+
+    /// <summary>No run comes near this; one that does is stuck, and saying so beats printing a result.</summary>
+    public const float MaxRunSeconds = 600f;
+
+    private static readonly DateTime ClockStart = new(2025, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private readonly HeadlessHost host;
+    private readonly ManualClock clock = new(ClockStart);
+    private readonly List<GameObject> hazards = new();
+    private readonly HashSet<GameObject> hit = new();
+
+    public Simulator(int seed, string? dataDirectory)
+    {
+        var options = new RuntimeOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = seed,
+            Clock = clock,
+            LogToConsole = false,
+            CatchComponentErrors = false,
+        };
+        host = new HeadlessHost(GameScenes.Register, options, FrameTime);
+        host.LoadScene(GameScenes.Game);
+    }
+
+    public Runtime Runtime => host.Runtime;
+
+    /// <summary>Plays one run from the menu and returns what it came to, once the scene has been reloaded for the next.</summary>
+    public RunRecord Play(int run, RunPolicy policy)
+    {
+        var watch = Stopwatch.StartNew();
+        var pilot = new RunPilot(policy, host.Input);
+        int frames = 0;
+        int maxFrames = (int)(MaxRunSeconds / FrameTime);
+
+        // The first frame lays the level out.
+        Step(pilot, ref frames);
+        var levels = Controller.self.levelController;
+        int levelIndex = levels.currentLevel;
+        int levelCount = levels.GetLevelCount();
+        FindHazards();
+
+        while (!ResultShown())
+        {
+            if (frames > maxFrames) throw new InvalidOperationException($"Run {run} did not reach the result screen within {MaxRunSeconds} simulated seconds.");
+            Step(pilot, ref frames);
+        }
+        int stay = (int)MathF.Ceiling(ResultScreenSeconds / FrameTime);
+        for (int i = 0; i < stay; i++) Step(pilot, ref frames);
+
+        bool won = levels.isSuccess;
+        int taken = levels.objectsTakenInLevel;
+        int total = levels.totalObjectsInLevel;
+        ResultScreenSeam.BackToMenu();
+        Step(pilot, ref frames);
+
+        var record = new RunRecord(
+            run, levelIndex, levelCount, won, taken, total, hit.Count,
+            StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY),
+            Controller.self.levelController.GetCurrentLevelProgress(),
+            frames * (double)FrameTime, watch.ElapsedMilliseconds);
+        return record;
+    }
+
+    private void Step(RunPilot pilot, ref int frames)
+    {
+        pilot.BeforeFrame(host.Runtime);
+        host.Step();
+        clock.Advance(TimeSpan.FromSeconds(FrameTime));
+        frames++;
+        for (int i = 0; i < hazards.Count; i++)
+        {
+            var hazard = hazards[i];
+            // A struck obstacle or bomb shows its hit effect; a second blow on it is the same obstacle.
+            if (!hazard.IsDestroyed && hazard.Transform.GetChild(2).GameObject.ActiveSelf) hit.Add(hazard);
+        }
+    }
+
+    private void FindHazards()
+    {
+        hazards.Clear();
+        hit.Clear();
+        var layers = host.Runtime.Layers;
+        int obstacle = layers.NameToLayer(nameof(Props.Obstacle));
+        int dynamicObstacle = layers.NameToLayer(nameof(Props.DynamicObstacle));
+        int bomb = layers.NameToLayer(nameof(Props.Bomb));
+        foreach (var item in Controller.self.objectController.objects)
+            if (item.Layer == obstacle || item.Layer == dynamicObstacle || item.Layer == bomb) hazards.Add(item);
+    }
+
+    private static bool ResultShown() =>
+        GlobalData.isGameOver && UI.Instance is { } ui && ui.currentActivePage.Alive() is { } page && page.Name == ui.gameOverPrefab.Name;
+
+    public void Dispose() => host.Dispose();
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The referee of a run: starts the level at the first flag, judges it at the finish flag, and
+/// ends it, paying the coins of a win. Obstacles and bombs never end a run; only too few objects
+/// taken by the finish lose it.
+/// </summary>
+public sealed partial class LevelController
+{
+    /// <summary>Conveyor speed while the level runs.</summary>
+    public const float LevelSpeed = 1.75f;
+
+    /// <summary>Coins a won run earns.</summary>
+    public const int WinReward = 10;
+
+    /// <summary>Seconds from the finish of a lost run to its end.</summary>
+    public const float LostRunEndDelay = 2f;
+
+    public const string FinishFlagReference = "Trigger with Flag 2";
+    public const string DefeatedReference = "is defeated";
+    public const string SuccessMessage = "Success";
+
+    /// <summary>Seconds between two showers of success particles after a win.</summary>
+    public const float SuccessParticleInterval = 2.5f;
+
+    private static readonly Vector3 GameOverParticlePosition = new(0f, 6.5f, 3.5f);
+
+    protected override void Start() => StartCoroutine(LevelTimeCountdown());
+
+    /// <summary>Counts whole seconds of running level; the approach, badge time and the game over do not count.</summary>
+    private IEnumerator LevelTimeCountdown()
+    {
+        while (true)
+        {
+            yield return PV.wait_1s;
+            if (!GlobalData.isGameOver && GlobalData.isInGamePlay && GlobalData.isToMove) count++;
+        }
+    }
+
+    /// <summary>The start flag has reached the character: the level runs and the conveyor slows to level speed.</summary>
+    public void LevelStart()
+    {
+        GlobalData.isToMove = true;
+        Controller.self.platformController.movementSpeedModifier = LevelSpeed;
+    }
+
+    /// <summary>
+    /// Judges the run once: won with at least a third of the regular objects taken (a third by
+    /// integer division, so two objects laid out need none), lost otherwise.
+    /// </summary>
+    public void OnLevelFinish(bool success, string reference)
+    {
+        if (!GlobalData.isToMove) return;
+        var registry = Controller.self;
+        GlobalData.isToMove = false;
+        registry.playerController.playerAttackRangeObject.SetActive(false);
+        registry.platformController.movementSpeedModifier = PlatformController.ApproachSpeed;
+
+        if (success && objectsTakenInLevel >= totalObjectsInLevel / 3)
+        {
+            Runtime.Instantiate(gameOverParticle, GameOverParticlePosition, Quaternion.Identity);
+            InvokeRepeating(nameof(GenerateParticles), 0f, SuccessParticleInterval);
+            StartCoroutine(BadgeTime());
+            return;
+        }
+
+        if (success) reference = DefeatedReference;
+        registry.playerController.isDefeated = true;
+        StartCoroutine(LevelFinishedAt(LostRunEndDelay, reference));
+    }
+
+    public IEnumerator LevelFinishedAt(float amount, string reference)
+    {
+        yield return new WaitForSeconds(amount);
+        LevelFinished(false, reference);
+        Controller.self.platformController.platform.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Ends the level: the camera zooms out, and unless the game is already over, the game-over
+    /// phase begins and a win pays its coins. A second end only zooms and logs.
+    /// </summary>
+    public void LevelFinished(bool success, string message)
+    {
+        var registry = Controller.self;
+        registry.cameraController.ZoomOut();
+        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Game Over & {0} :: {1}", isSuccess, message));
+        if (GlobalData.isGameOver) return;
+        isSuccess = success;
+        registry.gameController.DoGameOver();
+        if (success) StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, WinReward);
+    }
+
+    public bool IsSuccess() => isSuccess;
+
+    public int GetLevelPlayedTime() => count;
+
+    /// <summary>One shower of success particles somewhere above and ahead of the character.</summary>
+    public void GenerateParticles()
+    {
+        var random = Runtime.Random;
+        float x = random.Range(-1.5f, 1.5f);
+        float y = random.Range(2f, 5f);
+        Runtime.Instantiate(gameSuccessParticle, new Vector3(x, y, 2f), Quaternion.Identity);
+    }
+}

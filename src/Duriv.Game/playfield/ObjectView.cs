@@ -1,0 +1,220 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// What a strike of the character means to the object it hits, by the object's layer: a regular
+/// object shatters and is taken, a soft one is squeezed and taken, an obstacle hurts and empties
+/// the meter, a bomb blasts, and a badge layer flies apart. Obstacles never end the run.
+/// </summary>
+public sealed class ObjectView : Component, IContactHandler
+{
+    public const string SmashBadgeLog = "SmashBadge is called";
+
+    /// <summary>Shatter strengths are drawn from this range for each piece, upper bound exclusive.</summary>
+    public const int MinShatterSpeed = 5;
+    public const int MaxShatterSpeed = 8;
+
+    /// <summary>Sideways share of a badge piece's throw; it alternates left and right.</summary>
+    public const float BadgeSideways = 0.25f;
+
+    public const float BadgeUpward = 0.85f;
+
+    /// <summary>Badge spins are drawn from this range, upper bound exclusive.</summary>
+    public const int MinBadgeSpin = -100;
+    public const int MaxBadgeSpin = 100;
+
+    /// <summary>
+    /// The fastest a badge piece may spin, radians per second. A torque impulse of a hundred on a
+    /// piece a few centimetres across would spin it faster than any step can follow; phone engines
+    /// cap spin by default, and so do we.
+    /// </summary>
+    public const float MaxPieceSpin = 14f;
+
+    /// <summary>The intact form.</summary>
+    public GameObject mainObject = null!;
+
+    /// <summary>The pieces, each with its own body, kinematic until released; a soft object's first child carries its squeeze particles.</summary>
+    public GameObject smashObject = null!;
+
+    public GameObject effect = null!;
+
+    /// <summary>Shown when the object is taken in golden mode.</summary>
+    public GameObject coinEffect = null!;
+
+    public float shatterSpeed = 5f;
+
+    /// <summary>Left on the character as dirt when the object is taken.</summary>
+    public Color objectColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public float objectColorDensity;
+
+    private Collider? ownCollider;
+    private PhysicsBody? ownBody;
+    private PhysicsBody?[] pieceBodies = [];
+    private int bumLayer;
+    private int bumForBadgeLayer;
+    private int objectLayer;
+    private int dynamicObjectLayer;
+    private int obstacleLayer;
+    private int dynamicObstacleLayer;
+    private int bombLayer;
+    private int badgeLayer;
+
+    protected override void Awake()
+    {
+        mainObject = Transform.GetChild(0).GameObject;
+        smashObject = Transform.GetChild(1).GameObject;
+        effect = Transform.GetChild(2).GameObject;
+        coinEffect = Transform.GetChild(3).GameObject;
+        ownCollider = GetComponent<Collider>();
+        ownBody = GetComponent<PhysicsBody>();
+
+        var pieces = smashObject.Transform;
+        pieceBodies = new PhysicsBody?[pieces.ChildCount];
+        for (int i = 0; i < pieceBodies.Length; i++) pieceBodies[i] = pieces.GetChild(i).GameObject.GetComponent<PhysicsBody>();
+
+        var layers = Runtime.Layers;
+        bumLayer = layers.NameToLayerOrThrow(LayerNames.Bum);
+        bumForBadgeLayer = layers.NameToLayerOrThrow(LayerNames.BumForBadge);
+        objectLayer = layers.NameToLayerOrThrow(nameof(Props.Object));
+        dynamicObjectLayer = layers.NameToLayerOrThrow(nameof(Props.DynamicObject));
+        obstacleLayer = layers.NameToLayerOrThrow(nameof(Props.Obstacle));
+        dynamicObstacleLayer = layers.NameToLayerOrThrow(nameof(Props.DynamicObstacle));
+        bombLayer = layers.NameToLayerOrThrow(nameof(Props.Bomb));
+        badgeLayer = layers.NameToLayerOrThrow(nameof(Props.Badge));
+    }
+
+    public void OnContactEnter(Contact contact)
+    {
+        // Only a blow counts; the character's sensing volumes pass through objects.
+        if (contact.IsTrigger) return;
+        int other = contact.OtherLayer;
+        int self = GameObject.Layer;
+        if (other == bumLayer) StruckByAttack(self);
+        if (other == bumForBadgeLayer && self == badgeLayer)
+        {
+            SmashBadge();
+            Runtime.Log.Info(SmashBadgeLog);
+        }
+    }
+
+    private void StruckByAttack(int self)
+    {
+        var meter = Controller.self.playerController;
+        if (self == objectLayer)
+        {
+            SmashObject();
+            PassColourOn();
+        }
+        else if (self == dynamicObjectLayer)
+        {
+            SqueezedObject();
+            PassColourOn();
+        }
+        else if (self == obstacleLayer)
+        {
+            meter.playerEfficiencyCount = 0f;
+            effect.SetActive(true);
+            meter.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
+        }
+        else if (self == dynamicObstacleLayer)
+        {
+            meter.playerEfficiencyCount = 0f;
+            mainObject.SetActive(false);
+            effect.SetActive(true);
+            smashObject.SetActive(true);
+            meter.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
+        }
+        else if (self == bombLayer)
+        {
+            meter.playerEfficiencyCount = 0f;
+            BombBlast();
+        }
+    }
+
+    private void PassColourOn()
+    {
+        var spawner = Controller.self.objectController;
+        spawner.objectColor = objectColor;
+        spawner.objectColorDensity = objectColorDensity;
+    }
+
+    /// <summary>Takes the object and throws its pieces up and away from its middle.</summary>
+    public void SmashObject()
+    {
+        Take();
+        var centre = smashObject.Transform.Position;
+        var random = Runtime.Random;
+        for (int i = 0; i < pieceBodies.Length; i++)
+        {
+            shatterSpeed = random.Range(MinShatterSpeed, MaxShatterSpeed);
+            var body = pieceBodies[i];
+            if (body == null) continue;
+            var away = body.Transform.Position - centre;
+            // A piece right at the middle has no direction of its own; it still goes up.
+            var d = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
+            body.IsKinematic = false;
+            body.AddImpulse(new Vector3(d.X, 1f, d.Z) * shatterSpeed);
+        }
+    }
+
+    /// <summary>Takes the object and plays its squeeze; the pieces stay as they are.</summary>
+    public void SqueezedObject()
+    {
+        Take();
+        if (smashObject.Transform.ChildCount > 0 && smashObject.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>() is { } squeeze)
+            squeeze.Play();
+    }
+
+    private void Take()
+    {
+        var registry = Controller.self;
+        registry.levelController.objectsTakenInLevel++;
+        registry.playerController.PlayerEfficiencyIncrease();
+        mainObject.SetActive(false);
+        if (ownCollider != null) ownCollider.Enabled = false;
+        if (ownBody != null) ownBody.IsKinematic = true;
+        smashObject.SetActive(true);
+        effect.SetActive(true);
+        if (registry.playerController.isGoldenVizevActivated) coinEffect.SetActive(true);
+    }
+
+    /// <summary>The bomb goes off against the character; its collider stays, so it blasts again on the next blow.</summary>
+    public void BombBlast()
+    {
+        mainObject.SetActive(false);
+        effect.SetActive(true);
+        Controller.self.playerController.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
+        PlayerController.RaiseBombBlast();
+    }
+
+    /// <summary>Breaks this badge layer: its pieces fly up, alternately left and right, all spinning alike.</summary>
+    public void SmashBadge()
+    {
+        mainObject.SetActive(false);
+        if (ownCollider != null) ownCollider.Enabled = false;
+        smashObject.SetActive(true);
+        float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
+        var spin = new Vector3(a, a, a);
+        for (int i = 0; i < pieceBodies.Length; i++)
+        {
+            var body = pieceBodies[i];
+            if (body == null) continue;
+            float side = i % 2 == 0 ? 1f : -1f;
+            body.IsKinematic = false;
+            body.AddImpulse(new Vector3(BadgeSideways * side, BadgeUpward, 0f) * shatterSpeed);
+            body.AddTorqueImpulse(spin);
+            var turning = body.AngularVelocity;
+            if (turning.LengthSquared() > MaxPieceSpin * MaxPieceSpin)
+                body.AngularVelocity = Vector3.Normalize(turning) * MaxPieceSpin;
+        }
+    }
+
+    public System.Collections.IEnumerator InactiveObjectAt(float time)
+    {
+        yield return new WaitForSeconds(time);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The level's character and the game's only reader of the pointer: a tap on the scene in the
+/// menu starts play, holding it during the level chains attacks toward the lane of the next
+/// object, and each tap of badge time lifts the badge. It also shows what the character goes
+/// through: golden mode, smoke after a bomb, dirt of the last object taken, defeat, and the
+/// power attack and cheering of badge time.
+/// </summary>
+public sealed partial class PlayerView : Component, IContactHandler
+{
+    public const string DurivSpeedParameter = "durivSpeed";
+    public const string PowerAttackAtParameter = "powerAttackAt";
+
+    /// <summary>Meter points per unit of attack speed.</summary>
+    public const float MeterPerAttackSpeed = 750f;
+
+    public const float MinAttackSpeed = 1f;
+    public const float MaxAttackSpeed = 1.5f;
+
+    /// <summary>Where the badge waits below the ground until badge time.</summary>
+    public static readonly Vector3 BadgeHome = new(0f, -2f, 0f);
+
+    // "is" + lane + "Attack", by Side value, made once.
+    private static readonly string[] AttackTriggers = BuildAttackTriggers();
+
+    /// <summary>The character's animation state machine, found on the character or its children.</summary>
+    public Animator playerAnimator = null!;
+
+    /// <summary>Golden overlay; the alpha of its "_BaseColor" is the overlay's opacity.</summary>
+    public Material goldenBum = null!;
+
+    public GameObject goldenBumParticle = null!;
+
+    public GameObject smokeParticle = null!;
+
+    /// <summary>The collider that breaks the badge; inactive until badge breaking starts.</summary>
+    public GameObject bumColliderForBadge = null!;
+
+    /// <summary>Dirt overlay in the colour of the last object taken.</summary>
+    public Material dirtOnBum = null!;
+
+    public Template badgeprefab = null!;
+
+    public GameObject badge = null!;
+
+    /// <summary>The meter over 750, refreshed every frame.</summary>
+    public float durivSpeed;
+
+    /// <summary>The node on the hips that the level's attack range rides on, so the blow goes where the hips go.</summary>
+    public Transform attackMount = null!;
+
+    private int flag1Layer;
+    private int flag2Layer;
+
+    protected override void Awake()
+    {
+        goldenBum.Color = goldenBum.Color.WithAlpha(0f);
+        dirtOnBum.Color = dirtOnBum.Color.WithAlpha(0f);
+        goldenBumParticle.SetActive(false);
+        smokeParticle.SetActive(false);
+        bumColliderForBadge.SetActive(false);
+        playerAnimator = GetComponentInChildren<Animator>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{Name}: the character has no animator.");
+        badge = Runtime.Instantiate(badgeprefab, BadgeHome, Quaternion.Identity);
+        badge.SetActive(false);
+
+        var layers = Runtime.Layers;
+        flag1Layer = layers.NameToLayerOrThrow(LayerNames.Flag1);
+        flag2Layer = layers.NameToLayerOrThrow(LayerNames.Flag2);
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(Defeated());
+        StartCoroutine(StartBadgeBreakingAnimation());
+        var range = Controller.self.playerController.playerAttackRangeObject;
+        range.SetActive(false);
+        range.Transform.SetParent(attackMount, worldPositionStays: false);
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerController.OnGoldenBumdActive += PlayerController_OnGoldenBumdActive;
+        PlayerController.BombBlast += PlayerController_BombBlast;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.OnGoldenBumdActive -= PlayerController_OnGoldenBumdActive;
+        PlayerController.BombBlast -= PlayerController_BombBlast;
+    }
+
+    protected override void Update()
+    {
+        var registry = Controller.self;
+        var meter = registry.playerController;
+        var levels = registry.levelController;
+        durivSpeed = meter.playerEfficiencyCount / MeterPerAttackSpeed;
+
+        var input = Input;
+        if (input.PointerWentDown)
+        {
+            if (!GlobalData.isInGamePlay && !GlobalData.isGameOver)
+            {
+                if (Runtime.Physics.RaycastFromScreen(input.PointerPosition, out _) && !IsPointerOverUIObject())
+                    registry.gameController.DoPlay();
+            }
+            else if (GlobalData.isInGamePlay && GlobalData.isToMove)
+            {
+                if (!levels.isStartTouch)
+                {
+                    levels.isStartTouch = true;
+                    levels.showTutorial = false;
+                }
+                if (levels.tapCount <= 4) levels.tapCount++;
+            }
+            else if (levels.isStartBadgeBreaking)
+            {
+                var at = badge.Transform;
+                Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
+            }
+        }
+
+        // A tap is down and up within one frame; its frame counts as held.
+        if ((input.PointerHeld || input.PointerWentDown) && GlobalData.isInGamePlay && GlobalData.isToMove)
+        {
+            if (meter.isTwerking) return;
+            meter.isTwerking = true;
+            playerAnimator.SetFloat(DurivSpeedParameter, Math.Clamp(durivSpeed + 1f, MinAttackSpeed, MaxAttackSpeed));
+            playerAnimator.SetTrigger(AttackTriggers[(int)registry.objectController.nextObjectLocation]);
+        }
+
+        AdjustBumDirt();
+    }
+
+    /// <summary>Whether the pointer is over an element of the screen interface.</summary>
+    public bool IsPointerOverUIObject() => Runtime.EventSystem.IsPointerOverGameObject();
+
+    /// <summary>The dirt takes the colour of the last object taken, as opaque as it still is.</summary>
+    public void AdjustBumDirt()
+    {
+        var spawner = Controller.self.objectController;
+        var c = spawner.objectColor;
+        dirtOnBum.Color = new Color(c.R, c.G, c.B, spawner.objectColorDensity);
+    }
+
+    /// <summary>The character's own trigger meets the flags: the first starts the level, the second finishes it.</summary>
+    public void OnContactEnter(Contact contact)
+    {
+        int layer = contact.OtherLayer;
+        var registry = Controller.self;
+        if (layer == flag1Layer)
+        {
+            registry.playerController.playerAttackRangeObject.SetActive(true);
+            registry.levelController.LevelStart();
+        }
+        if (layer == flag2Layer && GlobalData.isToMove)
+            registry.levelController.OnLevelFinish(true, LevelController.FinishFlagReference);
+    }
+
+    public void PlayTriggerAnimation(string twerk) => playerAnimator.SetTrigger(twerk);
+
+    public void PlayAnimation(string twerk) => playerAnimator.SetBool(twerk, true);
+
+    public IEnumerator FinishedAttack(string animParameterName, float amount)
+    {
+        yield return new WaitForSeconds(amount);
+        playerAnimator.SetBool(animParameterName, false);
+    }
+
+    private IEnumerator Defeated()
+    {
+        var meter = Controller.self.playerController;
+        yield return new WaitUntil(() => meter.isDefeated);
+        playerAnimator.SetBool(nameof(Anim.isDefeated), true);
+    }
+
+    private static string[] BuildAttackTriggers()
+    {
+        var sides = Enum.GetValues<Side>();
+        var triggers = new string[sides.Length];
+        foreach (var side in sides) triggers[(int)side] = "is" + side + "Attack";
+        return triggers;
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>Spins about its own z axis, as a wheel or a coin on edge does.</summary>
+public sealed class SimpleRotation : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed;
+
+    protected override void Update() => Transform.Rotate(new Vector3(0f, 0f, rotationSpeed * Time.DeltaTime));
+}

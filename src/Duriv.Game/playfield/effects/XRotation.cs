@@ -1,0 +1,13 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>Turns about its own x axis.</summary>
+public sealed class XRotation : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed;
+
+    protected override void Update() => Transform.Rotate(new Vector3(rotationSpeed * Time.DeltaTime, 0f, 0f));
+}
