@@ -28,12 +28,15 @@ public sealed partial class LevelController
         yield return Wait.point5;
 
         isStartBadgeBreaking = true;
+        UIGamePlay.Instance?.BadgeTutorialShows(true);
         float timer = 0f;
         while (timer < BadgeBreakingSeconds)
         {
             timer += Time.DeltaTime;
+            UIGamePlay.Instance?.UpdateBadgeTimeProgressBar(timer / BadgeBreakingSeconds);
             yield return null;
         }
+        UIGamePlay.Instance?.BadgeTutorialShows(false);
         isStartBadgeBreaking = false;
         GlobalData.isBadgeTime = false;
 

@@ -46,6 +46,7 @@ public sealed partial class LevelController
     public void LevelStart()
     {
         GlobalData.isToMove = true;
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.levelStart);
         Controller.self.platformController.movementSpeedModifier = LevelSpeed;
     }
 
@@ -59,17 +60,29 @@ public sealed partial class LevelController
         var registry = Controller.self;
         GlobalData.isToMove = false;
         registry.playerController.playerAttackRangeObject.SetActive(false);
+        if (UIGamePlay.Instance is { } hud)
+        {
+            hud.InstructionBarSetInactive(0f);
+            hud.ShowTutorial(false);
+        }
         registry.platformController.movementSpeedModifier = PlatformController.ApproachSpeed;
+        var sounds = SoundManager.Instance;
 
         if (success && objectsTakenInLevel >= totalObjectsInLevel / 3)
         {
             Runtime.Instantiate(gameOverParticle, GameOverParticlePosition, Quaternion.Identity);
             InvokeRepeating(nameof(GenerateParticles), 0f, SuccessParticleInterval);
+            if (sounds != null)
+            {
+                sounds.HapticSuccess();
+                sounds.PlaySound(sounds.levelEndSuccess);
+            }
             StartCoroutine(BadgeTime());
             return;
         }
 
         if (success) reference = DefeatedReference;
+        sounds?.PlaySound(sounds.levelEndFailed);
         registry.playerController.isDefeated = true;
         StartCoroutine(LevelFinishedAt(LostRunEndDelay, reference));
     }
