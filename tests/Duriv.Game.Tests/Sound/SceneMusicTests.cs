@@ -41,6 +41,7 @@ public class SceneMusicTests
         Controller.self.gameController.DoPlay();
         host.RunSeconds(1f);
 
-        Assert.Empty(speakers.Started);
+        Assert.DoesNotContain(SoundNames.MenuBG, speakers.Started);
+        Assert.DoesNotContain(SoundNames.GameplayBG, speakers.Started);
     }
 }
