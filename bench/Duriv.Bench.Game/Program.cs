@@ -5,7 +5,8 @@ using Duriv.Game;
 // The longest level is the last record at progress 80: the most object tiles a run can have.
 const float FrameTime = 1f / 60f;
 
-using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+// One game scene lives in a process at a time (its registry is process-wide), so each part has its runtime to itself.
+var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1 });
 GameScenes.Register(runtime);
 var catalogue = LevelCatalogue.Create();
 int longest = 0;
@@ -41,3 +42,7 @@ Measure.Run("activation pass, one frame's worth", 1_000, 100_000, spawner.Object
 Measure.Run("whole frame while the conveyor runs", 600, 6_000, () => runtime.Tick(FrameTime));
 SmashSound.Run(runtime);
 ScreensBench.Run(runtime, FrameTime);
+runtime.Dispose();
+
+Console.WriteLine();
+WholeLevel.Run(longest, runs: 5);

@@ -32,6 +32,19 @@ public sealed class ObjectView : Component, IContactHandler
     /// </summary>
     public const float MaxPieceSpin = 14f;
 
+    /// <summary>
+    /// The object's body and collider are in the physics world only from this far ahead of the
+    /// character (farther than the lane sensor reaches) until this far behind it (past the blow),
+    /// and never once it is taken. Objects come on 20 units ahead, and thirty-odd moving bodies
+    /// that nothing can touch would cost most of every physics step.
+    /// </summary>
+    public const float ReachAhead = 2f;
+
+    public const float ReachBehind = -0.6f;
+
+    /// <summary>Thrown pieces have landed by then; they stop being simulated and ride along with their object.</summary>
+    public const float PieceFlightSeconds = 0.9f;
+
     /// <summary>The intact form.</summary>
     public GameObject mainObject = null!;
 
@@ -53,6 +66,9 @@ public sealed class ObjectView : Component, IContactHandler
     private Collider? ownCollider;
     private PhysicsBody? ownBody;
     private PhysicsBody?[] pieceBodies = [];
+    private Collider?[] pieceColliders = [];
+    private bool taken;
+    private float settleAt = float.PositiveInfinity;
     private int bumLayer;
     private int bumForBadgeLayer;
     private int objectLayer;
@@ -73,7 +89,13 @@ public sealed class ObjectView : Component, IContactHandler
 
         var pieces = smashObject.Transform;
         pieceBodies = new PhysicsBody?[pieces.ChildCount];
-        for (int i = 0; i < pieceBodies.Length; i++) pieceBodies[i] = pieces.GetChild(i).GameObject.GetComponent<PhysicsBody>();
+        pieceColliders = new Collider?[pieces.ChildCount];
+        for (int i = 0; i < pieceBodies.Length; i++)
+        {
+            var piece = pieces.GetChild(i).GameObject;
+            pieceBodies[i] = piece.GetComponent<PhysicsBody>();
+            pieceColliders[i] = piece.GetComponent<Collider>();
+        }
 
         var layers = Runtime.Layers;
         bumLayer = layers.NameToLayerOrThrow(LayerNames.Bum);
@@ -84,6 +106,31 @@ public sealed class ObjectView : Component, IContactHandler
         dynamicObstacleLayer = layers.NameToLayerOrThrow(nameof(Props.DynamicObstacle));
         bombLayer = layers.NameToLayerOrThrow(nameof(Props.Bomb));
         badgeLayer = layers.NameToLayerOrThrow(nameof(Props.Badge));
+    }
+
+    protected override void Update()
+    {
+        float z = Transform.Position.Z;
+        bool live = !taken && z < ReachAhead && z > ReachBehind;
+        if (ownBody != null && ownBody.Enabled != live)
+        {
+            // The body goes in before its collider and comes out after it, so the collider never stands alone.
+            if (live) ownBody.Enabled = true;
+            if (ownCollider != null) ownCollider.Enabled = live;
+            if (!live) ownBody.Enabled = false;
+        }
+        if (Time.TimeSinceStart >= settleAt) SettlePieces();
+    }
+
+    /// <summary>The pieces lie where they fell and leave the physics world; they ride on with their object.</summary>
+    private void SettlePieces()
+    {
+        settleAt = float.PositiveInfinity;
+        for (int i = 0; i < pieceBodies.Length; i++)
+        {
+            if (pieceColliders[i] is { } collider) collider.Enabled = false;
+            if (pieceBodies[i] is { } body) body.Enabled = false;
+        }
     }
 
     public void OnContactEnter(Contact contact)
@@ -158,6 +205,7 @@ public sealed class ObjectView : Component, IContactHandler
             body.IsKinematic = false;
             body.AddImpulse(new Vector3(d.X, 1f, d.Z) * shatterSpeed);
         }
+        settleAt = Time.TimeSinceStart + PieceFlightSeconds;
     }
 
     /// <summary>Takes the object and plays its squeeze; the pieces stay as they are.</summary>
@@ -174,7 +222,7 @@ public sealed class ObjectView : Component, IContactHandler
         registry.levelController.objectsTakenInLevel++;
         registry.playerController.PlayerEfficiencyIncrease();
         mainObject.SetActive(false);
-        if (ownCollider != null) ownCollider.Enabled = false;
+        DisableCollider();
         if (ownBody != null) ownBody.IsKinematic = true;
         smashObject.SetActive(true);
         effect.SetActive(true);
@@ -194,7 +242,7 @@ public sealed class ObjectView : Component, IContactHandler
     public void SmashBadge()
     {
         mainObject.SetActive(false);
-        if (ownCollider != null) ownCollider.Enabled = false;
+        DisableCollider();
         smashObject.SetActive(true);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
         var spin = new Vector3(a, a, a);
@@ -210,6 +258,13 @@ public sealed class ObjectView : Component, IContactHandler
             if (turning.LengthSquared() > MaxPieceSpin * MaxPieceSpin)
                 body.AngularVelocity = Vector3.Normalize(turning) * MaxPieceSpin;
         }
+    }
+
+    /// <summary>Taken or broken: the collider goes for good, so nothing strikes this object twice.</summary>
+    private void DisableCollider()
+    {
+        taken = true;
+        if (ownCollider != null) ownCollider.Enabled = false;
     }
 
     public System.Collections.IEnumerator InactiveObjectAt(float time)

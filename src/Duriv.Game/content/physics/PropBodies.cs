@@ -30,10 +30,14 @@ internal static class PropBodies
     public static void Add(GameObject root, PropRecipe recipe)
     {
         var kind = recipe.Kind;
+        // Body and collider join the physics world when the object comes within reach (ObjectView).
         var body = root.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        root.AddComponent<BoxCollider>().Size = RootBox;
+        body.Enabled = false;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Size = RootBox;
+        collider.Enabled = false;
         var view = root.AddComponent<ObjectView>();
         view.objectColor = recipe.Color;
         view.objectColorDensity = DirtDensity(kind);

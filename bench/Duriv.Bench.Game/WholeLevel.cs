@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using Duriv.Desktop;
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Bench.Game;
+
+/// <summary>
+/// Whole runs of the longest level, played by the holding pilot from the menu to the result
+/// screen: simulated seconds per wall second, and what the frames of the running level allocate.
+/// </summary>
+internal static class WholeLevel
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static void Run(int level, int runs)
+    {
+        // The phase flags outlive runtimes; the measurements before this one left a run going.
+        GlobalData.isInGamePlay = GlobalData.isToMove = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
+        using var host = new HeadlessHost(rt =>
+        {
+            GameScenes.Register(rt);
+            rt.Settings.SetInt(LevelController.LEVEL_KEY, level);
+            rt.Settings.SetInt(LevelController.PROGRESS_KEY, 80);
+        }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)) }, FrameTime);
+        host.LoadScene(GameScenes.Game);
+
+        // The first run warms the code paths up and is not counted.
+        PlayOne(host, out _, out _, out _);
+        var speeds = new List<double>();
+        long levelBytes = 0;
+        int levelFrames = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            double speed = PlayOne(host, out long bytes, out int frames, out int taken);
+            speeds.Add(speed);
+            levelBytes += bytes;
+            levelFrames += frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  run {i + 1}: {speed,7:F0} simulated s per wall s, {frames} level frames, {taken} objects taken"));
+        }
+        speeds.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"whole level at progress 80, holding (median of " + runs + ")",-58} {speeds[speeds.Count / 2],10:F0} sim s / wall s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"allocated per frame while the level runs",-58} {levelBytes / (double)levelFrames,10:F1} B/frame  ({levelFrames} frames)"));
+    }
+
+    /// <summary>One run, menu to reload; the speed over all of it, and the allocation over the frames of the running level.</summary>
+    private static double PlayOne(HeadlessHost host, out long levelBytes, out int levelFrames, out int taken)
+    {
+        var pilot = new RunPilot(RunPolicy.Hold, host.Input);
+        levelBytes = 0;
+        levelFrames = 0;
+        int frames = 0;
+        var watch = Stopwatch.StartNew();
+        while (!(GlobalData.isGameOver && UI.Instance?.currentActivePage?.Name == UI.Instance?.gameOverPrefab.Name))
+        {
+            pilot.BeforeFrame(host.Runtime);
+            bool running = GlobalData.isToMove && GlobalData.isInGamePlay;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            if (running)
+            {
+                levelBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                levelFrames++;
+            }
+            frames++;
+        }
+        watch.Stop();
+        taken = Controller.self.levelController.objectsTakenInLevel;
+        ResultScreenSeam.BackToMenu();
+        host.Step();
+        return frames * FrameTime / watch.Elapsed.TotalSeconds;
+    }
+}
