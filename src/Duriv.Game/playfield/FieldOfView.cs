@@ -21,6 +21,7 @@ public sealed class FieldOfView : Component, IContactHandler
         if (contact.OtherLayer != objectLayer) return;
         var levels = Controller.self.levelController;
         if (!levels.isStartTouch && !levels.showTutorial) levels.showTutorial = true;
+        if (levels.tapCount <= 3) UIGamePlay.Instance?.ShowTutorial(true);
         FindNextObjectLocation(contact.OtherCollider);
     }
 

@@ -163,15 +163,19 @@ public sealed class ObjectView : Component, IContactHandler
         else if (self == obstacleLayer)
         {
             meter.playerEfficiencyCount = 0f;
+            SoundManager.Instance?.HapticFail();
             effect.SetActive(true);
+            PlayObstacleTouch();
             meter.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
         }
         else if (self == dynamicObstacleLayer)
         {
             meter.playerEfficiencyCount = 0f;
+            SoundManager.Instance?.HapticFail();
             mainObject.SetActive(false);
             effect.SetActive(true);
             smashObject.SetActive(true);
+            PlayObstacleTouch();
             meter.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
         }
         else if (self == bombLayer)
@@ -179,6 +183,11 @@ public sealed class ObjectView : Component, IContactHandler
             meter.playerEfficiencyCount = 0f;
             BombBlast();
         }
+    }
+
+    private static void PlayObstacleTouch()
+    {
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.obstacleTouch);
     }
 
     private void PassColourOn()
@@ -226,7 +235,17 @@ public sealed class ObjectView : Component, IContactHandler
         if (ownBody != null) ownBody.IsKinematic = true;
         smashObject.SetActive(true);
         effect.SetActive(true);
-        if (registry.playerController.isGoldenVizevActivated) coinEffect.SetActive(true);
+        var sounds = SoundManager.Instance;
+        if (registry.playerController.isGoldenVizevActivated)
+        {
+            coinEffect.SetActive(true);
+            sounds?.HapticHeavy();
+        }
+        else
+        {
+            sounds?.HapticMedium();
+        }
+        sounds?.PoolAndPlay(sounds.objectVizev, null);
     }
 
     /// <summary>The bomb goes off against the character; its collider stays, so it blasts again on the next blow.</summary>
@@ -235,6 +254,8 @@ public sealed class ObjectView : Component, IContactHandler
         mainObject.SetActive(false);
         effect.SetActive(true);
         Controller.self.playerController.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
+        SoundManager.Instance?.HapticFail();
+        PlayObstacleTouch();
         PlayerController.RaiseBombBlast();
     }
 
@@ -245,6 +266,7 @@ public sealed class ObjectView : Component, IContactHandler
         DisableCollider();
         smashObject.SetActive(true);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
+        SoundManager.Instance?.HapticMedium();
         var spin = new Vector3(a, a, a);
         for (int i = 0; i < pieceBodies.Length; i++)
         {

@@ -15,6 +15,7 @@ public sealed partial class PlayerView
     {
         bool golden = Controller.self.playerController.isGoldenVizevActivated;
         goldenBumParticle.SetActive(golden);
+        if (golden && SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.objectPowerVizevActivated);
         StartCoroutine(ToogleGoldenBum(golden));
     }
 

@@ -19,6 +19,9 @@ public sealed partial class PlayerView : Component, IContactHandler
     /// <summary>Meter points per unit of attack speed.</summary>
     public const float MeterPerAttackSpeed = 750f;
 
+    /// <summary>The hint shown until the player first touches the screen in a level.</summary>
+    public const string HoldHint = "HOLD TO DURIV";
+
     public const float MinAttackSpeed = 1f;
     public const float MaxAttackSpeed = 1.5f;
 
@@ -101,6 +104,8 @@ public sealed partial class PlayerView : Component, IContactHandler
         var meter = registry.playerController;
         var levels = registry.levelController;
         durivSpeed = meter.playerEfficiencyCount / MeterPerAttackSpeed;
+        if (GlobalData.isInGamePlay && GlobalData.isToMove && !levels.isStartTouch)
+            UIGamePlay.Instance?.InstructionBarSetActive(HoldHint);
 
         var input = Input;
         if (input.PointerWentDown)
@@ -108,13 +113,17 @@ public sealed partial class PlayerView : Component, IContactHandler
             if (!GlobalData.isInGamePlay && !GlobalData.isGameOver)
             {
                 if (Runtime.Physics.RaycastFromScreen(input.PointerPosition, out _) && !IsPointerOverUIObject())
+                {
+                    SoundManager.PlayClick();
                     registry.gameController.DoPlay();
+                }
             }
             else if (GlobalData.isInGamePlay && GlobalData.isToMove)
             {
                 if (!levels.isStartTouch)
                 {
                     levels.isStartTouch = true;
+                    UIGamePlay.Instance?.InstructionBarSetInactive(0f);
                     levels.showTutorial = false;
                 }
                 if (levels.tapCount <= 4) levels.tapCount++;
@@ -123,6 +132,7 @@ public sealed partial class PlayerView : Component, IContactHandler
             {
                 var at = badge.Transform;
                 Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
+                SoundManager.Instance?.HapticMedium();
             }
         }
 

@@ -67,6 +67,8 @@ public class HudTests : IDisposable
     [Fact]
     public void The_hint_bar_shows_its_message_and_goes_one_frame_after_it_is_told_to()
     {
+        // The character keeps the hint up until the player's first touch; this is after it.
+        Controller.self.levelController.isStartTouch = true;
         hud.InstructionBarSetActive("HOLD TO DURIV");
         Assert.True(hud.instructionBar.ActiveSelf);
         Assert.Equal("HOLD TO DURIV", hud.instructionBar.GetComponentInChildren<Text>()!.Value);

@@ -11,34 +11,38 @@ public class RecordingTests
     private static SoundManager Sounds => SoundManager.Instance!;
 
     [Fact]
-    public void A_recorded_run_holds_the_level_start_and_the_smash_where_they_play_and_silence_elsewhere()
+    public void A_recorded_run_holds_the_level_start_and_the_smash_where_they_play_and_silence_before()
     {
-        // Music off, so that everything heard is the two effects.
+        // Music off, so that everything heard is the game's effects.
         using var host = GameHost.Launch(s => s.SetInt(SoundManager.IS_MUSIC, 1));
         var wav = new MemoryStream();
         host.RecordAudio(wav, leaveOpen: true);
+        var levels = Controller.self.levelController;
 
         Controller.self.gameController.DoPlay();
-        host.Step(30);
-        // What the level's start and the first smash will do, inside the frames they happen in.
-        InNextFrame(() => Sounds.PlaySound(Sounds.levelStart));
-        host.Step(72);
-        InNextFrame(() => Sounds.PoolAndPlay(Sounds.objectVizev, null));
+        int frame = 0, startFrame = -1, smashFrame = -1;
+        while ((startFrame < 0 || smashFrame < 0) && frame < 1200)
+        {
+            if (GlobalData.isToMove) host.PointerDown(new(270f, 700f));
+            host.Step();
+            frame++;
+            if (startFrame < 0 && Sounds.levelStart.IsPlaying) startFrame = frame;
+            if (smashFrame < 0 && levels.objectsTakenInLevel > 0) smashFrame = frame;
+        }
         host.Step(30);
         host.StopRecordingAudio();
+        Assert.True(startFrame > 0 && smashFrame > startFrame, $"level start at frame {startFrame}, first smash at {smashFrame}");
 
         var recorded = WavFile.Parse(wav.ToArray());
         Assert.Equal((1, 44100u), (recorded.Channels, recorded.SampleRate));
-        Assert.Equal(132 * SamplesPerFrame, recorded.Samples.Length);
         var levelStart = SoundLibrary.Load(host.Runtime.Assets, SoundNames.LevelStart).Samples;
         var smash = SoundLibrary.Load(host.Runtime.Assets, SoundNames.ObjectVizev).Samples;
-        int startAt = 30 * SamplesPerFrame, smashAt = 102 * SamplesPerFrame;
+        // A sound started inside frame f is heard from the start of that frame's samples.
+        int startAt = (startFrame - 1) * SamplesPerFrame, smashAt = (smashFrame - 1) * SamplesPerFrame;
 
         AssertSilent(recorded.Samples, 0, startAt);
-        AssertHolds(recorded.Samples, startAt, levelStart);
-        AssertSilent(recorded.Samples, startAt + levelStart.Length, smashAt);
-        AssertHolds(recorded.Samples, smashAt, smash);
-        AssertSilent(recorded.Samples, smashAt + smash.Length, recorded.Samples.Length);
+        AssertHeard(recorded.Samples, startAt, levelStart.Length);
+        AssertHeard(recorded.Samples, smashAt, smash.Length);
     }
 
     private static void InNextFrame(Action action) => Sounds.StartCoroutine(NextFrame(action));
@@ -47,6 +51,32 @@ public class RecordingTests
     {
         yield return null;
         action();
+    }
+
+    [Fact]
+    public void A_recording_holds_each_sound_sample_for_sample_at_the_effects_volume()
+    {
+        using var host = GameHost.Launch(s => s.SetInt(SoundManager.IS_MUSIC, 1));
+        var wav = new MemoryStream();
+        host.RecordAudio(wav, leaveOpen: true);
+        host.Step(10);
+        InNextFrame(() => Sounds.PlaySound(Sounds.levelStart));
+        host.Step(60);
+        host.StopRecordingAudio();
+
+        var recorded = WavFile.Parse(wav.ToArray());
+        var levelStart = SoundLibrary.Load(host.Runtime.Assets, SoundNames.LevelStart).Samples;
+        int startAt = 10 * SamplesPerFrame;
+        AssertSilent(recorded.Samples, 0, startAt);
+        AssertHolds(recorded.Samples, startAt, levelStart);
+        AssertSilent(recorded.Samples, startAt + levelStart.Length, recorded.Samples.Length);
+    }
+
+    private static void AssertHeard(short[] samples, int at, int length)
+    {
+        var heard = samples.AsSpan(at, Math.Min(length, samples.Length - at)).ToArray().Select(s => s / 32767f).ToArray();
+        Assert.True(AudioLevels.Rms(heard) > 0.05f, $"RMS {AudioLevels.Rms(heard)} at sample {at} is too quiet to be the sound.");
+        Assert.InRange(AudioLevels.Peak(heard), 0.3f, 0.99f);
     }
 
     private static void AssertSilent(short[] samples, int from, int to)

@@ -43,7 +43,6 @@ public static class SoundSetup
         manager.pool = pool;
 
         root.AddComponent<SceneMusic>();
-        root.AddComponent<GoldenModeSound>();
         return manager;
     }
 
