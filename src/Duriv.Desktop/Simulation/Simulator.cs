@@ -14,7 +14,7 @@ public sealed class Simulator : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>How long the result screen is left up before going back to the menu.</summary>
+    /// <summary>How long the player looks at the result screen's button before pressing it.</summary>
     public const float ResultScreenSeconds = 1f;
 
     /// <summary>No run comes near this; one that does is stuck, and saying so beats printing a result.</summary>
@@ -63,14 +63,28 @@ public sealed class Simulator : IDisposable
             if (frames > maxFrames) throw new InvalidOperationException($"Run {run} did not reach the result screen within {MaxRunSeconds} simulated seconds.");
             Step(pilot, ref frames);
         }
+        // The result screen offers its button once its sequence is over (a win's progress is
+        // stored then); the player presses it and the scene reloads behind the fade.
+        var offered = OfferedButton();
+        while (offered == null)
+        {
+            if (frames > maxFrames) throw new InvalidOperationException($"Run {run}'s result screen offered no button within {MaxRunSeconds} simulated seconds.");
+            Step(pilot, ref frames);
+            offered = OfferedButton();
+        }
         int stay = (int)MathF.Ceiling(ResultScreenSeconds / FrameTime);
         for (int i = 0; i < stay; i++) Step(pilot, ref frames);
 
         bool won = levels.isSuccess;
         int taken = levels.objectsTakenInLevel;
         int total = levels.totalObjectsInLevel;
-        ResultScreenSeam.BackToMenu();
-        Step(pilot, ref frames);
+        offered.Click();
+        // Hands off while the reload fades: the next run starts from a settled menu.
+        while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true })
+        {
+            if (frames > maxFrames) throw new InvalidOperationException($"Run {run} did not return to the menu within {MaxRunSeconds} simulated seconds.");
+            Step(null, ref frames);
+        }
 
         var record = new RunRecord(
             run, levelIndex, levelCount, won, taken, total, hit.Count,
@@ -80,9 +94,9 @@ public sealed class Simulator : IDisposable
         return record;
     }
 
-    private void Step(RunPilot pilot, ref int frames)
+    private void Step(RunPilot? pilot, ref int frames)
     {
-        pilot.BeforeFrame(host.Runtime);
+        pilot?.BeforeFrame(host.Runtime);
         host.Step();
         clock.Advance(TimeSpan.FromSeconds(FrameTime));
         frames++;
@@ -104,6 +118,14 @@ public sealed class Simulator : IDisposable
         int bomb = layers.NameToLayer(nameof(Props.Bomb));
         foreach (var item in Controller.self.objectController.objects)
             if (item.Layer == obstacle || item.Layer == dynamicObstacle || item.Layer == bomb) hazards.Add(item);
+    }
+
+    private static Button? OfferedButton()
+    {
+        if (UIGameOver.Instance is not { } result) return null;
+        foreach (var button in (ReadOnlySpan<GameObject>)[result.NextLevelBTN, result.CollectBTN, result.TryAgainBTN])
+            if (button.ActiveInHierarchy) return button.GetComponent<Button>();
+        return null;
     }
 
     private static bool ResultShown() =>
