@@ -34,18 +34,18 @@ public static class CommandLine
             switch (arg)
             {
                 case "--size":
-                    var (w, h) = ParseSize(Value(args, ref i, arg));
+                    var (w, h) = ParseSize(OptionReader.Value(args, ref i, arg));
                     o = o with { Width = w, Height = h };
                     break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--frames": o = o with { Frames = ParseInt(Value(args, ref i, arg), arg, minimum: 1) }; break;
-                case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i, arg) }; break;
-                case "--record-audio": o = o with { RecordAudioPath = Value(args, ref i, arg) }; break;
-                case "--data-dir": o = o with { DataDirectory = Value(args, ref i, arg) }; break;
-                case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
+                case "--frames": o = o with { Frames = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: 1) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = OptionReader.Value(args, ref i, arg) }; break;
+                case "--record-audio": o = o with { RecordAudioPath = OptionReader.Value(args, ref i, arg) }; break;
+                case "--data-dir": o = o with { DataDirectory = OptionReader.Value(args, ref i, arg) }; break;
+                case "--seed": o = o with { Seed = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
                 case "--exercise-window": o = o with { ExerciseWindow = true }; break;
-                case "--scene": o = o with { Scene = ParseScene(Value(args, ref i, arg)) }; break;
-                case "--autoplay": o = o with { Autoplay = ParsePolicy(Value(args, ref i, arg)) }; break;
+                case "--scene": o = o with { Scene = ParseScene(OptionReader.Value(args, ref i, arg)) }; break;
+                case "--autoplay": o = o with { Autoplay = OptionReader.Policy(OptionReader.Value(args, ref i, arg), arg) }; break;
                 case "--help" or "-h" or "-?": o = o with { ShowHelp = true }; break;
                 default: throw new UsageException($"Unknown option \"{arg}\".");
             }
@@ -57,27 +57,10 @@ public static class CommandLine
         return o;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i, string option)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new UsageException($"{option} needs a value.");
-        return args[++i];
-    }
-
-    private static int ParseInt(string text, string option, int minimum)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < minimum)
-            throw new UsageException(minimum > 0 ? $"{option} needs a whole number of at least {minimum}, not \"{text}\"." : $"{option} needs a whole number, not \"{text}\".");
-        return value;
-    }
-
     private static int ParseScene(string name) =>
         GameScenes.ByName.TryGetValue(name, out int index)
             ? index
             : throw new UsageException($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
-
-    private static RunPolicy ParsePolicy(string text) =>
-        RunPolicies.Parse(text) ?? throw new UsageException($"--autoplay needs hold, tap or idle; not \"{text}\".");
 
     private static (int Width, int Height) ParseSize(string text)
     {

@@ -33,12 +33,12 @@ public static class SimulateCommandLine
             switch (arg)
             {
                 case "--runs":
-                    o = o with { Runs = ParseInt(Value(args, ref i, arg), arg, minimum: 1) };
+                    o = o with { Runs = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: 1) };
                     runsGiven = true;
                     break;
-                case "--seed": o = o with { Seed = ParseInt(Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
-                case "--policy": o = o with { Policy = ParsePolicy(Value(args, ref i, arg)) }; break;
-                case "--data-dir": o = o with { DataDirectory = Value(args, ref i, arg) }; break;
+                case "--seed": o = o with { Seed = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
+                case "--policy": o = o with { Policy = OptionReader.Policy(OptionReader.Value(args, ref i, arg), arg) }; break;
+                case "--data-dir": o = o with { DataDirectory = OptionReader.Value(args, ref i, arg) }; break;
                 case "--help" or "-h" or "-?": return o with { ShowHelp = true };
                 default: throw new UsageException($"Unknown option \"{arg}\".");
             }
@@ -47,20 +47,4 @@ public static class SimulateCommandLine
         return o;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i, string option)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new UsageException($"{option} needs a value.");
-        return args[++i];
-    }
-
-    private static int ParseInt(string text, string option, int minimum)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < minimum)
-            throw new UsageException(minimum > 0 ? $"{option} needs a whole number of at least {minimum}, not \"{text}\"." : $"{option} needs a whole number, not \"{text}\".");
-        return value;
-    }
-
-    private static RunPolicy ParsePolicy(string text) =>
-        RunPolicies.Parse(text) ?? throw new UsageException($"--policy needs hold, tap or idle; not \"{text}\".");
 }
