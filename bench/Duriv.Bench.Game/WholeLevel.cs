@@ -69,8 +69,10 @@ internal static class WholeLevel
         }
         watch.Stop();
         taken = Controller.self.levelController.objectsTakenInLevel;
-        ResultScreenSeam.BackToMenu();
-        host.Step();
+        Button? offered;
+        while ((offered = Simulator.OfferedButton()) == null) host.Step();
+        offered.Click();
+        while (Navigation.Instance is { isLoading: true }) host.Step();
         return frames * FrameTime / watch.Elapsed.TotalSeconds;
     }
 }

@@ -120,7 +120,8 @@ public sealed class Simulator : IDisposable
             if (item.Layer == obstacle || item.Layer == dynamicObstacle || item.Layer == bomb) hazards.Add(item);
     }
 
-    private static Button? OfferedButton()
+    /// <summary>The button the result screen offers once its sequence is over; null before that.</summary>
+    public static Button? OfferedButton()
     {
         if (UIGameOver.Instance is not { } result) return null;
         foreach (var button in (ReadOnlySpan<GameObject>)[result.NextLevelBTN, result.CollectBTN, result.TryAgainBTN])
