@@ -43,4 +43,4 @@ Measure.Run("whole frame while the conveyor runs", 600, 6_000, () => runtime.Tic
 runtime.Dispose();
 
 Console.WriteLine();
-WholeLevel.Run(longest, runs: 5);
+WholeLevel.Run(longest, warmups: 8, runs: 5);
