@@ -45,4 +45,4 @@ ScreensBench.Run(runtime, FrameTime);
 runtime.Dispose();
 
 Console.WriteLine();
-WholeLevel.Run(longest, runs: 5);
+WholeLevel.Run(longest, warmups: 8, runs: 5);

@@ -14,7 +14,7 @@ internal static class WholeLevel
 {
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(int level, int runs)
+    public static void Run(int level, int warmups, int runs)
     {
         // The phase flags outlive runtimes; the measurements before this one left a run going.
         GlobalData.isInGamePlay = GlobalData.isToMove = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
@@ -26,8 +26,8 @@ internal static class WholeLevel
         }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)) }, FrameTime);
         host.LoadScene(GameScenes.Game);
 
-        // The first run warms the code paths up and is not counted.
-        PlayOne(host, out _, out _, out _);
+        // Tiered compilation keeps improving the hot paths for several runs; those are not counted.
+        for (int i = 0; i < warmups; i++) PlayOne(host, out _, out _, out _);
         var speeds = new List<double>();
         long levelBytes = 0;
         int levelFrames = 0;

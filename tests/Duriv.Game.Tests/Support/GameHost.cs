@@ -40,9 +40,11 @@ public static class GameHost
         host.Step();
     }
 
-    /// <summary>Every flag false and every process-wide game event without subscribers.</summary>
+    /// <summary>Every flag false, the score as at launch and every process-wide game event without subscribers.</summary>
     public static void ResetProcessState()
     {
+        ScoreManager.score = 0;
+        ScoreManager.isCelebrated = false;
         foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
             field.SetValue(null, false);
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -117,8 +117,13 @@ internal static class FigureAnimations
             Strike = new Vector3(side * LaneReach, StrikeHeight, -StrikeDepth),
         };
         var hold = blow with { Hips = blow.Hips + new Vector3(0f, 0.01f, 0.01f), HipsTurn = blow.HipsTurn * 0.8f };
+        // The blow crosses over to its lane above the objects and only then drops into it, so on
+        // the way in and out it never brushes the lane beside.
+        var above = new Vector3(side * LaneReach, StrikeRest.Y - 0.04f, -StrikeDepth * 0.4f);
+        var goingIn = Between(windUp, blow, 0.5f) with { Strike = above };
+        var goingOut = Between(hold, rest, 0.4f) with { Strike = above };
         return Clip(name, AttackLength, loop: false,
-                (0f, rest), (0.06f, windUp), (0.11f, blow), (0.2f, hold), (AttackLength, rest))
+                (0f, rest), (0.05f, windUp), (0.075f, goingIn), (0.1f, blow), (0.22f, hold), (0.26f, goingOut), (AttackLength, rest))
             .Event(AttackLength, FinishedDuriv);
     }
 
@@ -200,6 +205,11 @@ internal static class FigureAnimations
         };
         return Clip("PowerAttack", 1f, loop: false, (0f, rest), (0.34f, raised), (0.52f, slam), (0.7f, raised), (1f, rest));
     }
+
+    private static FigurePose Between(FigurePose a, FigurePose b, float t) => new(
+        Vector3.Lerp(a.Hips, b.Hips, t), Vector3.Lerp(a.HipsTurn, b.HipsTurn, t), Vector3.Lerp(a.TorsoTurn, b.TorsoTurn, t),
+        Vector3.Lerp(a.HeadTurn, b.HeadTurn, t), Vector3.Lerp(a.ArmLTurn, b.ArmLTurn, t), Vector3.Lerp(a.ArmRTurn, b.ArmRTurn, t),
+        Vector3.Lerp(a.LegLTurn, b.LegLTurn, t), Vector3.Lerp(a.LegRTurn, b.LegRTurn, t), Vector3.Lerp(a.Strike, b.Strike, t));
 
     private static AnimationClip Clip(string name, float length, bool loop, params (float Time, FigurePose Pose)[] keys)
     {

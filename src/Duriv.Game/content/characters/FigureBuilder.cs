@@ -17,8 +17,12 @@ internal static class FigureBuilder
     /// <summary>The character's own trigger, which meets the flags; centred on its feet like every collider here.</summary>
     public static readonly Vector3 TriggerSize = new(0.2f, 0.34f, 0.2f);
 
-    /// <summary>The lane sensor spans all three lanes from the character to this far up the conveyor.</summary>
-    public const float SensorReach = 1.1f;
+    /// <summary>
+    /// The lane sensor spans all three lanes from the character to this far up the conveyor: the
+    /// next object is seen just as the one before reaches the far end of the blow, so the attacks
+    /// turn to it neither too early nor too late.
+    /// </summary>
+    public const float SensorReach = 0.75f;
 
     public const float SensorWidth = 0.36f;
     public const float SensorHeight = 0.3f;

@@ -13,7 +13,7 @@ internal static class AttackRange
     /// Narrow enough to stay out of the neighbouring lanes (0.1 apart, objects up to 0.09 wide),
     /// deep enough along the conveyor that an object in the attacked lane cannot slip between two blows.
     /// </summary>
-    public static readonly Vector3 Size = new(0.09f, 0.1f, 0.3f);
+    public static readonly Vector3 Size = new(0.09f, 0.1f, 0.5f);
 
     public static GameObject Create(Runtime rt)
     {
