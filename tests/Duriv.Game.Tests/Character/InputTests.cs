@@ -50,7 +50,7 @@ public class InputTests
     {
         using var host = GameHost.Launch();
         host.Step(2);
-        host.PointerDown(host.CharacterPoint());
+        host.PointerDown(host.BeltPoint());
         host.Step(2);
         Assert.True(GlobalData.isInGamePlay);
 

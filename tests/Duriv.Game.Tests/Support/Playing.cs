@@ -28,6 +28,9 @@ public static class Playing
     /// <summary>The character's middle on the screen: a tap there always meets a collider.</summary>
     public static Vector2 CharacterPoint(this HeadlessHost host) => host.ScreenPoint(new Vector3(0f, 0.12f, 0f));
 
+    /// <summary>The belt ahead of the character: in the menu, the open middle of the screen between the level pictures and the play button.</summary>
+    public static Vector2 BeltPoint(this HeadlessHost host) => host.ScreenPoint(new Vector3(0f, 0f, 1.2f));
+
     /// <summary>
     /// Clears the conveyor and puts one fresh <paramref name="recipe"/> on it, in
     /// <paramref name="lane"/>, <paramref name="z"/> ahead of the character, in the spawner's care.
