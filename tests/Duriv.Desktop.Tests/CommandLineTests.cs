@@ -34,6 +34,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("hold", RunPolicy.Hold)]
+    [InlineData("tap", RunPolicy.Tap)]
+    [InlineData("idle", RunPolicy.Idle)]
+    public void A_scripted_player_can_take_the_mouse_over(string name, RunPolicy policy)
+    {
+        Assert.Equal(policy, CommandLine.Parse(["--autoplay", name]).Autoplay);
+        Assert.Null(CommandLine.Parse([]).Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--autoplay needs hold, tap or idle", "--autoplay", "fast")]
     [InlineData("Unknown option \"--fast\"", "--fast")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x")]

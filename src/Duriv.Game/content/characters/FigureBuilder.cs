@@ -14,8 +14,11 @@ internal static class FigureBuilder
     public const string LaneSensorName = "FieldOfView";
     public const string BadgeColliderName = "BumForBadge";
 
-    /// <summary>The character's own trigger, which meets the flags; centred on its feet like every collider here.</summary>
-    public static readonly Vector3 TriggerSize = new(0.2f, 0.34f, 0.2f);
+    /// <summary>
+    /// Width and depth of the character's own trigger, which meets the flags. It is centred on the
+    /// feet like every collider here and reaches the top of the head.
+    /// </summary>
+    public const float TriggerWidth = 0.2f;
 
     /// <summary>
     /// The lane sensor spans all three lanes from the character to this far up the conveyor: the
@@ -50,7 +53,7 @@ internal static class FigureBuilder
         root.LayerName = LayerNames.Player;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = TriggerSize;
+        trigger.Size = new Vector3(TriggerWidth, 2f * style.Height, TriggerWidth);
 
         var look = new FigureLook(style);
         var golden = FigureParts.GoldenOverlay();

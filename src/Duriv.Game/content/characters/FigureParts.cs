@@ -13,7 +13,6 @@ internal static class FigureParts
     public static readonly Mesh Limb = MeshPrimitives.Capsule(0.5f, 2f, 8, 2).ToFlatShaded();
     public static readonly Mesh Cone = MeshPrimitives.Cone(0.5f, 1f, 8).ToFlatShaded();
     public static readonly Mesh Ring = MeshPrimitives.Torus(0.5f, 0.16f, 12, 6).ToFlatShaded();
-    public static readonly Mesh Block = MeshPrimitives.Box(1f, 1f, 1f);
 
     /// <summary>A shaped child: a pivot-free leaf node with a mesh, a material, a place, a size and a turn.</summary>
     public static GameObject Add(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Vector3 turn = default)

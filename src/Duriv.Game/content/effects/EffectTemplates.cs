@@ -9,8 +9,8 @@ namespace Duriv.Game;
 /// </summary>
 internal static class EffectTemplates
 {
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color Smoke = new(0.32f, 0.32f, 0.34f, 0.85f);
+    private static readonly Color Gold = Color.FromHex("#FFD23F");
+    private static readonly Color Smoke = new(0.32f, 0.32f, 0.34f, 0.85f);
     private static readonly Color Spark = Color.FromHex("#FFF4D6");
     private static readonly Color Hurt = Color.FromHex("#FF4040");
     private static readonly Color Flame = Color.FromHex("#FF8A1F");

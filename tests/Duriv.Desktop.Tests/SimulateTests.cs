@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Duriv.Desktop.Tests.Support;
+
+namespace Duriv.Desktop.Tests;
+
+/// <summary>The headless simulate command, run as its own process as a player or a CI job would.</summary>
+public class SimulateTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    private static List<JsonElement> Lines(GameProcess.Result result)
+    {
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var lines = new List<JsonElement>();
+        foreach (var line in result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            lines.Add(JsonDocument.Parse(line).RootElement.Clone());
+        return lines;
+    }
+
+    [Theory]
+    [InlineData("simulate needs --runs N")]
+    [InlineData("--runs needs a whole number of at least 1", "--runs", "0")]
+    [InlineData("--runs needs a value", "--runs")]
+    [InlineData("--policy needs hold, tap or idle", "--runs", "1", "--policy", "walk")]
+    [InlineData("--seed needs a whole number", "--runs", "1", "--seed", "x")]
+    [InlineData("Unknown option \"--frames\"", "--runs", "1", "--frames", "3")]
+    public void A_bad_simulate_command_says_what_is_wrong(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => SimulateCommandLine.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Every_simulate_option_is_read()
+    {
+        var o = SimulateCommandLine.Parse(["--runs", "4", "--seed", "-3", "--policy", "idle", "--data-dir", "/tmp/x"]);
+        Assert.Equal((4, -3, RunPolicy.Idle, "/tmp/x"), (o.Runs, o.Seed, o.Policy, o.DataDirectory));
+        Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold), (SimulateCommandLine.Parse(["--runs", "1"]).Seed, SimulateCommandLine.Parse(["--runs", "1"]).Policy));
+    }
+
+    [Fact]
+    public void A_bad_simulate_command_prints_the_usage_and_exits_with_2()
+    {
+        var result = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "two");
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.Contains("Usage: Duriv.Desktop simulate", result.Error);
+        Assert.Empty(result.Output);
+    }
+
+    [Fact]
+    public void Holding_wins_runs_and_pays_for_each_while_idling_loses_with_nothing_taken()
+    {
+        var hold = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "2", "--policy", "hold"));
+        var idle = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle"));
+
+        Assert.Equal([1, 2], hold.Select(l => l.GetProperty("run").GetInt32()));
+        Assert.All(hold, l => Assert.Equal("won", l.GetProperty("result").GetString()));
+        Assert.Equal([10, 20], hold.Select(l => l.GetProperty("coins").GetInt32()));
+        Assert.All(hold, l => Assert.True(l.GetProperty("objectsTaken").GetInt32() * 3 >= l.GetProperty("totalObjects").GetInt32()));
+
+        var lost = Assert.Single(idle);
+        Assert.Equal("lost", lost.GetProperty("result").GetString());
+        Assert.Equal(0, lost.GetProperty("objectsTaken").GetInt32());
+        Assert.Equal(0, lost.GetProperty("obstaclesAndBombsHit").GetInt32());
+        Assert.Equal(0, lost.GetProperty("coins").GetInt32());
+        foreach (var field in (string[])["levelIndex", "levelCount", "totalObjects", "progress", "simulatedSeconds", "wallMs"])
+            Assert.True(lost.TryGetProperty(field, out _), field);
+    }
+
+    [Fact]
+    public void The_same_seed_on_the_same_save_gives_the_same_runs_and_the_save_keeps_what_they_earned()
+    {
+        using var a = new TempFolder();
+        using var b = new TempFolder();
+        var first = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "2", "--seed", "7", "--policy", "tap", "--data-dir", a.Path));
+        var second = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "2", "--seed", "7", "--policy", "tap", "--data-dir", b.Path));
+
+        Assert.Equal(first.Select(WithoutWallTime), second.Select(WithoutWallTime));
+
+        var more = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", "7", "--policy", "hold", "--data-dir", a.Path));
+        int earned = first[^1].GetProperty("coins").GetInt32();
+        Assert.Equal(earned + 10, more[0].GetProperty("coins").GetInt32());
+    }
+
+    private static string WithoutWallTime(JsonElement line)
+    {
+        var fields = new List<string>();
+        foreach (var p in line.EnumerateObject())
+            if (p.Name != "wallMs") fields.Add(p.Name + "=" + p.Value.GetRawText());
+        return string.Join(",", fields);
+    }
+}
