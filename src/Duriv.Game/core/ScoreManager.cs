@@ -50,8 +50,9 @@ public sealed class ScoreManager : Component
     /// <summary>Adds ten points while the gameplay HUD is on screen; the amount asked for is not used.</summary>
     public void IncreaseScore(double s)
     {
-        if (UI.Instance is not { } ui || ui.currentActivePage.Alive() is not { } page || page.Name != ui.gamePlayPrefab.Name) return;
+        if (UIGamePlay.Instance == null) return;
         score += ScoreStep;
+        UIGamePlayScore.UpdateCurrentScore(score);
     }
 
     public int GetBestScore() => Runtime.Settings.GetInt(CONSTANT.BEST_SCORE_KEY, 0);
@@ -67,6 +68,7 @@ public sealed class ScoreManager : Component
     public IEnumerator CelebrateBestScore()
     {
         isCelebrated = true;
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.celebrate);
         yield return PV.wait_4s;
     }
 }
