@@ -4,7 +4,7 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// A small scene that shows every drawing path until the game scene exists: a sky, the ground,
+/// The drawing showcase (`--scene showcase`): a small scene that takes every drawing path: a sky, the ground,
 /// a row of conveyor tiles in three lanes, a few shapes riding it (one of them see-through), a
 /// sprite and world text, and a canvas with a title label, a bar meter and a round meter.
 /// </summary>

@@ -62,7 +62,7 @@ public sealed class UIGamePlay : Component
         var levels = Controller.self.levelController;
         StartCoroutine(ActivatedBadgeTimeProgressBar(levels));
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
-        UIGamePlayCurrency.UpdateCurrency(Runtime.Settings.GetInt(UIGamePlayCurrency.VIRTUAL_CURRENCY, 0));
+        UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
     }
 
     private IEnumerator ActivatedBadgeTimeProgressBar(LevelController levels)

@@ -6,9 +6,6 @@ namespace Duriv.Game;
 /// <summary>The HUD's coin balance. Unlike other displays, the one made last takes over.</summary>
 public sealed class UIGamePlayCurrency : Component
 {
-    /// <summary>The settings key of the coin balance.</summary>
-    public const string VIRTUAL_CURRENCY = "VIRTUAL_CURRENCY";
-
     private static UIGamePlayCurrency? instance;
 
     public static UIGamePlayCurrency? Instance => instance.Alive();

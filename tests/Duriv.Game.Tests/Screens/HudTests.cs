@@ -10,7 +10,7 @@ public class HudTests : IDisposable
 
     public HudTests()
     {
-        host = GameHost.Launch(s => s.SetInt(UIGamePlayCurrency.VIRTUAL_CURRENCY, 1250));
+        host = GameHost.Launch(s => s.SetInt(StoreManager.DEFAULT_VIRTUAL_CURENCY, 1250));
         host.Step();
         host.PressPlay();
         hud = UIGamePlay.Instance!;
