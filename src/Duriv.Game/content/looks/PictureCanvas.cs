@@ -42,34 +42,13 @@ internal sealed class PictureCanvas
                         float cover = Math.Clamp(0.5f - d / pixel, 0f, 1f);
                         if (cover <= 0f) continue;
                         var c = colorAt(p, d);
-                        Over(ref pixels[y * size + x], c with { A = c.A * cover });
+                        ref var under = ref pixels[y * size + x];
+                        under = Pixels.Over(c with { A = c.A * cover }, under);
                     }
             }
     }
 
     private const int Block = 8;
 
-    public Sprite ToSprite(string name)
-    {
-        var texture = new Texture2D(size, size) { Name = name };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++) texture.SetPixel(x, y, pixels[y * size + x]);
-        texture.Apply();
-        var sprite = Sprite.FromTexture(texture, pixelsPerUnit: size);
-        sprite.Name = name;
-        return sprite;
-    }
-
-    // Straight alpha, source over destination.
-    private static void Over(ref Color dst, Color src)
-    {
-        float a = src.A + dst.A * (1f - src.A);
-        if (a <= 0f)
-        {
-            dst = Color.Clear;
-            return;
-        }
-        float k = dst.A * (1f - src.A);
-        dst = new Color((src.R * src.A + dst.R * k) / a, (src.G * src.A + dst.G * k) / a, (src.B * src.A + dst.B * k) / a, a);
-    }
+    public Sprite ToSprite(string name) => Pixels.ToSprite(pixels, size, size, name, pixelsPerUnit: size);
 }

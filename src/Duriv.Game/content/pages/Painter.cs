@@ -41,7 +41,7 @@ internal sealed class Painter
                 if (coverage <= 0f) continue;
                 var c = color(p);
                 ref var under = ref pixels[y * Width + x];
-                under = Over(c with { A = c.A * coverage }, under);
+                under = Pixels.Over(c with { A = c.A * coverage }, under);
             }
         }
         return this;
@@ -51,20 +51,5 @@ internal sealed class Painter
     public Painter Outline(Func<Vector2, float> shape, float width, Color color) =>
         Fill(p => MathF.Abs(shape(p) + width * 0.5f) - width * 0.5f, color);
 
-    public Sprite ToSprite(string name)
-    {
-        var texture = new Texture2D(Width, Height) { Name = name };
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++) texture.SetPixel(x, y, pixels[y * Width + x]);
-        texture.Apply();
-        return Sprite.FromTexture(texture);
-    }
-
-    private static Color Over(Color top, Color under)
-    {
-        float a = top.A + under.A * (1f - top.A);
-        if (a <= 0f) return Color.Clear;
-        float k = under.A * (1f - top.A);
-        return new Color((top.R * top.A + under.R * k) / a, (top.G * top.A + under.G * k) / a, (top.B * top.A + under.B * k) / a, a);
-    }
+    public Sprite ToSprite(string name) => Pixels.ToSprite(pixels, Width, Height, name);
 }
