@@ -17,6 +17,9 @@ public class GameWindowTests(VirtualScreen screen)
     // Play starts on the second frame; about a second later the first stretch of objects is in view.
     private const int Frames = 75;
 
+    // A layout is drawn at random and may open with a stretch of one kind; a seed makes the picture the same on every machine.
+    private const string Seed = "1";
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     private Picture Play(TempFolder folder, int level)
@@ -29,7 +32,7 @@ public class GameWindowTests(VirtualScreen screen)
         var shot = folder.File("shot.png");
         var result = GameProcess.Run(screen.Display, Timeout,
             "--autoplay", "idle", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
-            "--screenshot", shot, "--data-dir", data);
+            "--screenshot", shot, "--data-dir", data, "--seed", Seed);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
         Assert.Contains($"currentLevel {level};", result.Output);
         return Picture.Load(shot);
