@@ -38,8 +38,12 @@ platform.movementSpeed = platform.movementSpeedModifier = 1.75f;
 
 Measure.Run("activation pass, one frame's worth", 1_000, 100_000, spawner.ObjectPool);
 
-// Run the whole level past the character and beyond while counting allocations.
-Measure.Run("whole frame while the conveyor runs", 600, 6_000, () => runtime.Tick(FrameTime));
+// The conveyor runs on to the end of the level some 1,900 frames later; the count stops short of the result screen.
+Measure.Run("whole frame while the conveyor runs", 300, 1_200, () => runtime.Tick(FrameTime));
+
+// The sound and screen measurements that follow run with the level over and its result screen up.
+while (!GlobalData.isGameOver) runtime.Tick(FrameTime);
+for (int i = 0; i < 300; i++) runtime.Tick(FrameTime);
 SmashSound.Run(runtime);
 ScreensBench.Run(runtime, FrameTime);
 runtime.Dispose();

@@ -16,6 +16,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool Live;
     internal bool QueuedForRefresh;
+    internal bool Prepared;
     internal int StartSlot = -1;
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
@@ -54,6 +55,15 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => Live;
 
     internal void Bind(GameObject owner) => gameObject = owner;
+
+    /// <summary>
+    /// Engine work that can be done ahead of the lifecycle: called once, when the object tree the
+    /// component was added in is complete, before anything in it wakes, active or not.
+    /// </summary>
+    internal virtual void Prepare() { }
+
+    /// <summary>Undoes <see cref="Prepare"/> when the component is destroyed, whether it ever woke or not.</summary>
+    internal virtual void Unprepare() { }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

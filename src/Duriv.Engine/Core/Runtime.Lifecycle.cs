@@ -27,6 +27,7 @@ public sealed partial class Runtime
 
     private void FlushPendingRefresh(int from)
     {
+        for (int i = from; i < pendingRefresh.Count; i++) Prepare(pendingRefresh[i]);
         for (int i = from; i < pendingRefresh.Count; i++)
         {
             var c = pendingRefresh[i];
@@ -39,7 +40,15 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component c)
     {
         c.Info = ComponentTypeInfo.Of(c.GetType());
+        if (buildDepth == 0) Prepare(c);
         RefreshComponent(c);
+    }
+
+    private static void Prepare(Component c)
+    {
+        if (c.Prepared || c.IsDestroyed) return;
+        c.Prepared = true;
+        c.Prepare();
     }
 
     internal void OnActivationChanged(GameObject obj)

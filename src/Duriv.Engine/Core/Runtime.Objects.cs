@@ -131,6 +131,7 @@ public sealed partial class Runtime
         }
         starts.Remove(c);
         if (c.Awoken) Call(c, static x => x.OnDestroy());
+        if (c.Prepared) c.Unprepare();
         c.GameObject.Detach(c);
     }
 

@@ -14,6 +14,11 @@ public abstract class Collider : Component
     private bool isTrigger;
 
     internal BodyProxy? Proxy;
+
+    /// <summary>The body this collider had on its own, kept asleep while it is out of the world.</summary>
+    internal BodyProxy? Idle;
+
+    /// <summary>Made at the first visit to the world and kept for the next.</summary>
     internal RigidBodyShape? Shape;
     internal int WorldId;
     internal Vector3 BuiltScale;
@@ -35,9 +40,13 @@ public abstract class Collider : Component
 
     public bool IsInWorld => Proxy != null;
 
+    internal override void Prepare() => Runtime.Physics.Prepare(this);
+
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Remove(this);
+
+    internal override void Unprepare() => Runtime.Physics.Release(ref Idle);
 
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
@@ -47,6 +56,7 @@ public abstract class Collider : Component
     protected void OnSizeChanged()
     {
         if (Proxy != null) Runtime.Physics.Resize(this);
+        else Shape = null;
     }
 
     // Jitter rejects degenerate shapes; a zero scale keeps a sliver instead.

@@ -20,6 +20,9 @@ public sealed class PhysicsBody : Component
 
     internal BodyProxy? Proxy;
 
+    /// <summary>The Jitter body kept asleep while this one is out of the world.</summary>
+    internal BodyProxy? Idle;
+
     public bool IsInWorld => Proxy != null;
 
     public bool IsKinematic
@@ -104,9 +107,13 @@ public sealed class PhysicsBody : Component
         return !isKinematic;
     }
 
+    internal override void Prepare() => Runtime.Physics.Prepare(this);
+
     protected internal override void OnEnable() => Runtime.Physics.Add(this);
 
     protected internal override void OnDisable() => Runtime.Physics.Remove(this);
+
+    internal override void Unprepare() => Runtime.Physics.Release(ref Idle);
 
     /// <summary>Called once the Jitter body exists, to carry over what was set while it did not.</summary>
     internal void ApplyTo(RigidBody body)

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Proxy != null) return;
         var bodyComponent = collider.GameObject.GetComponent<PhysicsBody>();
-        var proxy = bodyComponent?.Proxy ?? CreateProxy(collider.GameObject, null);
+        var proxy = bodyComponent?.Proxy ?? Acquire(ref collider.Idle, collider.GameObject, null);
         Attach(collider, proxy);
     }
 
@@ -28,14 +28,14 @@ public sealed partial class PhysicsWorld
         var proxy = collider.Proxy;
         if (proxy == null) return;
         Detach(collider);
-        if (proxy.Component == null) DestroyProxy(proxy);
+        if (proxy.Component == null) Park(proxy, ref collider.Idle);
         else RefreshMass(proxy);
     }
 
     internal void Add(PhysicsBody body)
     {
         if (body.Proxy != null) return;
-        var proxy = CreateProxy(body.GameObject, body);
+        var proxy = Acquire(ref body.Idle, body.GameObject, body);
         body.Proxy = proxy;
         // Colliders that woke first went in on their own; they belong to this body now.
         scratchColliders.Clear();
@@ -59,27 +59,71 @@ public sealed partial class PhysicsWorld
         scratchColliders.Clear();
         scratchColliders.AddRange(proxy.Colliders);
         foreach (var c in scratchColliders) Detach(c);
-        DestroyProxy(proxy);
+        Park(proxy, ref body.Idle);
         // Colliders still enabled stay in the world, following their transform on their own.
         foreach (var c in scratchColliders)
-            if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Attach(c, CreateProxy(c.GameObject, null));
+            if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Attach(c, Acquire(ref c.Idle, c.GameObject, null));
         scratchColliders.Clear();
+    }
+
+    /// <summary>
+    /// Makes the Jitter body (and its shape) of a newly built body or collider ahead of its first
+    /// visit to the world, so that a level's objects coming into reach, or pieces flying off, cost
+    /// no allocation in play. Collider shapes are sized by the scale the object has now.
+    /// </summary>
+    internal void Prepare(PhysicsBody body) => body.Idle ??= CreateProxy(body.GameObject, body);
+
+    internal void Prepare(Collider collider)
+    {
+        collider.BuiltScale = collider.Transform.LossyScale;
+        collider.Shape ??= collider.CreateShape(collider.BuiltScale);
+        if (collider.GameObject.GetComponent<PhysicsBody>() == null) collider.Idle ??= CreateProxy(collider.GameObject, null);
+    }
+
+    /// <summary>Lets go of an idle Jitter body for good, once what it stood for is destroyed.</summary>
+    internal void Release(ref BodyProxy? idle)
+    {
+        if (idle == null) return;
+        idle.Body.BeginCollide -= onBeginCollide;
+        idle.Body.EndCollide -= onEndCollide;
+        world.Remove(idle.Body);
+        idle = null;
+    }
+
+    /// <summary>
+    /// A body for <paramref name="owner"/>: the idle one it had before, woken on its object's pose,
+    /// or a new one. Objects come and go from the world all through a level, and Jitter cannot take
+    /// back a body it has removed, so bodies are kept rather than made again.
+    /// </summary>
+    private BodyProxy Acquire(ref BodyProxy? idle, GameObject owner, PhysicsBody? component)
+    {
+        var proxy = idle ?? CreateProxy(owner, component);
+        idle = null;
+        var body = proxy.Body;
+        var t = owner.Transform;
+        // Jitter wants the pose before the first shape.
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        proxy.TargetPosition = t.Position;
+        proxy.TargetRotation = t.Rotation;
+        proxy.TargetTime = Runtime.Time.TimeSinceStart;
+        proxy.FollowVelocity = Vector3.Zero;
+        proxy.FollowAngularVelocity = Vector3.Zero;
+        proxy.SeenVersion = t.Version;
+        proxy.WrittenVersion = t.Version;
+        proxy.Index = proxies.Count;
+        proxies.Add(proxy);
+        body.SetActivationState(true);
+        return proxy;
     }
 
     private BodyProxy CreateProxy(GameObject owner, PhysicsBody? component)
     {
         var body = world.CreateRigidBody();
-        var proxy = new BodyProxy(body, owner, component) { Index = proxies.Count };
+        var proxy = new BodyProxy(body, owner, component);
         body.Tag = proxy;
-        var t = owner.Transform;
-        // Jitter wants the pose before the first shape.
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
-        proxy.TargetPosition = t.Position;
-        proxy.TargetRotation = t.Rotation;
-        proxy.TargetTime = Runtime.Time.TimeSinceStart;
-        proxy.SeenVersion = t.Version;
-        proxy.WrittenVersion = t.Version;
         if (component == null)
         {
             body.MotionType = MotionType.Kinematic;
@@ -87,33 +131,37 @@ public sealed partial class PhysicsWorld
         }
         body.BeginCollide += onBeginCollide;
         body.EndCollide += onEndCollide;
-        proxies.Add(proxy);
+        // Asleep until it first goes into the world.
+        body.SetActivationState(false);
         return proxy;
     }
 
-    private void DestroyProxy(BodyProxy proxy)
+    /// <summary>Takes a body that has lost its shapes out of the step: asleep, still, and out of the list of bodies.</summary>
+    private void Park(BodyProxy proxy, ref BodyProxy? idle)
     {
-        proxy.Body.BeginCollide -= onBeginCollide;
-        proxy.Body.EndCollide -= onEndCollide;
-        WakeTouching(proxy.Body);
-        world.Remove(proxy.Body);
+        var body = proxy.Body;
+        WakeTouching(body);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
         int last = proxies.Count - 1;
         var moved = proxies[last];
         proxies[proxy.Index] = moved;
         moved.Index = proxy.Index;
         proxies.RemoveAt(last);
+        idle = proxy;
     }
 
     private void Attach(Collider collider, BodyProxy proxy)
     {
         var scale = collider.Transform.LossyScale;
-        var shape = collider.CreateShape(scale);
+        // A collider keeps its shape between visits to the world, unless its object was rescaled meanwhile.
+        if (collider.Shape == null || scale != collider.BuiltScale) collider.Shape = collider.CreateShape(scale);
         collider.BuiltScale = scale;
-        collider.Shape = shape;
         collider.Proxy = proxy;
         collider.WorldId = nextWorldId++;
         proxy.Colliders.Add(collider);
-        proxy.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        proxy.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         if (proxy.Component != null) RefreshMass(proxy);
     }
 
@@ -124,7 +172,6 @@ public sealed partial class PhysicsWorld
         proxy.Body.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         proxy.Colliders.Remove(collider);
         collider.Proxy = null;
-        collider.Shape = null;
         // A new id next time: pairs seen under the old one are over, and nothing reports their end.
         collider.WorldId = 0;
     }

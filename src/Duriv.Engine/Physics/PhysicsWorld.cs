@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Bodies (Jitter's, one per body or bare collider) in the world now.</summary>
     public int BodyCount => proxies.Count;
 
+    /// <summary>Every body Jitter holds, the idle ones kept for objects out of the world included.</summary>
+    internal int HeldBodyCount => world.RigidBodies.Count;
+
     /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
