@@ -5,11 +5,13 @@ using Duriv.Desktop;
 // Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
 // same scene, in alternating blocks in one window so both see the same machine at the same time.
 // With "game" first, scene 0 instead: its menu and first seconds of play in every world.
+// With "startup" first, launches of the game to its first frame.
 const int WarmUpFrames = 120;
 const int BlockFrames = 60;
 bool game = args.Length > 0 && args[0] == "game";
-string[] counts = game ? args[1..] : args;
-int blocks = counts.Length > 0 && int.TryParse(counts[0], out int b) && b > 0 ? b : game ? 3 : 20;
+bool startUp = args.Length > 0 && args[0] == "startup";
+string[] counts = game || startUp ? args[1..] : args;
+int blocks = counts.Length > 0 && int.TryParse(counts[0], out int b) && b > 0 ? b : game ? 3 : startUp ? 5 : 20;
 
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {
@@ -17,6 +19,7 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     return ExitCodes.NoDisplay;
 }
 if (game) return GameSceneRun.Run(blocks);
+if (startUp) return StartUp.Run(blocks);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);
 using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = Duriv.Game.GameScenes.Showcase });

@@ -31,6 +31,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        // The window and the sound device take a while to open; the sounds are made meanwhile.
+        GameScenes.Prefetch();
         runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory,

@@ -23,6 +23,17 @@ public static class GameScenes
         ["play-showcase"] = PlayShowcase,
     };
 
+    /// <summary>
+    /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
+    /// level pictures) on the thread pool, for a host to call before it opens its window; the
+    /// scene build takes the results, waiting for what is not finished.
+    /// </summary>
+    public static void Prefetch()
+    {
+        SoundLibrary.BuildInBackground();
+        LevelPictures.PaintInBackground(LevelCatalogue.Create());
+    }
+
     public static void Register(Runtime runtime)
     {
         ProjectSettings.Apply(runtime);

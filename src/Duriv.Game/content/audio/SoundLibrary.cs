@@ -20,6 +20,9 @@ public static class SoundLibrary
 
     public static string PathOf(string clipName) => Folder + clipName;
 
+    /// <summary>Starts the synthesis on the thread pool; whoever needs the bank first waits for what is left of it.</summary>
+    public static void BuildInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = bank.Value);
+
     /// <summary>Adds every clip the store does not hold yet.</summary>
     public static void Register(AssetStore assets)
     {

@@ -36,6 +36,20 @@ public static class LevelPictures
         }
     }
 
+    /// <summary>
+    /// Paints every picture of the catalogue side by side on the thread pool, for a host to start
+    /// before its window opens; <see cref="Register(Runtime, IEnumerable{LevelDetails})"/> then
+    /// takes each picture when it is done, or waits for it.
+    /// </summary>
+    public static void PaintInBackground(IEnumerable<LevelDetails> levels)
+    {
+        var pictures = levels
+            .SelectMany(l => new[] { l.imageStroke, l.imageSolidFill, l.imagePreview, l.sceneryPreview })
+            .Distinct()
+            .ToArray();
+        ThreadPool.QueueUserWorkItem(static all => Parallel.ForEach(all, p => Draw(p)), pictures, preferLocal: false);
+    }
+
     public static void Register(Runtime rt, LevelPicture picture)
     {
         string path = picture.AssetPath;
