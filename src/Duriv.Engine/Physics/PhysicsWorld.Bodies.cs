@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BodyProxy> proxies = new();
     private readonly List<Collider> scratchColliders = new();
+
+    // Jitter bodies whose objects were destroyed, asleep and without shapes, for the next scene's objects.
+    private readonly Stack<RigidBody> spareBodies = new();
     private int nextWorldId = 1;
 
     // A kinematic body this close to a pose that stopped moving has arrived; beyond DriftDistance it is put on it exactly.
@@ -80,13 +83,16 @@ public sealed partial class PhysicsWorld
         if (collider.GameObject.GetComponent<PhysicsBody>() == null) collider.Idle ??= CreateProxy(collider.GameObject, null);
     }
 
-    /// <summary>Lets go of an idle Jitter body for good, once what it stood for is destroyed.</summary>
+    /// <summary>
+    /// Keeps an idle Jitter body for another object once what it stood for is destroyed. A body
+    /// grows its contact sets at its first contacts; a reloaded level taking the bodies of the
+    /// one before plays on without that.
+    /// </summary>
     internal void Release(ref BodyProxy? idle)
     {
         if (idle == null) return;
-        idle.Body.BeginCollide -= onBeginCollide;
-        idle.Body.EndCollide -= onEndCollide;
-        world.Remove(idle.Body);
+        idle.Body.Tag = null;
+        spareBodies.Push(idle.Body);
         idle = null;
     }
 
@@ -121,16 +127,17 @@ public sealed partial class PhysicsWorld
 
     private BodyProxy CreateProxy(GameObject owner, PhysicsBody? component)
     {
-        var body = world.CreateRigidBody();
+        if (!spareBodies.TryPop(out var body))
+        {
+            body = world.CreateRigidBody();
+            body.BeginCollide += onBeginCollide;
+            body.EndCollide += onEndCollide;
+        }
         var proxy = new BodyProxy(body, owner, component);
         body.Tag = proxy;
-        if (component == null)
-        {
-            body.MotionType = MotionType.Kinematic;
-            body.AffectedByGravity = false;
-        }
-        body.BeginCollide += onBeginCollide;
-        body.EndCollide += onEndCollide;
+        // A bare collider follows its transform; a body's own settings are applied when it goes in.
+        body.MotionType = component == null ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = component != null;
         // Asleep until it first goes into the world.
         body.SetActivationState(false);
         return proxy;

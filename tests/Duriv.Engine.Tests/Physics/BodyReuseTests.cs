@@ -6,7 +6,7 @@ namespace Duriv.Engine.Tests.Physics;
 
 /// <summary>
 /// Bodies and colliders keep their Jitter bodies while they are out of the world; coming back must
-/// look exactly like a first entry, and destroying them must let go of what was kept.
+/// look exactly like a first entry, and the bodies of destroyed objects serve the next ones instead of piling up.
 /// </summary>
 public class BodyReuseTests
 {
@@ -64,7 +64,7 @@ public class BodyReuseTests
     }
 
     [Fact]
-    public void Scene_loads_let_go_of_the_bodies_kept_for_objects_out_of_the_world()
+    public void Reloaded_scenes_reuse_the_bodies_of_the_destroyed_ones_and_hold_no_more()
     {
         using var host = Hosts.WithScene(rt =>
         {
