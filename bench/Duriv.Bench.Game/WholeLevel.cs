@@ -27,15 +27,16 @@ internal static class WholeLevel
         host.LoadScene(GameScenes.Game);
 
         // Tiered compilation keeps improving the hot paths for several runs; those are not counted.
-        for (int i = 0; i < warmups; i++) PlayOne(host, out _, out _, out _);
+        for (int i = 0; i < warmups; i++) PlayOne(host, out _, out _, out _, out _);
         var speeds = new List<double>();
-        long levelBytes = 0;
+        long levelBytes = 0, endBytes = 0;
         int levelFrames = 0;
         for (int i = 0; i < runs; i++)
         {
-            double speed = PlayOne(host, out long bytes, out int frames, out int taken);
+            double speed = PlayOne(host, out long bytes, out long end, out int frames, out int taken);
             speeds.Add(speed);
             levelBytes += bytes;
+            endBytes += end;
             levelFrames += frames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  run {i + 1}: {speed,7:F0} simulated s per wall s, {frames} level frames, {taken} objects taken"));
         }
@@ -43,14 +44,20 @@ internal static class WholeLevel
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{"whole level at progress 80, holding (median of " + runs + ")",-58} {speeds[speeds.Count / 2],10:F0} sim s / wall s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"allocated per frame while the level runs",-58} {levelBytes / (double)levelFrames,10:F1} B/frame  ({levelFrames} frames)"));
+            $"{"allocated per frame while the level runs",-58} {(levelBytes + endBytes) / (double)levelFrames,10:F1} B/frame  ({levelFrames} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"  of which the frame the finish flag ends the run in",-58} {endBytes / (double)runs,10:F0} B/run"));
     }
 
-    /// <summary>One run, menu to reload; the speed over all of it, and the allocation over the frames of the running level.</summary>
-    private static double PlayOne(HeadlessHost host, out long levelBytes, out int levelFrames, out int taken)
+    /// <summary>
+    /// One run, menu to reload; the speed over all of it, and the allocation over the frames of the
+    /// running level: those that end still running, and apart, the frame the run ends in.
+    /// </summary>
+    private static double PlayOne(HeadlessHost host, out long levelBytes, out long endBytes, out int levelFrames, out int taken)
     {
         var pilot = new RunPilot(RunPolicy.Hold, host.Input);
         levelBytes = 0;
+        endBytes = 0;
         levelFrames = 0;
         int frames = 0;
         var watch = Stopwatch.StartNew();
@@ -62,7 +69,9 @@ internal static class WholeLevel
             host.Step();
             if (running)
             {
-                levelBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (GlobalData.isToMove && GlobalData.isInGamePlay) levelBytes += bytes;
+                else endBytes += bytes;
                 levelFrames++;
             }
             frames++;
