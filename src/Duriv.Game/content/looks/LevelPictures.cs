@@ -47,7 +47,13 @@ public static class LevelPictures
             .SelectMany(l => new[] { l.imageStroke, l.imageSolidFill, l.imagePreview, l.sceneryPreview })
             .Distinct()
             .ToArray();
-        ThreadPool.QueueUserWorkItem(static all => Parallel.ForEach(all, p => Draw(p)), pictures, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(static all =>
+        {
+            // A picture that fails keeps its failure for the scene build that registers it, where
+            // it is reported; thrown here it would end the process before anything could say why.
+            try { Parallel.ForEach(all, p => Draw(p)); }
+            catch (AggregateException) { }
+        }, pictures, preferLocal: false);
     }
 
     public static void Register(Runtime rt, LevelPicture picture)
