@@ -19,10 +19,11 @@ internal static class ScenePreviews
     public static void Paint(Painter painter, string motif, Color sky, Color ground)
     {
         var card = Shapes.Box(new Vector2(0.5f), new Vector2(0.47f), 0.09f);
-        var high = Palette.Shade(sky, 0.82f);
-        painter.Fill(card, p => Color.Lerp(Palette.Tint(sky, 0.45f), high, (p.Y - Horizon) / (1f - Horizon)));
+        Color low = Palette.Tint(sky, 0.45f), high = Palette.Shade(sky, 0.82f);
+        painter.Fill(card, p => Color.Lerp(low, high, (p.Y - Horizon) / (1f - Horizon)));
         Landmarks(painter, motif, card, sky, ground, far: true);
-        painter.Fill(Shapes.Intersect(card, Shapes.Below(Horizon)), p => Color.Lerp(Palette.Shade(ground, 0.9f), Palette.Tint(ground, 0.25f), p.Y / Horizon));
+        Color near = Palette.Shade(ground, 0.9f), far = Palette.Tint(ground, 0.25f);
+        painter.Fill(Shapes.Intersect(card, Shapes.Below(Horizon)), p => Color.Lerp(near, far, p.Y / Horizon));
         painter.Fill(Shapes.Intersect(card, Belt(0.2f)), RailColor);
         painter.Fill(Shapes.Intersect(card, Belt(0.16f)), BeltColor);
         Landmarks(painter, motif, card, sky, ground, far: false);

@@ -33,39 +33,39 @@ public static class UiSprites
         });
     }
 
-    public static Sprite Play => Icon("Play", Shapes.Mitred(0.08f, new(-0.45f, -0.62f), new(0.68f, 0f), new(-0.45f, 0.62f)));
+    public static Sprite Play => Icon("Play", static () => Shapes.Mitred(0.08f, new(-0.45f, -0.62f), new(0.68f, 0f), new(-0.45f, 0.62f)));
 
-    public static Sprite Retry => Icon("Retry", Shapes.Union(
+    public static Sprite Retry => Icon("Retry", static () => Shapes.Union(
         Shapes.Arc(Vector2.Zero, 0.56f, 0.13f, 70f, 350f),
         Shapes.Mitred(0.04f, new(0.1f, 0.3f), new(0.42f, 0.58f), new(0.08f, 0.86f))));
 
-    public static Sprite Next => Icon("Next", Shapes.Union(
+    public static Sprite Next => Icon("Next", static () => Shapes.Union(
         Shapes.Segment(new(-0.7f, 0f), new(0.2f, 0f), 0.15f),
         Shapes.Mitred(0.05f, new(0.05f, -0.55f), new(0.78f, 0f), new(0.05f, 0.55f))));
 
     /// <summary>A five-pointed star: five tips round a pentagon.</summary>
-    public static Sprite Star => Icon("Star", Shapes.Mitred(0.03f, StarCorners));
+    public static Sprite Star => Icon("Star", static () => Shapes.Mitred(0.03f, StarCorners));
 
     // Tip and inner corner by turns, counter-clockwise from the top tip.
     private static readonly Vector2[] StarCorners = [.. Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? 0.92f : 0.36f) * Shapes.Direction(90f + i * 36f))];
 
     /// <summary>A pointing hand, finger up.</summary>
-    public static Sprite Hand => Icon("Hand", Shapes.Union(
+    public static Sprite Hand => Icon("Hand", static () => Shapes.Union(
         Shapes.Segment(new(-0.08f, 0.05f), new(-0.08f, 0.72f), 0.15f),
         Shapes.Box(new(0.06f, -0.38f), new(0.36f, 0.42f), 0.2f),
         Shapes.Segment(new(-0.32f, -0.3f), new(-0.52f, -0.02f), 0.12f)));
 
-    public static Sprite ChevronLeft => Icon("ChevronLeft", Shapes.Union(
+    public static Sprite ChevronLeft => Icon("ChevronLeft", static () => Shapes.Union(
         Shapes.Segment(new(0.3f, 0.55f), new(-0.3f, 0f), 0.14f),
         Shapes.Segment(new(-0.3f, 0f), new(0.3f, -0.55f), 0.14f)));
 
-    public static Sprite ChevronRight => Icon("ChevronRight", Shapes.Union(
+    public static Sprite ChevronRight => Icon("ChevronRight", static () => Shapes.Union(
         Shapes.Segment(new(-0.3f, 0.55f), new(0.3f, 0f), 0.14f),
         Shapes.Segment(new(0.3f, 0f), new(-0.3f, -0.55f), 0.14f)));
 
-    public static Sprite Ring => Icon("Ring", Shapes.Arc(Vector2.Zero, 0.7f, 0.14f, 90f, 360f));
+    public static Sprite Ring => Icon("Ring", static () => Shapes.Arc(Vector2.Zero, 0.7f, 0.14f, 90f, 360f));
 
-    public static Sprite Disc => Icon("Disc", Shapes.Circle(Vector2.Zero, 0.96f));
+    public static Sprite Disc => Icon("Disc", static () => Shapes.Circle(Vector2.Zero, 0.96f));
 
     /// <summary>A gold coin, in its own colours.</summary>
     public static Sprite Coin => icons.GetOrAdd("Coin", static name => new Painter(IconSize, IconSize, PictureFrame.Centred)
@@ -75,6 +75,7 @@ public static class UiSprites
         .Fill(Shapes.Circle(new(-0.34f, 0.38f), 0.12f), Color.White.WithAlpha(0.7f))
         .ToSprite(name));
 
-    private static Sprite Icon(string name, Shape shape) =>
-        icons.GetOrAdd(name, _ => new Painter(IconSize, IconSize, PictureFrame.Centred).Fill(shape, Color.White).ToSprite(name));
+    // The shape is made only when its icon is first painted; later calls take the sprite alone.
+    private static Sprite Icon(string name, Func<Shape> shape) =>
+        icons.GetOrAdd(name, static (name, shape) => new Painter(IconSize, IconSize, PictureFrame.Centred).Fill(shape(), Color.White).ToSprite(name), shape);
 }

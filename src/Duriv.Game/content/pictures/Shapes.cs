@@ -26,22 +26,31 @@ internal static class Shapes
     };
 
     /// <summary>A polygon by its corners in either order. Two corners make a line, whose edge is the line itself.</summary>
-    public static Shape Polygon(params Vector2[] corners) => p =>
+    public static Shape Polygon(params Vector2[] corners)
     {
-        float d = float.MaxValue;
-        bool inside = false;
+        // Each edge runs from the corner before to its own corner; what depends only on the edge is worked out once.
+        var edges = new (Vector2 From, Vector2 Along, float LengthSquared, float ToY)[corners.Length];
         for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
-            var a = corners[j];
-            var b = corners[i];
-            var e = b - a;
-            var w = p - a;
-            float t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, Vector2.Distance(w, e * t));
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * e.X) inside = !inside;
+            var e = corners[i] - corners[j];
+            edges[i] = (corners[j], e, Vector2.Dot(e, e), corners[i].Y);
         }
-        return inside ? -d : d;
-    };
+        return p =>
+        {
+            // The nearest edge by squared distance: one square root instead of one per edge.
+            float nearest = float.MaxValue;
+            bool inside = false;
+            foreach (var (a, e, lengthSquared, toY) in edges)
+            {
+                var w = p - a;
+                float t = Math.Clamp(Vector2.Dot(w, e) / lengthSquared, 0f, 1f);
+                nearest = MathF.Min(nearest, Vector2.DistanceSquared(w, e * t));
+                if ((a.Y > p.Y) != (toY > p.Y) && p.X < a.X + (p.Y - a.Y) / e.Y * e.X) inside = !inside;
+            }
+            float d = MathF.Sqrt(nearest);
+            return inside ? -d : d;
+        };
+    }
 
     /// <summary>
     /// The polygon with every edge pushed out by <paramref name="by"/> and its corners kept sharp,
@@ -68,12 +77,16 @@ internal static class Shapes
     }
 
     /// <summary>A thick line from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
-    public static Shape Segment(Vector2 a, Vector2 b, float halfWidth) => p =>
+    public static Shape Segment(Vector2 a, Vector2 b, float halfWidth)
     {
         var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) - halfWidth;
-    };
+        float lengthSquared = ab.LengthSquared();
+        return p =>
+        {
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+            return Vector2.Distance(p, a + ab * t) - halfWidth;
+        };
+    }
 
     /// <summary>A ring arc about <paramref name="centre"/> from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, counter-clockwise, with round ends.</summary>
     public static Shape Arc(Vector2 centre, float radius, float halfWidth, float fromDegrees, float toDegrees)
