@@ -11,7 +11,7 @@ internal static class Shapes
 {
     public static Shape Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
 
-    /// <summary>Near enough to a true distance for pictures: exact on the axes, a little short between.</summary>
+    /// <summary>Near enough to a true distance for pictures: exact across the narrower radius, short of it elsewhere.</summary>
     public static Shape Ellipse(Vector2 centre, Vector2 radii) => p =>
     {
         var q = (p - centre) / radii;
