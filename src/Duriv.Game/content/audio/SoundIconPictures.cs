@@ -11,7 +11,7 @@ public static class SoundIconPictures
 {
     public const int Size = 128;
 
-    // The shapes are laid out on the picture's grid of pixels.
+    // The shapes are laid out on the picture's grid of pixels and scaled down to its unit square when drawn.
     private static readonly Shape Speaker = Shapes.Union(
         Shapes.Box(new(30f, 64f), new(12f, 16f)),
         // The cone widens from the body to the mouth.
