@@ -9,29 +9,26 @@ public static class DemoPictures
     /// <summary>A star on a ring, for the world sprite and the radial meter.</summary>
     public static Sprite Badge(int size = 128)
     {
-        var t = new Texture2D(size, size) { Name = "Badge" };
-        var center = new Vector2(size / 2f - 0.5f);
-        float outer = size / 2f - 1f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                var d = new Vector2(x, y) - center;
-                float r = d.Length();
-                float angle = MathF.Atan2(d.Y, d.X);
-                // Five points: the star's edge swings between two radii as the angle turns.
-                float star = outer * (0.42f + 0.2f * MathF.Cos(5f * (angle - MathF.PI / 2f)));
-                Color c;
-                if (r > outer) c = Color.Clear;
-                else if (r > outer - size / 14f) c = Color.White;
-                else if (r < star) c = Color.FromHex("#FFD43B");
-                else c = Color.FromHex("#E84855");
-                // One pixel of soft edge keeps the disc from looking jagged.
-                float edge = Math.Clamp(outer - r + 0.5f, 0f, 1f);
-                t.SetPixel(x, y, c.WithAlpha(c.A * edge));
-            }
-        }
-        t.Apply();
-        return Sprite.FromTexture(t, pixelsPerUnit: size);
+        var centre = new Vector2(0.5f);
+        float outer = 0.5f - 1f / size;
+        // The red face is laid on a white disc rather than beside a white ring, so no seam shows between them.
+        return new Painter(size, size, PictureFrame.UnitSquare)
+            .Fill(Shapes.Circle(centre, outer), Color.White)
+            .Fill(Shapes.Circle(centre, outer - 1f / 14f), Color.FromHex("#E84855"))
+            .Fill(Star(centre, outer), Color.FromHex("#FFD43B"))
+            .ToSprite("Badge", pixelsPerUnit: size);
     }
+
+    // Five points: the star's edge swings between two radii as the angle turns. The distance across
+    // to that edge is scaled down by how steeply it swings, so it stays close to true; near the
+    // middle, where that falls short, the disc within the star's inner radius holds the fill.
+    private static Shape Star(Vector2 centre, float outer) => Shapes.Union(Shapes.Circle(centre, outer * 0.22f), p =>
+    {
+        var d = p - centre;
+        float r = MathF.Max(d.Length(), 1e-6f);
+        float turn = 5f * (MathF.Atan2(d.Y, d.X) - MathF.PI / 2f);
+        float edge = outer * (0.42f + 0.2f * MathF.Cos(turn));
+        float swing = outer * MathF.Sin(turn) / r;
+        return (r - edge) / MathF.Sqrt(1f + swing * swing);
+    });
 }

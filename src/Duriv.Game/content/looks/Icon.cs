@@ -12,7 +12,7 @@ internal sealed record Icon(IReadOnlyList<(Shape Shape, Color Color)> Layers, Sh
     /// <summary>The same icon at <paramref name="scale"/> of its size with its centre moved to <paramref name="centre"/>.</summary>
     public Icon Placed(Vector2 centre, float scale)
     {
-        Shape Move(Shape s) => p => s((p - centre) / scale + new Vector2(0.5f)) * scale;
+        Shape Move(Shape s) => Shapes.Placed(s, new Vector2(0.5f), scale, centre);
         var layers = new List<(Shape, Color)>(Layers.Count);
         foreach (var (shape, color) in Layers) layers.Add((Move(shape), color));
         var lines = new List<Shape>(Lines.Count);
@@ -20,14 +20,14 @@ internal sealed record Icon(IReadOnlyList<(Shape Shape, Color Color)> Layers, Sh
         return new Icon(layers, Move(Silhouette), lines);
     }
 
-    public void PaintSolid(PictureCanvas canvas, Shape? clip = null)
+    public void PaintSolid(Painter painter, Shape? clip = null)
     {
-        foreach (var (shape, color) in Layers) canvas.Paint(clip == null ? shape : Shapes.Intersect(shape, clip), color);
+        foreach (var (shape, color) in Layers) painter.Fill(clip == null ? shape : Shapes.Intersect(shape, clip), color);
     }
 
-    public void PaintOutline(PictureCanvas canvas, Color ink, float width)
+    public void PaintOutline(Painter painter, Color ink, float width)
     {
-        canvas.Paint(Shapes.Edge(Shapes.Grow(Silhouette, -width / 2f), width), ink);
-        foreach (var line in Lines) canvas.Paint(Shapes.Intersect(Shapes.Edge(line, width * 0.6f), Shapes.Grow(Silhouette, -width / 2f)), ink);
+        painter.Fill(Shapes.Outline(Silhouette, width), ink);
+        foreach (var line in Lines) painter.Fill(Shapes.Intersect(Shapes.Edge(line, width * 0.6f), Shapes.Grow(Silhouette, -width / 2f)), ink);
     }
 }

@@ -69,9 +69,9 @@ public static class LevelPictures
     public static Sprite Silhouette(LevelPicture picture) =>
         Silhouettes.GetOrAdd(picture.Motif, static motif => new Lazy<Sprite>(() =>
         {
-            var canvas = new PictureCanvas(Size);
-            canvas.Paint(IconOf(motif, Color.White, Color.White, outline: false).Silhouette, Color.White);
-            return canvas.ToSprite(motif + " silhouette");
+            var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
+            painter.Fill(IconOf(motif, Color.White, Color.White, outline: false).Silhouette, Color.White);
+            return painter.ToSprite(motif + " silhouette", pixelsPerUnit: Size);
         })).Value;
 
     private static string Style(LevelPicture p) =>
@@ -79,19 +79,19 @@ public static class LevelPictures
 
     private static Sprite Paint(LevelPicture picture)
     {
-        var canvas = new PictureCanvas(Size);
+        var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
         if (ScenePreviews.Knows(picture.Motif))
         {
-            ScenePreviews.Paint(canvas, picture.Motif, picture.Primary, picture.Secondary);
+            ScenePreviews.Paint(painter, picture.Motif, picture.Primary, picture.Secondary);
         }
         else
         {
             bool outline = picture.Secondary.A <= 0f;
             var icon = IconOf(picture.Motif, picture.Primary, picture.Secondary, outline);
-            if (outline) icon.PaintOutline(canvas, picture.Primary, OutlineWidth);
-            else icon.PaintSolid(canvas);
+            if (outline) icon.PaintOutline(painter, picture.Primary, OutlineWidth);
+            else icon.PaintSolid(painter);
         }
-        return canvas.ToSprite($"{picture.Motif} {Style(picture)}");
+        return painter.ToSprite($"{picture.Motif} {Style(picture)}", pixelsPerUnit: Size);
     }
 
     // A motif without a drawing still gets a picture: a plain disc in its colours.

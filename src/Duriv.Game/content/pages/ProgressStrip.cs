@@ -12,8 +12,8 @@ public static class ProgressStrip
     private static Sprite Card(Color color, string name)
     {
         var size = MenuPage.CardSize * UiSprites.Density;
-        var painter = new Painter((int)size.X, (int)size.Y);
+        var painter = new Painter((int)size.X, (int)size.Y, PictureFrame.Centred);
         var half = painter.HalfSize;
-        return painter.Fill(p => UiShapes.RoundedBox(p, System.Numerics.Vector2.Zero, half, half.Y * 0.6f), color).ToSprite(name);
+        return painter.Fill(Shapes.Box(System.Numerics.Vector2.Zero, half, half.Y * 0.6f), color).ToSprite(name);
     }
 }
