@@ -31,8 +31,10 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
-        // The window and the sound device take a while to open; the sounds are made meanwhile.
+        // The window and the sound device take a while to open; the sounds and pictures are made
+        // and the game's code compiled meanwhile.
         GameScenes.Prefetch();
+        JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory,
