@@ -13,8 +13,16 @@ internal static class JitWarmUp
 
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "JIT warm-up" };
+        var thread = new Thread(() => CompileAll(assemblies)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "JIT warm-up" };
         thread.Start();
+    }
+
+    private static void CompileAll(Assembly[] assemblies)
+    {
+        // Only speed rides on this: whatever goes wrong here, the game compiles as it goes, as it
+        // would without it, instead of a background thread taking the process down.
+        try { Compile(assemblies); }
+        catch (Exception) { }
     }
 
     private static void Compile(Assembly[] assemblies)
