@@ -102,6 +102,26 @@ public class PainterTests
         AssertNear(Color.FromHex("#FF0000"), texture.GetPixel(7, 7));
     }
 
+    /// <summary>
+    /// A picture drawn at another size blends each edge pixel with the clear ones beside it; they
+    /// carry the edge's colour, so the rim keeps its colour instead of darkening toward black.
+    /// </summary>
+    [Fact]
+    public void Clear_pixels_beside_an_edge_carry_its_colour_and_the_far_ones_stay_black()
+    {
+        var teal = Color.FromHex("#20B0A0");
+        var texture = new Painter(32, 32, PictureFrame.UnitSquare).Fill(Shapes.Circle(new(0.5f), 0.25f), teal).ToSprite("disc").Texture;
+        // Straight out from the disc's right edge (x = 24 in pixels): the first clear pixels, then the corner.
+        int firstClear = Enumerable.Range(16, 16).First(x => texture.GetPixel(x, 16).A == 0f);
+        foreach (int x in new[] { firstClear, firstClear + 1 })
+            AssertNear(teal.WithAlpha(0f), texture.GetPixel(x, 16));
+        AssertNear(Color.Clear, texture.GetPixel(31, 31));
+        // Halfway between the last painted pixel and the first clear one, as a magnified picture is sampled, colour by colour.
+        var inside = texture.GetPixel(firstClear - 1, 16);
+        var outside = texture.GetPixel(firstClear, 16);
+        Assert.True(MathF.Abs((inside.G + outside.G) / 2f - teal.G) <= OneByte, "The blend of the rim darkens toward black.");
+    }
+
     private static void AssertNear(Color expected, Color actual)
     {
         foreach (var (e, a) in new[] { (expected.R, actual.R), (expected.G, actual.G), (expected.B, actual.B), (expected.A, actual.A) })

@@ -89,18 +89,66 @@ internal sealed class Painter
     /// <summary>The picture as a sprite, row 0 at the bottom; <paramref name="pixelsPerUnit"/> as the sprite takes it, or its default.</summary>
     public Sprite ToSprite(string name, float? pixelsPerUnit = null)
     {
-        // A new texture is clear, as is every pixel no layer reached; only the others are written.
+        BleedIntoClear();
+        // A new texture is clear black; only pixels with a colour of their own are written.
         var texture = new Texture2D(Width, Height) { Name = name };
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 var c = pixels[y * Width + x];
-                if (c.A > 0f) texture.SetPixel(x, y, c);
+                if (c.A > 0f || c.R > 0f || c.G > 0f || c.B > 0f) texture.SetPixel(x, y, c);
             }
         texture.Apply();
         var sprite = pixelsPerUnit is float ppu ? Sprite.FromTexture(texture, pixelsPerUnit: ppu) : Sprite.FromTexture(texture);
         sprite.Name = name;
         return sprite;
+    }
+
+    /// <summary>
+    /// Clear pixels along the painted edges take the colour of their painted neighbours, still
+    /// clear. A picture drawn larger or smaller than it was painted blends each edge pixel with
+    /// its neighbours; clear black ones would darken every rim. Two rings reach as far as the
+    /// blend of a magnified picture and of its first smaller copy.
+    /// </summary>
+    private void BleedIntoClear()
+    {
+        const int Rings = 2;
+        int w = Width, h = Height;
+        var coloured = new bool[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) coloured[i] = pixels[i].A > 0f;
+        // Rows and then columns of "a coloured pixel within one step": only clear pixels it marks
+        // are looked at closely, so the cost stays with the rim, not the whole picture.
+        var across = new bool[pixels.Length];
+        var near = new bool[pixels.Length];
+        for (int ring = 0; ring < Rings; ring++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                int row = y * w;
+                for (int x = 0; x < w; x++)
+                    across[row + x] = coloured[row + x] || (x > 0 && coloured[row + x - 1]) || (x + 1 < w && coloured[row + x + 1]);
+            }
+            for (int i = 0; i < pixels.Length; i++)
+                near[i] = !coloured[i] && (across[i] || (i >= w && across[i - w]) || (i + w < pixels.Length && across[i + w]));
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    if (!near[y * w + x]) continue;
+                    float r = 0f, g = 0f, b = 0f;
+                    int n = 0;
+                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
+                        {
+                            if (!coloured[ny * w + nx]) continue;
+                            var c = pixels[ny * w + nx];
+                            r += c.R; g += c.G; b += c.B;
+                            n++;
+                        }
+                    pixels[y * w + x] = new Color(r / n, g / n, b / n, 0f);
+                }
+            // A ring is coloured from the one inside it only, so colours spread evenly outward.
+            for (int i = 0; i < pixels.Length; i++) coloured[i] |= near[i];
+        }
     }
 
     // A point of the picture, given in pixels from its bottom-left corner, in shape units.
