@@ -42,7 +42,7 @@ internal static class GameSceneRun
                 playAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             string title = LevelCatalogue.Create()[level].levelTitle;
-            Console.WriteLine($"{title,-14} menu median {Median(menu):0.000} ms   play median {Median(play):0.000} ms, 95th {Percentile(play, 0.95):0.000} ms, {playAllocated / (double)play.Count:0.0} bytes per frame");
+            Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms, {playAllocated / (double)play.Count:0.0} bytes per frame");
         }
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return 0;
@@ -58,11 +58,4 @@ internal static class GameSceneRun
         }
     }
 
-    private static double Median(List<double> values) => Percentile(values, 0.5);
-
-    private static double Percentile(List<double> values, double fraction)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))];
-    }
 }

@@ -22,9 +22,9 @@ internal static class StartUp
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"launch to first frame and exit, first launch   median {Median(first),7:F0} ms  ({launches} launches)"));
+            $"launch to first frame and exit, first launch   median {Timings.Median(first),7:F0} ms  ({launches} launches)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"launch to first frame and exit, later launch   median {Median(later),7:F0} ms  ({launches} launches)"));
+            $"launch to first frame and exit, later launch   median {Timings.Median(later),7:F0} ms  ({launches} launches)"));
         return 0;
     }
 
@@ -40,11 +40,5 @@ internal static class StartUp
         double ms = clock.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0) throw new InvalidOperationException($"The game exited with {process.ExitCode}: {output.Result}{error.Result}");
         return ms;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
     }
 }
