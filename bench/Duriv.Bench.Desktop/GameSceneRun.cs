@@ -57,5 +57,4 @@ internal static class GameSceneRun
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
     }
-
 }

@@ -27,13 +27,7 @@ public static class LevelPictures
     /// <summary>Puts every picture of the catalogue in the runtime's asset store, once.</summary>
     public static void Register(Runtime rt, IEnumerable<LevelDetails> levels)
     {
-        foreach (var level in levels)
-        {
-            Register(rt, level.imageStroke);
-            Register(rt, level.imageSolidFill);
-            Register(rt, level.imagePreview);
-            Register(rt, level.sceneryPreview);
-        }
+        foreach (var picture in PicturesOf(levels)) Register(rt, picture);
     }
 
     /// <summary>
@@ -43,10 +37,7 @@ public static class LevelPictures
     /// </summary>
     public static void PaintInBackground(IEnumerable<LevelDetails> levels)
     {
-        var pictures = levels
-            .SelectMany(l => new[] { l.imageStroke, l.imageSolidFill, l.imagePreview, l.sceneryPreview })
-            .Distinct()
-            .ToArray();
+        var pictures = PicturesOf(levels).ToArray();
         ThreadPool.QueueUserWorkItem(static all =>
         {
             // A picture that fails keeps its failure for the scene build that registers it, where
@@ -55,6 +46,10 @@ public static class LevelPictures
             catch (AggregateException) { }
         }, pictures, preferLocal: false);
     }
+
+    // Each distinct picture the records show, in the order they first appear.
+    private static IEnumerable<LevelPicture> PicturesOf(IEnumerable<LevelDetails> levels) =>
+        levels.SelectMany(l => new[] { l.imageStroke, l.imageSolidFill, l.imagePreview, l.sceneryPreview }).Distinct();
 
     public static void Register(Runtime rt, LevelPicture picture)
     {
