@@ -138,14 +138,11 @@ public sealed partial class PhysicsWorld
         return proxy;
     }
 
-    /// <summary>Takes a body that has lost its shapes out of the step: asleep, still, and out of the list of bodies.</summary>
+    /// <summary>Takes a body that has lost its shapes out of the step: asleep and out of the list of bodies.</summary>
     private void Park(BodyProxy proxy, ref BodyProxy? idle)
     {
-        var body = proxy.Body;
-        WakeTouching(body);
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        body.SetActivationState(false);
+        // Its shapes are off, and whatever rested on them was woken as they came off; coming back sets its pose and speed afresh.
+        proxy.Body.SetActivationState(false);
         int last = proxies.Count - 1;
         var moved = proxies[last];
         proxies[proxy.Index] = moved;
