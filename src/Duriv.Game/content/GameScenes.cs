@@ -30,9 +30,17 @@ public static class GameScenes
     /// </summary>
     public static void Prefetch()
     {
-        SoundLibrary.BuildInBackground();
-        LevelPictures.PaintInBackground(LevelCatalogue.Create());
+        Background(SoundLibrary.Build);
+        Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
     }
+
+    private static void Background(Action work) => ThreadPool.QueueUserWorkItem(static work =>
+    {
+        // A failure stays where it was made and reaches the scene build that asks for the result,
+        // where it is reported; thrown here it would end the process before anything could say why.
+        try { work(); }
+        catch (Exception) { }
+    }, work, preferLocal: false);
 
     public static void Register(Runtime runtime)
     {

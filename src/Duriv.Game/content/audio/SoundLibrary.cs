@@ -20,14 +20,8 @@ public static class SoundLibrary
 
     public static string PathOf(string clipName) => Folder + clipName;
 
-    /// <summary>Starts the synthesis on the thread pool; whoever needs the bank first waits for what is left of it.</summary>
-    public static void BuildInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        // A failure stays in the bank and reaches the scene build that asks for it, where it is
-        // reported; thrown here it would end the process before anything could say why.
-        try { _ = bank.Value; }
-        catch (Exception) { }
-    });
+    /// <summary>Synthesizes the bank now if nobody has yet; a failure is kept for whoever asks for the bank.</summary>
+    public static void Build() => _ = bank.Value;
 
     /// <summary>Adds every clip the store does not hold yet.</summary>
     public static void Register(AssetStore assets)

@@ -31,21 +31,11 @@ public static class LevelPictures
     }
 
     /// <summary>
-    /// Paints every picture of the catalogue side by side on the thread pool, for a host to start
-    /// before its window opens; <see cref="Register(Runtime, IEnumerable{LevelDetails})"/> then
-    /// takes each picture when it is done, or waits for it.
+    /// Paints every picture of the catalogue side by side, ahead of
+    /// <see cref="Register(Runtime, IEnumerable{LevelDetails})"/>, which then takes each one when
+    /// it is done or waits for it; a picture that fails keeps its failure for whoever asks for it.
     /// </summary>
-    public static void PaintInBackground(IEnumerable<LevelDetails> levels)
-    {
-        var pictures = PicturesOf(levels).ToArray();
-        ThreadPool.QueueUserWorkItem(static all =>
-        {
-            // A picture that fails keeps its failure for the scene build that registers it, where
-            // it is reported; thrown here it would end the process before anything could say why.
-            try { Parallel.ForEach(all, p => Draw(p)); }
-            catch (AggregateException) { }
-        }, pictures, preferLocal: false);
-    }
+    public static void PaintAll(IEnumerable<LevelDetails> levels) => Parallel.ForEach(PicturesOf(levels), p => Draw(p));
 
     // Each distinct picture the records show, in the order they first appear.
     private static IEnumerable<LevelPicture> PicturesOf(IEnumerable<LevelDetails> levels) =>
