@@ -18,7 +18,7 @@ public abstract class Collider : Component
     /// <summary>The body this collider had on its own, kept asleep while it is out of the world.</summary>
     internal BodyProxy? Idle;
 
-    /// <summary>Made at the first visit to the world and kept for the next.</summary>
+    /// <summary>Made when the collider is built and kept between visits to the world, at <see cref="BuiltScale"/>.</summary>
     internal RigidBodyShape? Shape;
     internal int WorldId;
     internal Vector3 BuiltScale;
@@ -56,7 +56,7 @@ public abstract class Collider : Component
     protected void OnSizeChanged()
     {
         if (Proxy != null) Runtime.Physics.Resize(this);
-        else Shape = null;
+        else if (Shape != null) Resize(BuiltScale);
     }
 
     // Jitter rejects degenerate shapes; a zero scale keeps a sliver instead.

@@ -154,8 +154,9 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider collider, BodyProxy proxy)
     {
         var scale = collider.Transform.LossyScale;
-        // A collider keeps its shape between visits to the world, unless its object was rescaled meanwhile.
-        if (collider.Shape == null || scale != collider.BuiltScale) collider.Shape = collider.CreateShape(scale);
+        // A collider keeps its shape between visits to the world, resized if its object was rescaled meanwhile.
+        if (collider.Shape == null) collider.Shape = collider.CreateShape(scale);
+        else if (scale != collider.BuiltScale) collider.Resize(scale);
         collider.BuiltScale = scale;
         collider.Proxy = proxy;
         collider.WorldId = nextWorldId++;
