@@ -165,15 +165,17 @@ public sealed class GameObject : EngineObject
 
     /// <summary>
     /// Calls the operation of that name on every component of this object that has one,
-    /// with no argument or the given one; components without it ignore the message.
+    /// with no argument or the given one; components without it ignore the message. Every
+    /// component live when the message is sent hears it, even when an earlier handler destroys
+    /// the object: destruction takes effect at the end of the frame, and a page that answers
+    /// "may go" in its first handler must not silence the others.
     /// </summary>
     public void SendMessage(string methodName, object? argument = null)
     {
         // Copy first: a handler may add or destroy components of this object.
-        var targets = components.ToArray();
+        var targets = components.Where(c => !c.IsDestroyed).ToArray();
         foreach (var c in targets)
         {
-            if (c.IsDestroyed) continue;
             var method = MessageTable.Find(c.GetType(), methodName);
             if (method == null) continue;
             Runtime.Guard(c, () => method.Invoke(c, method.GetParameters().Length == 0 ? null : [argument]));

@@ -1,17 +1,16 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Duriv.Engine;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings. Every change is written through
 /// to one file at once: a temporary file is written and flushed to disk, then renamed over the
-/// old one, so a crash leaves either the old or the new file. One process at a time owns a data
-/// folder; a second one gets <see cref="SettingsLockedException"/>.
+/// old one, so a crash leaves either the old or the new file. Changes made inside a
+/// <see cref="Group"/> reach the disk together in one write, so an event that changes several
+/// values is never stored half done. One process at a time owns a data folder; a second one gets
+/// <see cref="SettingsLockedException"/>. Neither loading nor saving throws for anything on disk:
+/// a bad file is kept aside and defaults are served, a failed write is reported through
+/// <see cref="SaveFailed"/> and tried again with the next change.
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     private const string LockName = "settings.lock";
@@ -20,6 +19,9 @@ public sealed class SettingsStore : IDisposable
     private readonly Log log;
     private readonly string? path;
     private readonly FileStream? lockHandle;
+    private int openGroups;
+    private bool unsaved;
+    private bool closed;
 
     /// <param name="directory">The data folder; null keeps the settings in memory only.</param>
     public SettingsStore(string? directory, Log log)
@@ -62,19 +64,48 @@ public sealed class SettingsStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, SettingValue.Of(value));
+    /// <summary>Stores a finite float; NaN and the infinities cannot be written as JSON and are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"The setting {LogText.Quote(key)} was not changed: {value} is not a number that can be stored.");
+            return;
+        }
+        Set(key, SettingValue.Of(value));
+    }
 
     public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? ""));
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        Save();
+        Changed();
+    }
+
+    /// <summary>
+    /// Holds every change back from the disk until the returned group (and every other open
+    /// group) is disposed, then writes them in one go. Reads see the changes at once. A group may
+    /// stay open across frames, for an event whose effects are spread over a few seconds; one
+    /// still open when the store closes is dropped, so the disk keeps the state from before it.
+    /// </summary>
+    public SettingsGroup Group()
+    {
+        openGroups++;
+        return new SettingsGroup(this);
+    }
+
+    /// <summary>True while a group holds changes back from the disk.</summary>
+    public bool IsGrouping => openGroups > 0;
+
+    internal void EndGroup()
+    {
+        if (--openGroups == 0 && unsaved && !closed) Save();
     }
 
     private void Set(string key, SettingValue value)
@@ -82,105 +113,25 @@ public sealed class SettingsStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
-        Save();
+        Changed();
     }
 
-    private void Load()
+    private void Changed()
     {
-        if (path == null || !File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
-        catch (IOException e)
-        {
-            log.Warning($"Settings file {path} could not be read ({e.Message}); defaults are used.");
-            return;
-        }
+        unsaved = true;
+        if (openGroups == 0 && !closed) Save();
+    }
 
-        JsonObject? root = null;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException) { }
-        if (root == null)
-        {
-            var aside = KeepAside();
-            log.Warning($"Settings file {path} is unreadable; it was kept as {aside} and defaults are used.");
-            return;
-        }
-
-        var rejected = new List<string>();
-        foreach (var (section, kind) in Sections)
-        {
-            if (root[section] is not JsonObject entries) continue;
-            foreach (var (key, node) in entries)
-            {
-                if (TryRead(node, kind, out var value)) values[key] = value;
-                else rejected.Add($"{section}.{key}");
-            }
-        }
-        if (rejected.Count > 0)
-        {
-            var aside = KeepAside();
-            log.Warning($"Settings file {path} held values of the wrong kind ({string.Join(", ", rejected)}); they use their defaults. The original was kept as {aside}.");
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        if (openGroups > 0 && unsaved)
+            log.Info("Changes of an event that had not finished were not saved; the settings keep the state from before it.");
+        else if (unsaved)
             Save();
-        }
+        lockHandle?.Dispose();
     }
-
-    private static readonly (string Section, SettingKind Kind)[] Sections =
-        [("int", SettingKind.Int), ("float", SettingKind.Float), ("string", SettingKind.String)];
-
-    private static bool TryRead(JsonNode? node, SettingKind kind, out SettingValue value)
-    {
-        value = default;
-        if (node is not JsonValue v) return false;
-        switch (kind)
-        {
-            case SettingKind.Int when v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i):
-                value = SettingValue.Of(i); return true;
-            case SettingKind.Float when v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) && double.IsFinite(d):
-                value = SettingValue.Of((float)d); return true;
-            case SettingKind.String when v.GetValueKind() == JsonValueKind.String:
-                value = SettingValue.Of(v.GetValue<string>()); return true;
-            default:
-                return false;
-        }
-    }
-
-    private string KeepAside()
-    {
-        var aside = $"{path}.broken-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
-        File.Copy(path!, aside, overwrite: true);
-        return aside;
-    }
-
-    private void Save()
-    {
-        if (path == null) return;
-        var root = new JsonObject();
-        foreach (var (section, kind) in Sections)
-        {
-            var entries = new JsonObject();
-            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                if (v.Kind != kind) continue;
-                entries[key] = kind switch
-                {
-                    SettingKind.Int => JsonValue.Create(v.Int),
-                    SettingKind.Float => JsonValue.Create(v.Float),
-                    _ => JsonValue.Create(v.String),
-                };
-            }
-            root[section] = entries;
-        }
-        var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
-
-    public void Dispose() => lockHandle?.Dispose();
 
     private enum SettingKind { Int, Float, String }
 

@@ -45,7 +45,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ProjectSettings.Apply(runtime);
-        StoreManager.UseSettings(runtime.Settings);
+        StoreManager.UseSettings(runtime.Settings, runtime.Log);
         runtime.Scenes.Register(Game, GameScene.Build);
         runtime.Scenes.Register(Showcase, DemoScene.Build);
         runtime.Scenes.Register(PlayShowcase, PlayServicesDemo.Build);

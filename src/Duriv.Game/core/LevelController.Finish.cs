@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Duriv.Engine;
 
 namespace Duriv.Game;
@@ -29,6 +30,9 @@ public sealed partial class LevelController
     public const float SuccessParticleInterval = 2.5f;
 
     private static readonly Vector3 GameOverParticlePosition = new(0f, 6.5f, 3.5f);
+
+    // Kept per store, beyond the scene: the reload that follows a win must find it.
+    private static readonly ConditionalWeakTable<SettingsStore, SettingsGroup> winSaves = new();
 
     protected override void Start() => StartCoroutine(LevelTimeCountdown());
 
@@ -106,7 +110,28 @@ public sealed partial class LevelController
         if (GlobalData.isGameOver) return;
         isSuccess = success;
         registry.gameController.DoGameOver();
-        if (success) StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, WinReward);
+        if (!success) return;
+        BeginWinSave();
+        StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, WinReward);
+    }
+
+    /// <summary>
+    /// A win's coins are paid here and its progress, unlock and level number only when the result
+    /// screen has shown them, a few seconds later; the disk gets them as one write then, so a
+    /// crash in between leaves the save as it was before the win, never paid but not counted.
+    /// </summary>
+    private void BeginWinSave()
+    {
+        FinishWinSave();
+        winSaves.AddOrUpdate(Runtime.Settings, Runtime.Settings.Group());
+    }
+
+    /// <summary>Writes a win's changes; called by the result screen, and by the next scene should a win never reach it.</summary>
+    public void FinishWinSave()
+    {
+        if (!winSaves.TryGetValue(Runtime.Settings, out var save)) return;
+        winSaves.Remove(Runtime.Settings);
+        save.Dispose();
     }
 
     public bool IsSuccess() => isSuccess;

@@ -45,6 +45,7 @@ public sealed partial class LevelController : Component
     {
         CheckCatalogue();
         ResetRun();
+        FinishWinSave();
         RepairStoredProgression();
 
         currentLevel = GetCurrentLevelIndex();
@@ -75,6 +76,7 @@ public sealed partial class LevelController : Component
     /// </summary>
     private void RepairStoredProgression()
     {
+        using var save = Store.Group();
         int count = levelDetails.Count;
         int level = GetCurrentLevelIndex();
         if (level < 0 || level >= count)
@@ -102,10 +104,10 @@ public sealed partial class LevelController : Component
 
     public int GetNextLevelIndex() => Store.GetInt(NEXT_LEVEL_KEY, 1);
 
-    /// <summary>The level number shown to the player after "Level ".</summary>
-    public int GetLevelCount() => Store.GetInt(LEVEL_COUNT, 1);
+    /// <summary>The level number shown to the player after "Level "; never below 1.</summary>
+    public int GetLevelCount() => StoredNumber.AtLeast(Store, Runtime.Log, LEVEL_COUNT, 1, 1);
 
-    public void IncreaseLevelCount() => Store.SetInt(LEVEL_COUNT, GetLevelCount() + 1);
+    public void IncreaseLevelCount() => Store.SetInt(LEVEL_COUNT, StoredNumber.Add(GetLevelCount(), 1));
 
     public int GetCurrentLevelProgress() => Store.GetInt(PROGRESS_KEY, 0);
 
@@ -119,6 +121,7 @@ public sealed partial class LevelController : Component
 
     public void UnlockNextLevel()
     {
+        using var save = Store.Group();
         Store.SetInt(LEVEL_KEY, GetNextLevelIndex());
         GenerateNextLevel();
     }
@@ -159,6 +162,7 @@ public sealed partial class LevelController : Component
     /// <summary>Back to the first level and level number 1; progress and random mode stay as they are.</summary>
     public void ResetAndRestartLevel()
     {
+        using var save = Store.Group();
         Store.SetInt(LEVEL_COUNT, 1);
         Store.SetInt(LEVEL_KEY, 0);
         Store.SetInt(NEXT_LEVEL_KEY, 1);

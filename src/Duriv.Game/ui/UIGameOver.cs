@@ -82,7 +82,8 @@ public sealed class UIGameOver : Component
 
     /// <summary>
     /// The win: a second's pause, the gauge rising by one step over <see cref="animationTime"/>,
-    /// then the step stored. A full gauge unlocks the next level. Only here does the level number grow.
+    /// then the step stored. A full gauge unlocks the next level. Only here does the level number
+    /// grow, and only here does the win reach the disk, coins and all.
     /// </summary>
     public IEnumerator UpdateAndShowSuccessGUI()
     {
@@ -111,6 +112,7 @@ public sealed class UIGameOver : Component
             if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.levelEndSuccessUpgrade);
         }
         levels.IncreaseLevelCount();
+        levels.FinishWinSave();
     }
 
     public void OnUIDisabling(Action<bool> isFinished) => isFinished(true);

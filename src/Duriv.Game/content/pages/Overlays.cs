@@ -47,6 +47,7 @@ public static class Overlays
     {
         var root = rt.CreateObject("PopUp");
         var popUp = root.AddComponent<PopUp>();
+        root.AddComponent<SaveFaultNotice>();
         var layer = Layer(rt, "PopUpCanvas", root.Transform, PopUpOrder);
         popUp.canvas = layer.GetComponent<Canvas>()!;
         popUp.panel = Curtain(layer.Transform, "Panel", Color.Black);

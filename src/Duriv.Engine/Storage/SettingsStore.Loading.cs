@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Duriv.Engine;
+
+public sealed partial class SettingsStore
+{
+    private static readonly (string Section, SettingKind Kind)[] Sections =
+        [("int", SettingKind.Int), ("float", SettingKind.Float), ("string", SettingKind.String)];
+
+    private const int MaxDepth = 16;
+    // Far above any real save; a file this big was not written by the game and would only eat memory.
+    private const long MaxFileBytes = 16 << 20;
+    private const int MaxListedKeys = 10;
+    private const string BrokenSuffix = ".broken-";
+
+    /// <summary>
+    /// Reads the file written by an earlier run. Nothing in it can make this throw: a file that
+    /// cannot be read or parsed is moved aside (so the next start does not meet it again) and
+    /// defaults are served; values that do not fit their section are dropped alone, with the
+    /// original copied aside and the cleaned file written back.
+    /// </summary>
+    private void Load()
+    {
+        if (Directory.Exists(path))
+        {
+            log.Warning($"The settings file {path} is a folder, not a file; defaults are used and saving will fail until it is removed.");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            if (new FileInfo(path!).Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 20} MB");
+            bytes = File.ReadAllBytes(path!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var moved = MoveAside();
+            log.Warning($"The settings file {path} could not be read ({e.Message}); {AsideNote(moved, "moved")} Defaults are used.");
+            return;
+        }
+
+        var report = new LoadReport();
+        if (!TryParse(bytes, report))
+        {
+            var moved = MoveAside();
+            log.Warning($"The settings file {path} is unreadable; {AsideNote(moved, "moved")} Defaults are used.");
+            return;
+        }
+        if (report.Duplicates.Count > 0)
+            log.Warning($"The settings file {path} names some keys twice ({report.List(report.Duplicates)}); the last value of each is used.");
+        if (report.Rejected.Count > 0)
+        {
+            var copy = CopyAside(bytes);
+            log.Warning($"The settings file {path} held values the game cannot use ({report.List(report.Rejected)}); they use their defaults. {AsideNote(copy, "copied")}");
+        }
+        // Write the cleaned file back at once, so the notices above are given once, not at every start.
+        if (report.Duplicates.Count > 0 || report.Rejected.Count > 0) Changed();
+    }
+
+    private bool TryParse(byte[] bytes, LoadReport report)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        // A byte-order mark is legal at the head of a UTF-8 file, but the JSON reader refuses it.
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            foreach (var section in root.EnumerateObject())
+            {
+                int index = Array.FindIndex(Sections, s => s.Section == section.Name);
+                if (index < 0 || section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    report.Rejected.Add(section.Name);
+                    continue;
+                }
+                var (name, kind) = Sections[index];
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (!TryRead(entry.Value, kind, out var value))
+                    {
+                        report.Rejected.Add($"{name}.{entry.Name}");
+                        continue;
+                    }
+                    if (!values.TryAdd(entry.Name, value))
+                    {
+                        values[entry.Name] = value;
+                        report.Duplicates.Add(entry.Name);
+                    }
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool TryRead(JsonElement node, SettingKind kind, out SettingValue value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case SettingKind.Int when node.ValueKind == JsonValueKind.Number && node.TryGetInt32(out int i):
+                value = SettingValue.Of(i);
+                return true;
+            // A double that is finite can still be beyond a float, which would turn it into infinity.
+            case SettingKind.Float when node.ValueKind == JsonValueKind.Number && node.TryGetDouble(out double d)
+                                        && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue:
+                value = SettingValue.Of((float)d);
+                return true;
+            case SettingKind.String when node.ValueKind == JsonValueKind.String:
+                // An escaped lone surrogate reads back as text that no UTF-8 writer can store again.
+                string? s = node.GetString();
+                if (s == null || !IsWellFormed(s)) return false;
+                value = SettingValue.Of(s);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool IsWellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
+    }
+
+    private string AsideName() =>
+        path + BrokenSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+
+    /// <summary>Moves the unusable file out of the way; the path it went to, or the reason it stayed.</summary>
+    private (string? Aside, string? Failure) MoveAside()
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Move(path!, aside, overwrite: false);
+            return (aside, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    /// <summary>Copies the original beside it, unless a copy with the same bytes is already there.</summary>
+    private (string? Aside, string? Failure) CopyAside(byte[] bytes)
+    {
+        try
+        {
+            foreach (var existing in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, FileName + BrokenSuffix + "*"))
+                if (new FileInfo(existing).Length == bytes.Length && File.ReadAllBytes(existing).AsSpan().SequenceEqual(bytes))
+                    return (existing, null);
+            var aside = AsideName();
+            using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                stream.Write(bytes);
+            return (aside, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    private static string AsideNote((string? Aside, string? Failure) result, string verb) =>
+        result.Aside != null
+            ? $"the original was {verb} to {result.Aside}."
+            : $"the original could not be {verb} aside ({result.Failure}).";
+
+    /// <summary>What a load found wrong, with the names escaped so no key can forge a line of the log.</summary>
+    private sealed class LoadReport
+    {
+        public List<string> Rejected { get; } = new();
+        public List<string> Duplicates { get; } = new();
+
+        public string List(List<string> names)
+        {
+            var shown = names.Take(MaxListedKeys).Select(LogText.Quote);
+            string more = names.Count > MaxListedKeys ? $" and {names.Count - MaxListedKeys} more" : "";
+            return string.Join(", ", shown) + more;
+        }
+    }
+}
