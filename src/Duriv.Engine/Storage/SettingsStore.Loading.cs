@@ -79,29 +79,41 @@ public sealed partial class SettingsStore
             if (root.ValueKind != JsonValueKind.Object) return false;
             foreach (var section in root.EnumerateObject())
             {
-                int index = Array.FindIndex(Sections, s => s.Section == section.Name);
+                string sectionName = NameOf(section);
+                int index = Array.FindIndex(Sections, s => s.Section == sectionName);
                 if (index < 0 || section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    report.Rejected.Add(section.Name);
+                    report.Rejected.Add(sectionName);
                     continue;
                 }
-                var (name, kind) = Sections[index];
+                var kind = Sections[index].Kind;
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    if (!TryRead(entry.Value, kind, out var value))
+                    string key = NameOf(entry);
+                    if (ReferenceEquals(key, UnreadableName) || !TryRead(entry.Value, kind, out var value))
                     {
-                        report.Rejected.Add($"{name}.{entry.Name}");
+                        report.Rejected.Add($"{sectionName}.{key}");
                         continue;
                     }
-                    if (!values.TryAdd(entry.Name, value))
+                    if (!values.TryAdd(key, value))
                     {
-                        values[entry.Name] = value;
-                        report.Duplicates.Add(entry.Name);
+                        values[key] = value;
+                        report.Duplicates.Add(key);
                     }
                 }
             }
         }
         return true;
+    }
+
+    private const string UnreadableName = "(a name that is not text)";
+
+    // The reader checks the JSON's structure but decodes names and strings only when asked, and
+    // bytes that are not UTF-8 fail there.
+    private static string NameOf(JsonProperty property)
+    {
+        try { return property.Name; }
+        catch (InvalidOperationException) { return UnreadableName; }
     }
 
     private static bool TryRead(JsonElement node, SettingKind kind, out SettingValue value)
@@ -119,7 +131,9 @@ public sealed partial class SettingsStore
                 return true;
             case SettingKind.String when node.ValueKind == JsonValueKind.String:
                 // An escaped lone surrogate reads back as text that no UTF-8 writer can store again.
-                string? s = node.GetString();
+                string? s;
+                try { s = node.GetString(); }
+                catch (InvalidOperationException) { return false; }
                 if (s == null || !IsWellFormed(s)) return false;
                 value = SettingValue.Of(s);
                 return true;
