@@ -14,11 +14,13 @@ public static class GameHost
     public static readonly DateTime Start = new(2025, 3, 14, 9, 30, 0, DateTimeKind.Local);
 
     /// <param name="settings">Written to the settings store before scene 0 is built, as a previous session would have left it.</param>
-    public static HeadlessHost Launch(Action<SettingsStore>? settings = null, int seed = 1, ManualClock? clock = null)
+    /// <param name="dataDirectory">A data folder on disk for the settings and logs; by default they stay in memory.</param>
+    public static HeadlessHost Launch(Action<SettingsStore>? settings = null, int seed = 1, ManualClock? clock = null, string? dataDirectory = null)
     {
         ResetProcessState();
         var options = new RuntimeOptions
         {
+            DataDirectory = dataDirectory,
             LogToConsole = false,
             CatchComponentErrors = false,
             Seed = seed,
