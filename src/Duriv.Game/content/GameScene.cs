@@ -69,6 +69,12 @@ public static class GameScene
 
         rt.CreateObject("ScoreManager").AddComponent<ScoreManager>();
 
+        // The wallet starts after the catalogue has been enabled, so the catalogue hears it become ready.
+        var store = rt.CreateObject("StoreManager");
+        store.AddComponent<StoreManager>().nonConsumableProducts = StoreCatalogue.Products();
+        store.AddComponent<PurchaseManager>();
+        store.AddComponent<AdService>();
+
         registry.levelController = levels;
         registry.gameController = game;
         registry.platformController = platform;

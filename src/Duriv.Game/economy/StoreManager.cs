@@ -4,19 +4,33 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The wallet: the coin balance and the ownership flags of items, kept only in the settings
-/// store. Its operations are static and need no wallet in the scene; every change is announced
-/// through <see cref="OnPurchaseComplete"/> after it has been stored.
+/// store. Its reading and giving operations are static and need no wallet in the scene; buying
+/// needs the wallet component for its product records. Every change is announced through
+/// <see cref="OnPurchaseComplete"/> after it has been stored.
 /// </summary>
-public sealed partial class StoreManager : Component
+public sealed class StoreManager : Component
 {
     /// <summary>The settings-store key of the coin balance.</summary>
     public const string DEFAULT_VIRTUAL_CURENCY = "VIRTUAL_CURRENCY";
 
     private static SettingsStore? settings;
     private static Log? log;
+    private static StoreManager? current;
+
+    /// <summary>Set when the first wallet of the process has started; never cleared.</summary>
+    internal static bool isReady;
+
+    /// <summary>The items coins buy, searched from the first: the first record of an id wins.</summary>
+    public NonConsumableProduct[] nonConsumableProducts = [];
+
+    /// <summary>The wallet that woke first, while it lives.</summary>
+    public static StoreManager? instance => current.Alive();
 
     /// <summary>Raised after every change attempt, with the key and whether it changed.</summary>
     public static event PurchaseComplete? OnPurchaseComplete;
+
+    /// <summary>Raised once per process, when the first wallet starts.</summary>
+    public static event StoreInitialized? OnStoreInitialized;
 
     /// <summary>
     /// The store the static operations work on: that of the runtime the game's scenes were last
@@ -30,6 +44,20 @@ public sealed partial class StoreManager : Component
 
     private static SettingsStore Settings =>
         settings ?? throw new InvalidOperationException("The wallet has no settings store: the game's scenes were not registered on a runtime.");
+
+    protected override void Awake()
+    {
+        if (instance == null) current = this;
+    }
+
+    protected override void Start()
+    {
+        foreach (var product in nonConsumableProducts)
+            if (string.IsNullOrEmpty(product.virtualCurrencyID)) product.virtualCurrencyID = DEFAULT_VIRTUAL_CURENCY;
+        if (isReady) return;
+        isReady = true;
+        OnStoreInitialized?.Invoke();
+    }
 
     /// <summary>The whole number stored under <paramref name="id"/>, 0 when absent; a balance never reads below 0.</summary>
     public static int GetBalance(string id) => StoredNumber.AtLeast(Settings, log!, id, 0, 0);
@@ -46,4 +74,42 @@ public sealed partial class StoreManager : Component
 
     /// <summary>Owned exactly when the stored value is 1; an item given twice reads 2 and is not owned.</summary>
     public static bool IsPurchased(string id) => Settings.GetInt(id, 0) == 1;
+
+    /// <summary>
+    /// Buys the item <paramref name="id"/> when its balance covers the price: ownership and the
+    /// new balance reach the disk together, so a crash never keeps the coins and the item both or
+    /// neither. The loader shows for the length of the call; the outcome comes through
+    /// <see cref="OnPurchaseComplete"/>. An id without a record buys nothing and fails.
+    /// </summary>
+    public static void Buy(string id)
+    {
+        var loader = LoaderService.Instance;
+        loader?.Show();
+        var product = instance?.Find(id);
+        bool bought = false;
+        if (product == null)
+        {
+            log?.Warning($"Nothing was bought: no product has the id {LogText.Quote(id)}.");
+        }
+        else
+        {
+            int balance = GetBalance(product.virtualCurrencyID);
+            if (balance >= product.price)
+            {
+                using var save = Settings.Group();
+                Settings.SetInt(product.id, 1);
+                Settings.SetInt(product.virtualCurrencyID, StoredNumber.Add(balance, -product.price));
+                bought = true;
+            }
+        }
+        loader?.Hide();
+        OnPurchaseComplete?.Invoke(id, bought);
+    }
+
+    private NonConsumableProduct? Find(string id)
+    {
+        foreach (var product in nonConsumableProducts)
+            if (string.Equals(product.id, id, StringComparison.Ordinal)) return product;
+        return null;
+    }
 }

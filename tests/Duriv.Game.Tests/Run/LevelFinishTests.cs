@@ -132,7 +132,8 @@ public class LevelFinishTests
         Levels.OnLevelFinish(true, LevelController.FinishFlagReference);
         Assert.True(host.RunUntil(() => ResultShown, maxSeconds: 10f));
 
-        Assert.Equal([(Coins, true, 40)], seen);
+        // The catalogue's grants of the default items at the first start are announced too.
+        Assert.Equal([(Coins, true, 40)], seen.Where(s => s.Id == Coins));
         Assert.Equal(40, StoreManager.GetBalance(Coins));
     }
 

@@ -47,6 +47,7 @@ public static class GameHost
     {
         ScoreManager.score = 0;
         ScoreManager.isCelebrated = false;
+        StoreManager.isReady = false;
         foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
             field.SetValue(null, false);
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
