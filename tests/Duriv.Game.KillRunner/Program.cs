@@ -3,12 +3,13 @@ using System.Globalization;
 using Duriv.Engine;
 using Duriv.Game;
 
-// Plays a win of the real game scene headless on DATA_DIR and kills itself, as hard as a power cut
-// would, at the N-th step of a settings write (0: never), so a test can see what every possible
-// crash of a win leaves on disk. Prints the number of write steps it passed when it lives to the end.
-if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int killAt))
+// Plays an event of the real game scene headless on DATA_DIR (a win, or the purchase of "char3")
+// and kills itself, as hard as a power cut would, at the N-th step of a settings write (0: never),
+// so a test can see what every possible crash leaves on disk. Prints the number of write steps it
+// passed when it lives to the end.
+if (args.Length != 3 || args[1] is not ("win" or "buy") || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int killAt))
 {
-    Console.Error.WriteLine("usage: Duriv.Game.KillRunner DATA_DIR N");
+    Console.Error.WriteLine("usage: Duriv.Game.KillRunner DATA_DIR win|buy N");
     return 2;
 }
 
@@ -22,13 +23,23 @@ host.Runtime.Settings.SaveStepReached += _ =>
 };
 
 host.Step();
+if (args[1] == "buy")
+{
+    StoreManager.Buy("char3");
+    return Done(steps);
+}
 Controller.self.gameController.DoPlay();
 if (!host.RunUntil(() => GlobalData.isToMove, maxSeconds: 10f)) return Fail("the level never started");
 Controller.self.levelController.LevelFinished(true, LevelController.FinishFlagReference);
 if (!host.RunUntil(() => UIGameOver.Instance is { } result && (result.NextLevelBTN.ActiveSelf || result.CollectBTN.ActiveSelf), maxSeconds: 5f))
     return Fail("the result screen offered no button");
-Console.WriteLine(steps.ToString(CultureInfo.InvariantCulture));
-return 0;
+return Done(steps);
+
+static int Done(int steps)
+{
+    Console.WriteLine(steps.ToString(CultureInfo.InvariantCulture));
+    return 0;
+}
 
 static int Fail(string why)
 {
