@@ -25,19 +25,28 @@ public sealed class SceneManager
 
     public bool IsRegistered(int index) => builders.ContainsKey(index);
 
-    /// <summary>Asks for scene <paramref name="index"/> at the end of this frame; a later request in the same frame wins.</summary>
-    public void LoadScene(int index)
+    /// <summary>
+    /// Asks for scene <paramref name="index"/> at the end of this frame; a later request in the
+    /// same frame wins. An index with no scene is refused with a logged error and the current
+    /// scene goes on: false then.
+    /// </summary>
+    public bool LoadScene(int index)
     {
         if (!builders.ContainsKey(index))
-            throw new ArgumentOutOfRangeException(nameof(index), index, "No scene is registered at this index.");
+        {
+            runtime.Log.Error($"There is no scene {index} to load; the current scene stays.");
+            return false;
+        }
         pending = index;
+        return true;
     }
 
     /// <summary>Builds a scene now, outside the frame; hosts use it for the first scene.</summary>
-    public void LoadImmediately(int index)
+    public bool LoadImmediately(int index)
     {
-        LoadScene(index);
+        if (!LoadScene(index)) return false;
         ApplyPendingLoad();
+        return true;
     }
 
     internal void ApplyPendingLoad()

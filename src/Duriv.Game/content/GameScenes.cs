@@ -10,6 +10,9 @@ public static class GameScenes
 {
     public const int Game = GameController.GameSceneIndex;
 
+    /// <summary>The showroom: the selected character with its stick, to turn and watch.</summary>
+    public const int Showroom = 1;
+
     /// <summary>Drawing and the canvas: lit meshes, the sky, a transparent material, sprites and labels.</summary>
     public const int Showcase = 100;
 

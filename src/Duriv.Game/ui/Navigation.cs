@@ -55,6 +55,12 @@ public sealed class Navigation : Component
     public void LoadScene(int level, bool isToAnimate)
     {
         if (isLoading) return;
+        // Refused before the fade covers the screen: a load that cannot happen must not leave it covered.
+        if (!Runtime.Scenes.IsRegistered(level))
+        {
+            Runtime.Log.Error($"There is no scene {level} to go to; the game stays where it is.");
+            return;
+        }
         if (isToAnimate)
         {
             StartCoroutine(StartLoadingScene(level));

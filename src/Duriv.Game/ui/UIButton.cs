@@ -53,6 +53,49 @@ public sealed class UIButton : Component
         UIMenu.Instance?.ResetRotatedCamera();
     }
 
+    /// <summary>Opens the store page under the loading panel.</summary>
+    public void Purchase()
+    {
+        GlobalData.isInPurchasePage = true;
+        GlobalData.isInStore = true;
+        SoundManager.PlayClick();
+        if (UI.Instance is { } ui) ui.Show(ui.purchasePrefab, true, true);
+    }
+
+    /// <summary>Leaves for the showroom, scene 1, behind the fade.</summary>
+    public void DOJORoom()
+    {
+        GlobalData.isInDojoRoom = true;
+        GlobalData.isInStore = false;
+        Navigation.Instance?.LoadScene(GameScenes.Showroom, true);
+    }
+
+    public void OpenDojoStore() => GlobalData.isInDojoRoom = true;
+
+    public void LanguageUI()
+    {
+        GlobalData.isInLanguageUI = true;
+        SoundManager.PlayClick();
+    }
+
+    /// <summary>Gives every character listed under <paramref name="allSkinListParent"/> that is not owned yet.</summary>
+    public void PurchaseAllSkins(GameObject allSkinListParent) => GiveAllUnder(allSkinListParent);
+
+    /// <summary>Gives every stick listed under <paramref name="allWeaponListParent"/> that is not owned yet.</summary>
+    public void PurchaseAllWeapons(GameObject allWeaponListParent) => GiveAllUnder(allWeaponListParent);
+
+    private static void GiveAllUnder(GameObject list)
+    {
+        var parent = list.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            string id = parent.GetChild(i).GameObject.Name;
+            if (!StoreManager.IsPurchased(id)) StoreManager.GiveProduct(id, 1);
+        }
+    }
+
+    public void UnlockItem(bool isBall) => AnalyticsService.Report("character_unlocked");
+
     public void DeactiveButton(GameObject g) => g.SetActive(false);
 
     public void DisableButton(GameObject b) => b.SetActive(false);

@@ -47,10 +47,18 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void Loading_an_unregistered_scene_is_refused_clearly()
+    public void Loading_an_unregistered_scene_is_refused_with_a_logged_error_and_the_scene_goes_on()
     {
         using var host = new HeadlessHost();
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => host.Runtime.Scenes.LoadScene(3));
-        Assert.Contains("No scene is registered", e.Message);
+        host.Runtime.Scenes.Register(0, rt => rt.CreateObject("level"));
+        host.LoadScene(0);
+
+        Assert.False(host.Runtime.Scenes.LoadScene(3));
+        host.Step();
+
+        Assert.True(host.Runtime.Log.Contains("There is no scene 3 to load"));
+        Assert.False(host.Runtime.Scenes.IsLoadPending);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(["level"], host.Runtime.Roots.Select(r => r.Name));
     }
 }
