@@ -48,6 +48,7 @@ public sealed class UIMenu : Component
         currentLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetCurrentLevelIndex()].sceneryPreview);
         nextLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetNextLevelIndex()].sceneryPreview);
         LoadCart(progressCart);
+        UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
         var store = Runtime.Settings;
         upDownSlider.OnValueChanged += _ => UpDownRotatedCamera();
         upDownSlider.Value = store.GetFloat(CameraController.UP_DOWN_ROTATION, CameraController.Default_UP_DOWN_ROTATION);

@@ -14,9 +14,6 @@ public static class HudPage
 {
     public const string Name = "UIGamePlay";
 
-    /// <summary>Width of one character of the coin label, for the coin icon to keep beside it.</summary>
-    public const float CoinDigitWidth = 40f;
-
     public static Template Create() => new(Name, Build);
 
     private static void Build(GameObject root)
@@ -30,14 +27,7 @@ public static class HudPage
         var levelPill = Box(t, "LevelPill", TopLeft, new Vector2(36f, -36f), new Vector2(380f, 120f), UiPalette.Paper, 60f);
         hud.level = Label(levelPill.Transform, "Level", "Level 1", 66f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(360f, 120f));
 
-        var coinPill = Box(t, "CoinPill", TopRight, new Vector2(-36f, -36f), new Vector2(340f, 120f), UiPalette.Paper, 60f);
-        coins.currencyText = Label(coinPill.Transform, "Coins", "0", 66f, UiPalette.Ink, Right, new Vector2(-40f, 0f), new Vector2(240f, 120f), TextAnchor.MiddleRight);
-        var coinIcon = Picture(coinPill.Transform, "CoinIcon", UiSprites.Coin, Right, Vector2.Zero, new Vector2(84f, 84f), Color.White);
-        var keeper = coinPill.GameObject.AddComponent<UIScore>();
-        keeper.icon = coinIcon.Transform;
-        keeper.text = coins.currencyText;
-        keeper.textSize = CoinDigitWidth;
-        keeper.xOffset = 20f;
+        coins.currencyText = CoinPill(t, TopRight, new Vector2(-36f, -36f), 1f);
 
         score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(300f, 130f));
         Picture(t, "BestIcon", UiSprites.Star, Top, new Vector2(-40f, -168f), new Vector2(48f, 48f), UiPalette.Gold);

@@ -25,12 +25,17 @@ public static class MenuPage
         root.AddComponent<RectTransform>().Stretch();
         var actions = root.AddComponent<UIButton>();
         var menu = root.AddComponent<UIMenu>();
+        var coins = root.AddComponent<UIGamePlayCurrency>();
         var t = root.Transform;
 
         menu.mainMenu = Fill(t, "MainMenu");
 
-        var pill = Box(t, "LevelPill", Top, new Vector2(0f, -70f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
-        menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
+        var pill = Box(t, "LevelPill", Top, new Vector2(0f, -70f), new Vector2(480f, 140f), UiPalette.Paper, 70f);
+        menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(460f, 140f));
+        // Beside the level, clear of the character at the bottom: the balance, and the way to spend it.
+        coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
+        RoundButton(t, "StoreButton", UiSprites.Store, UiPalette.Play, UiPalette.PlayLip, Color.White,
+            TopRight, new Vector2(-96f, -80f), 140f, actions.Purchase);
 
         var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
         menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));

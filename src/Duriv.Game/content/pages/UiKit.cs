@@ -110,6 +110,27 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Width of one character of a coin label at full size, for the coin icon to keep beside it.</summary>
+    public const float CoinDigitWidth = 40f;
+
+    /// <summary>
+    /// A paper pill with a coin balance, right-aligned, and the coin just left of its digits as
+    /// the number grows; <paramref name="scale"/> 1 is the HUD's size. Returns the balance label.
+    /// </summary>
+    public static Text CoinPill(Transform parent, Vector2 anchor, Vector2 position, float scale)
+    {
+        var pill = Box(parent, "CoinPill", anchor, position, new Vector2(340f, 120f) * scale, UiPalette.Paper, 60f * scale);
+        var label = Label(pill.Transform, "Coins", "0", 66f * scale, UiPalette.Ink, Right, new Vector2(-40f * scale, 0f),
+            new Vector2(240f, 120f) * scale, TextAnchor.MiddleRight);
+        var icon = Picture(pill.Transform, "CoinIcon", UiSprites.Coin, Right, Vector2.Zero, new Vector2(84f, 84f) * scale, Color.White);
+        var keeper = pill.GameObject.AddComponent<UIScore>();
+        keeper.icon = icon.Transform;
+        keeper.text = label;
+        keeper.textSize = CoinDigitWidth * scale;
+        keeper.xOffset = 20f * scale;
+        return label;
+    }
+
     /// <summary>A round button with an icon, for small actions.</summary>
     public static Button RoundButton(Transform parent, string name, Sprite icon, Color face, Color lip, Color ink,
         Vector2 anchor, Vector2 position, float size, Action onClick)

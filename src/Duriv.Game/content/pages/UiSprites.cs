@@ -63,6 +63,18 @@ public static class UiSprites
         Shapes.Segment(new(-0.3f, 0.55f), new(0.3f, 0f), 0.14f),
         Shapes.Segment(new(0.3f, 0f), new(-0.3f, -0.55f), 0.14f)));
 
+    /// <summary>A shopping bag with two handles, for the store.</summary>
+    public static Sprite Store => Icon("Store", static () => Shapes.Union(
+        Shapes.Mitred(0.06f, new(-0.62f, -0.72f), new(0.62f, -0.72f), new(0.5f, 0.22f), new(-0.5f, 0.22f)),
+        Shapes.Arc(new(0f, 0.22f), 0.3f, 0.08f, 0f, 180f)));
+
+    /// <summary>A padlock, for what is not owned yet.</summary>
+    public static Sprite Lock => Icon("Lock", static () => Shapes.Union(
+        Shapes.Box(new(0f, -0.28f), new(0.56f, 0.44f), 0.12f),
+        Shapes.Arc(new(0f, 0.16f), 0.34f, 0.1f, 0f, 180f),
+        Shapes.Segment(new(-0.34f, 0.16f), new(-0.34f, 0.02f), 0.1f),
+        Shapes.Segment(new(0.34f, 0.16f), new(0.34f, 0.02f), 0.1f)));
+
     public static Sprite Ring => Icon("Ring", static () => Shapes.Arc(Vector2.Zero, 0.7f, 0.14f, 90f, 360f));
 
     public static Sprite Disc => Icon("Disc", static () => Shapes.Circle(Vector2.Zero, 0.96f));
