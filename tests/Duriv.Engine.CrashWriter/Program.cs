@@ -13,7 +13,10 @@ var log = new Log(null, toConsole: false);
 using var store = new SettingsStore(args[0], log);
 Console.WriteLine("ready");
 Console.Out.Flush();
-for (int round = store.GetInt("k9") + 1; ; round++)
+// The round goes on from s9, the last key a round writes: resuming from k9 would start a new round
+// over a file whose s9 is still a round behind, leaving two rounds between its first and last keys.
+int done = int.Parse(store.GetString("s9", "0"), System.Globalization.CultureInfo.InvariantCulture);
+for (int round = done + 1; ; round++)
 {
     for (int k = 0; k < 10; k++)
     {
