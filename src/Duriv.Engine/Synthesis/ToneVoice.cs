@@ -1,4 +1,4 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// An oscillator voice for leads, basses, blips and drum bodies. Its pitch can glide (a kick is
@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// wobble with a vibrato that grows in over a held note, and pass a low-pass filter that opens
 /// with the loudness, so a note gets duller as it fades, as a blown or plucked one does.
 /// </summary>
-internal sealed class ToneVoice(Waveform wave, Envelope envelope) : IInstrument
+public sealed class ToneVoice(Waveform wave, Envelope envelope) : IInstrument
 {
     private const double VibratoGrowSeconds = 0.25;
     private const double VibratoRate = 5.5;
@@ -42,7 +42,7 @@ internal sealed class ToneVoice(Waveform wave, Envelope envelope) : IInstrument
                 if (Brightness > 0) filter.Tune(f * (1 + Brightness * level), FilterQ);
             }
             float value = Oscillator.Sample(wave, phase, step, Duty);
-            if (Brightness > 0) value = filter.Process(value, FilterMode.LowPass);
+            if (Brightness > 0) value = filter.Process(value, FilterKind.LowPass);
             mix.Add(start + i, value * (float)level * gain);
             phase += step;
             if (phase >= 1) phase -= 1;

@@ -1,4 +1,4 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// One finished sound: mono samples in [-1, 1] at <see cref="SampleRate"/>. A looping clip is

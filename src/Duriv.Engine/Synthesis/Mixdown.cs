@@ -1,12 +1,10 @@
-using Duriv.Engine;
-
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// The buffer a clip is rendered into. A looping mixdown wraps whatever sounds past its end back
 /// onto its start, so a note ringing over the loop point continues seamlessly on the next pass.
 /// </summary>
-internal sealed class Mixdown
+public sealed class Mixdown
 {
     // Long enough to take the edge off a percussive onset without softening the hit itself.
     private const double FadeInSeconds = 0.002;

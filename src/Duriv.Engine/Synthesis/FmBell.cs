@@ -1,4 +1,4 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Two-operator FM: a sine carrier whose phase is pushed by a sine modulator at
@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// strike is bright and metallic and the ring settles into a pure tone. Whole-number ratios
 /// give glassy keys; a ratio like 3.5 gives a bell's clangy, inharmonic partials.
 /// </summary>
-internal sealed class FmBell(double ratio, double index, double indexDecay, Envelope envelope) : IInstrument
+public sealed class FmBell(double ratio, double index, double indexDecay, Envelope envelope) : IInstrument
 {
     // FM spreads sidebands about (index + 1) × the modulator's frequency above the carrier. On high
     // notes the index is lowered to keep them under this, or they fold back from the Nyquist

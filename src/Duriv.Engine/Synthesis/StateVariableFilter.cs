@@ -1,4 +1,4 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// A two-pole state-variable filter in its trapezoidal form: it stays stable while the cutoff
@@ -17,17 +17,17 @@ internal struct StateVariableFilter
         a3 = g * a2;
     }
 
-    public float Process(float input, FilterMode mode)
+    public float Process(float input, FilterKind kind)
     {
         double v3 = input - ic2;
         double v1 = a1 * ic1 + a2 * v3;
         double v2 = ic2 + a2 * ic1 + a3 * v3;
         ic1 = 2 * v1 - ic1;
         ic2 = 2 * v2 - ic2;
-        return (float)(mode switch
+        return (float)(kind switch
         {
-            FilterMode.LowPass => v2,
-            FilterMode.BandPass => v1,
+            FilterKind.LowPass => v2,
+            FilterKind.BandPass => v1,
             _ => input - k * v1 - v2,
         });
     }

@@ -1,11 +1,11 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Loudness of a note over time: a linear attack, an exponential fall toward the sustain level
 /// (time constant <see cref="Decay"/>), and after the gate a release that falls to zero, so no
 /// note ever stops on a step.
 /// </summary>
-internal readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
+public readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
     /// <summary>A hit that only decays: the drums, plucks and blips.</summary>
     public static Envelope Percussive(double decay, double release = 0.03) => new(0.0008, decay, 0, release);

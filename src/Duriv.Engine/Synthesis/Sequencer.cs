@@ -1,10 +1,10 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Tracks of <see cref="Pattern"/>s on a common step grid. A track shorter than the sequence
 /// repeats, so a one-bar drum line can run under a four-bar tune.
 /// </summary>
-internal sealed class Sequencer(double bpm, int stepsPerBeat, int steps)
+public sealed class Sequencer(double bpm, int stepsPerBeat, int steps)
 {
     private readonly List<Track> tracks = [];
 

@@ -1,11 +1,11 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Filtered white noise: hats and shakers (high-pass), snares and crunches (band- or low-pass).
 /// The filter starts at the note's pitch and slides exponentially to <c>sweep</c> × that pitch
 /// over the gate; a downward sweep is what makes a crunch sound like something breaking.
 /// </summary>
-internal sealed class NoiseBurst(FilterMode mode, double q, double sweep, Envelope envelope, uint seed) : IInstrument
+public sealed class NoiseBurst(FilterKind kind, double q, double sweep, Envelope envelope, uint seed) : IInstrument
 {
     private NoiseSource noise = new(seed);
 
@@ -19,7 +19,7 @@ internal sealed class NoiseBurst(FilterMode mode, double q, double sweep, Envelo
         {
             if (sweep != 1 && i % Mixdown.ControlPeriod == 0)
                 filter.Tune(hz * Math.Pow(sweep, Math.Min(1, i / (double)SoundClip.SampleRate / gate)), q);
-            float value = filter.Process(noise.Next(), mode);
+            float value = filter.Process(noise.Next(), kind);
             mix.Add(start + i, value * levels[i] * gain);
         }
     }

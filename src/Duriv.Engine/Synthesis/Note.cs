@@ -1,7 +1,7 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>Equal-tempered pitches by name ("A4" = 440 Hz, "F#3", "Bb5") or by MIDI number.</summary>
-internal static class Note
+public static class Note
 {
     public static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
 

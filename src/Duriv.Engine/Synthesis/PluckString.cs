@@ -1,11 +1,11 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// A plucked string by Karplus–Strong: a burst of noise circulating in a delay line one period
 /// long, averaged on every pass, so the high partials die first, as on a real string. The
 /// string rings for <c>ring</c> seconds (to −60 dB) unless the gate ends first and damps it.
 /// </summary>
-internal sealed class PluckString(double ring, double damp, float brightness, uint seed) : IInstrument
+public sealed class PluckString(double ring, double damp, float brightness, uint seed) : IInstrument
 {
     private NoiseSource noise = new(seed);
 

@@ -1,4 +1,4 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Waveforms over a phase in [0, 1), each free of DC, so a chord of them never drifts off

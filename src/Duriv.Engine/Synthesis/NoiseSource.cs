@@ -1,10 +1,10 @@
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// White noise from xorshift32. Seeded, so every start-up builds the same clips and a test that
 /// measures them sees what the player hears.
 /// </summary>
-internal struct NoiseSource(uint seed)
+public struct NoiseSource(uint seed)
 {
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
