@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Game.Tests.Pictures;
+namespace Duriv.Engine.Tests.Painting;
 
 /// <summary>The painter: where its frames put a shape, how much of each pixel a shape covers, and how layers lie.</summary>
 public class PainterTests

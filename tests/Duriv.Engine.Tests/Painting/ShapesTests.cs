@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Game.Tests.Pictures;
+namespace Duriv.Engine.Tests.Painting;
 
 /// <summary>The shape library: each shape's signed distance where it is known, and the bound the painter relies on.</summary>
 public class ShapesTests

@@ -1,9 +1,7 @@
-using Duriv.Engine;
+namespace Duriv.Engine;
 
-namespace Duriv.Game;
-
-/// <summary>Small colour sums the looks share: a shade darker, or lighter toward white.</summary>
-internal static class Palette
+/// <summary>Small colour sums for painting faces and pictures: a shade darker, or lighter toward white.</summary>
+public static class Palette
 {
     /// <summary>Brightness times <paramref name="factor"/>; alpha kept.</summary>
     public static Color Shade(Color c, float factor) =>

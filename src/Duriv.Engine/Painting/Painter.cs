@@ -1,14 +1,13 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Paints a picture of any size from shapes, layer over layer, each edge softened over one pixel
 /// from the shape's distance, and hands it back as a sprite. The background is clear. Shapes are
 /// placed in the picture's <see cref="PictureFrame"/>.
 /// </summary>
-internal sealed class Painter
+public sealed class Painter
 {
     private const int Block = 16;
     private const int SmallestBlock = 4;

@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// The shapes every painted picture is drawn with, and ways to combine and place them. Each
 /// distance is true or a little short of it, never more, so the painter can judge a block of
 /// pixels by its centre and a grown or stroked shape keeps its width.
 /// </summary>
-internal static class Shapes
+public static class Shapes
 {
     public static Shape Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
 
