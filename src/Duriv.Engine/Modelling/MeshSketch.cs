@@ -1,14 +1,13 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
-/// Collects coloured, flat-shaded triangles for the world's low-poly meshes: every triangle has
+/// Collects coloured, flat-shaded triangles for low-poly meshes: every triangle has
 /// its own three vertices and its face normal, and its colour rides in the vertex colours, so one
 /// mesh with one white material draws a whole multi-coloured object in a single call.
 /// </summary>
-internal sealed class MeshSketch
+public sealed class MeshSketch
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>One flat face of a <see cref="ConvexPart"/>: its corners in winding order and its colour.</summary>
-internal readonly record struct ConvexFace(Vector3[] Points, Color Color)
+public readonly record struct ConvexFace(Vector3[] Points, Color Color)
 {
     public Vector3 Centroid
     {

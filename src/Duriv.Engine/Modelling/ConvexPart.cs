@@ -1,14 +1,13 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
-/// A convex solid as flat coloured faces. Every look in the world is built from these, because a
-/// convex solid can be cut by a plane and closed again with a flat cap: that is how an object's
-/// pieces are made from its intact form, each cut face showing the object's inside.
+/// A convex solid as flat coloured faces. Models are built from these because a convex solid can
+/// be cut by a plane and closed again with a flat cap: a model cut that way falls into pieces that
+/// fit together into the whole, each cut face showing its inside.
 /// </summary>
-internal sealed class ConvexPart
+public sealed class ConvexPart
 {
     private const float Epsilon = 1e-5f;
 

@@ -1,16 +1,15 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Collects a whole scenery in the scenery's own coordinates and hands it back as a few large
-/// meshes, each small enough to be drawn with 16-bit indices: the surroundings of a level are
-/// then a handful of draws instead of hundreds.
+/// meshes, each small enough to be drawn with 16-bit indices: a landscape of hundreds of parts
+/// then takes a handful of draws.
 /// </summary>
-internal sealed class ScenerySketch(string name)
+public sealed class ScenerySketch(string name)
 {
-    // Raylib draws a mesh with 16-bit indices; a chunk stays well below that.
+    // The desktop host draws a mesh with 16-bit indices; a chunk stays well below that.
     private const int ChunkVertices = 48_000;
 
     private readonly List<Mesh> done = new();

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
-/// The convex shapes the looks are made of. Curved shapes are coarse on purpose: a handful of
+/// The convex shapes models are made of. Curved shapes are coarse on purpose: a handful of
 /// flat facets per turn is the low-poly look, and few faces keep the meshes small.
 /// </summary>
-internal static class Solids
+public static class Solids
 {
     public static ConvexPart Box(Vector3 center, Vector3 size, Color color)
     {

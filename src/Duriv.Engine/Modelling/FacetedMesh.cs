@@ -1,13 +1,12 @@
 using System.Numerics;
-using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Engine;
 
 /// <summary>
 /// Collects flat faces, each with its own vertices and normal, and turns every triangle to face
 /// the outward direction it is given, so shapes can be written without minding the winding.
 /// </summary>
-internal sealed class FacetedMesh
+public sealed class FacetedMesh
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
