@@ -1,6 +1,6 @@
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>Pops when the pointer goes down over the scene (not over the UI) and counts the taps on the label.</summary>
 public sealed class DemoTapSound : Component

@@ -1,6 +1,6 @@
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>Counts what the demo figure's clips call, so the demo (and its test) can see the clips play.</summary>
 public sealed class FigureBeat : Component

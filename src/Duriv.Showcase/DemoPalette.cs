@@ -1,6 +1,6 @@
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>The demo scene's colours; the window test looks for some of them in the picture.</summary>
 public static class DemoPalette

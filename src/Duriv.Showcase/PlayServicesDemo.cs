@@ -1,12 +1,12 @@
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>
 /// A small scene that shows the play services working together: a box slides into a stack of
 /// pieces, which fly apart under physics while particles burst, and a figure dances a keyframed
-/// clip and cheers at the smash. Everything is drawn with the same low-poly looks as the game.
+/// clip and cheers at the smash. Everything is built with the engine's low-poly modeller.
 /// </summary>
 public static class PlayServicesDemo
 {
@@ -47,17 +47,19 @@ public static class PlayServicesDemo
         sun.Transform.EulerAngles = new Vector3(40f, 20f, 0f);
         sun.AddComponent<Light>().Intensity = 0.75f;
 
+        // Every part is one mesh whose colours ride in its vertex colours, drawn in this one white material.
+        var painted = new Material("Painted", Color.White);
         var ground = rt.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        Show(ground, Painted(sketch => Ground(sketch)));
+        Show(ground, painted, Painted(sketch => Ground(sketch)));
 
-        BuildStack(rt);
-        BuildStriker(rt);
-        BuildFigure(rt);
+        BuildStack(rt, painted);
+        BuildStriker(rt, painted);
+        BuildFigure(rt, painted);
     }
 
-    private static void BuildStack(Runtime rt)
+    private static void BuildStack(Runtime rt, Material painted)
     {
         var stack = rt.CreateObject("Stack");
         stack.Transform.Position = StackCentre;
@@ -81,7 +83,7 @@ public static class PlayServicesDemo
                 piece.AddComponent<PhysicsBody>().IsKinematic = true;
                 piece.AddComponent<BoxCollider>().Size = new Vector3(PieceSize * 0.98f);
                 var shade = (row + column) % 2 == 0 ? PieceColor : Palette.Shade(PieceColor, 0.82f);
-                Show(piece, Painted(sketch => sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(PieceSize * 0.98f), 0.05f, shade))));
+                Show(piece, painted, Painted(sketch => sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(PieceSize * 0.98f), 0.05f, shade))));
             }
         }
 
@@ -100,14 +102,14 @@ public static class PlayServicesDemo
         particles.SizeOverLifetime = Curve.Linear(1f, 0f);
     }
 
-    private static void BuildStriker(Runtime rt)
+    private static void BuildStriker(Runtime rt, Material painted)
     {
         var striker = rt.CreateObject("Striker");
         striker.LayerName = StrikerLayer;
         striker.Transform.Position = new Vector3(-5, 0.6f, 0);
         striker.AddComponent<PhysicsBody>().IsKinematic = true;
         striker.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
-        Show(striker, Painted(sketch =>
+        Show(striker, painted, Painted(sketch =>
         {
             sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(0.8f), 0.08f, StrikerColor));
             sketch.Add(Solids.RoundedBox(Vector3.Zero, new Vector3(0.82f, 0.16f, 0.82f), 0.04f, Color.White));
@@ -115,7 +117,7 @@ public static class PlayServicesDemo
         striker.AddComponent<StrikerRun>();
     }
 
-    private static void BuildFigure(Runtime rt)
+    private static void BuildFigure(Runtime rt, Material painted)
     {
         var figure = rt.CreateObject("Figure");
         figure.Transform.Position = new Vector3(2.6f, 0, 1.5f);
@@ -129,19 +131,19 @@ public static class PlayServicesDemo
         armR.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0);
         // The legs go with the body, so the cheer's jump lifts the whole figure; the arms hang from
         // their shoulders, where the clip turns them.
-        Show(rt.CreateObject("Legs", body.Transform), Painted(sketch =>
+        Show(rt.CreateObject("Legs", body.Transform), painted, Painted(sketch =>
         {
             foreach (float x in (ReadOnlySpan<float>)[-0.14f, 0.14f])
                 sketch.Add(Solids.Column(new Vector3(x, -0.5f, 0f), 0.11f, 0.09f, 0.8f, 6, Color.FromHex("#3B4252")));
         }));
-        Show(body, Painted(sketch => sketch.Add(Solids.RoundedBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.62f, 0.7f, 0.4f), 0.1f, ShirtColor))));
-        Show(head, Painted(sketch =>
+        Show(body, painted, Painted(sketch => sketch.Add(Solids.RoundedBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.62f, 0.7f, 0.4f), 0.1f, ShirtColor))));
+        Show(head, painted, Painted(sketch =>
         {
             sketch.Add(Solids.Ball(Vector3.Zero, 0.26f, 8, 6, SkinColor));
             sketch.Add(Solids.Ball(new Vector3(0f, 0.1f, 0.03f), new Vector3(0.28f, 0.2f, 0.28f), 8, 4, Color.FromHex("#5D3A1A")));
         }));
         foreach (var arm in new[] { armL, armR })
-            Show(arm, Painted(sketch => sketch.Add(Solids.Column(new Vector3(0f, -0.3f, 0f), 0.08f, 0.07f, 0.6f, 6, SkinColor))));
+            Show(arm, painted, Painted(sketch => sketch.Add(Solids.Column(new Vector3(0f, -0.3f, 0f), 0.08f, 0.07f, 0.6f, 6, SkinColor))));
         figure.AddComponent<FigureBeat>();
         figure.AddComponent<Animator>().Controller = FigureController();
     }
@@ -153,7 +155,11 @@ public static class PlayServicesDemo
         return sketch.Build("Showcase part");
     }
 
-    private static void Show(GameObject obj, Mesh mesh) => LookAssets.ShowPainted(obj, mesh);
+    private static void Show(GameObject obj, Material painted, Mesh mesh)
+    {
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = painted;
+    }
 
     // A meadow of two greens in a chequer, so the flying pieces' shadows of motion read against it.
     private static void Ground(MeshSketch sketch)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>
 /// The drawing showcase (`--scene showcase`): a small scene that takes every drawing path: a sky, the ground,

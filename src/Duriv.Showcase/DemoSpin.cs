@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>Turns its object about the world up axis, so a still frame and a running one can be told apart.</summary>
 public sealed class DemoSpin : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>Pictures for the demo scene, drawn by code: a round badge and a soft disc.</summary>
 public static class DemoPictures

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Game.Tests.Content;
+namespace Duriv.Showcase.Tests;
 
 public class PlayServicesDemoTests
 {

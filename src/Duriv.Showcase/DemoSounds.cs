@@ -1,6 +1,6 @@
 using Duriv.Engine;
 
-namespace Duriv.Game;
+namespace Duriv.Showcase;
 
 /// <summary>Sounds for the demo scene, synthesised: a short pop with a falling pitch.</summary>
 public static class DemoSounds
