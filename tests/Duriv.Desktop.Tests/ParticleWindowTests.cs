@@ -1,6 +1,6 @@
 using System.Globalization;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Game;
+using Duriv.Showcase;
 
 namespace Duriv.Desktop.Tests;
 

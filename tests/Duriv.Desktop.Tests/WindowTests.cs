@@ -1,6 +1,6 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Showcase;
 
 namespace Duriv.Desktop.Tests;
 

@@ -3,8 +3,8 @@ namespace Duriv.Engine;
 public sealed partial class Runtime
 {
     /// <summary>
-    /// Runs one frame of <paramref name="frameSeconds"/> real time. The order is what the game's
-    /// rules rely on: input, fixed steps, start, per-frame step, sequences, late step, draw,
+    /// Runs one frame of <paramref name="frameSeconds"/> real time. The order is what the game
+    /// relies on: input, fixed steps, start, per-frame step, sequences, late step, draw,
     /// end-of-frame sequences, then destruction and a requested scene load.
     /// </summary>
     public void Tick(float frameSeconds, IInputSource? input = null, Action? draw = null)

@@ -2,8 +2,8 @@ namespace Duriv.Engine;
 
 /// <summary>
 /// Something drawn in the world. It shares its material with other renderers until
-/// <see cref="Material"/> is read, which gives this renderer a copy of its own, so a Part that
-/// drives one object's colour does not repaint every object built from the same template.
+/// <see cref="Material"/> is read, which gives this renderer a copy of its own, so a component
+/// that drives one object's colour does not repaint every object built from the same template.
 /// </summary>
 public abstract class Renderer : Component
 {

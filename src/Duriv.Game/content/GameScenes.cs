@@ -1,10 +1,12 @@
 using Duriv.Engine;
+using Duriv.Showcase;
 
 namespace Duriv.Game;
 
 /// <summary>
 /// What a host calls once per runtime: the project settings and the scenes by index. Beside the
-/// game scene stand two showcase scenes of the engine, opened by name from the command line.
+/// game scene stand the engine's two showcase scenes (Duriv.Showcase, which knows nothing of the
+/// game), opened by name from the command line.
 /// </summary>
 public static class GameScenes
 {

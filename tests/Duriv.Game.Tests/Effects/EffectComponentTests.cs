@@ -203,7 +203,7 @@ public class EffectComponentTests
             tool = root.AddComponent<UVViews>();
             tool.waxRollerLine = rt.CreateObject("WaxRoller", root.Transform);
             tool.paintObj = rt.CreateObject("Stamp", root.Transform);
-            tool.paintObj.AddComponent<SpriteRenderer>().Sprite = DemoPictures.Badge(8);
+            tool.paintObj.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(new Texture2D(8, 8) { Name = "Stamp" });
             tool.parent = rt.CreateObject("Canvas", root.Transform).Transform;
             tool.sortNum = 5;
         });

@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Game;
 
 /// <summary>The sounds of a run: its start and end, the smash, the obstacle, golden mode and the perfect hits.</summary>
@@ -16,7 +18,7 @@ internal static class GameplaySounds
         var mix = new Mixdown(0.3, loops: false);
         new ToneVoice(Waveform.Sine, Envelope.Percussive(0.03)) { Glide = -14, GlideTime = 0.02 }
             .Play(mix, 0, 320, 0.08, 0.8f);
-        new NoiseBurst(FilterMode.LowPass, 1.3, 0.18, Envelope.Percussive(0.025), seed: 11)
+        new NoiseBurst(FilterKind.LowPass, 1.3, 0.18, Envelope.Percussive(0.025), seed: 11)
             .Play(mix, 0, 3600, 0.08, 1f);
         new ToneVoice(Waveform.Triangle, Envelope.Percussive(0.012)) { Glide = -5, GlideTime = 0.015 }
             .Play(mix, 0.001, 900, 0.04, 0.5f);
@@ -31,7 +33,7 @@ internal static class GameplaySounds
             .Play(mix, 0, 140, 0.25, 1f);
         new ToneVoice(Waveform.Square, new Envelope(0.004, 0.12, 0.3, 0.08)) { Glide = -7, GlideTime = 0.12, Brightness = 4 }
             .Play(mix, 0, 110, 0.28, 0.6f);
-        new NoiseBurst(FilterMode.LowPass, 0.7, 0.3, Envelope.Percussive(0.04), seed: 23)
+        new NoiseBurst(FilterKind.LowPass, 0.7, 0.3, Envelope.Percussive(0.04), seed: 23)
             .Play(mix, 0, 1500, 0.12, 0.6f);
         return mix.Finish(SoundNames.ObstacleTouch);
     }
@@ -42,7 +44,7 @@ internal static class GameplaySounds
         var mix = new Mixdown(1.5, loops: false);
         new ToneVoice(Waveform.Square, new Envelope(0.01, 0.4, 0.6, 0.12)) { Duty = 0.25, Glide = 12, GlideTime = 0.15, Brightness = 3 }
             .Play(mix, 0, Note.Hz("G3"), 0.42, 0.5f);
-        new NoiseBurst(FilterMode.HighPass, 0.8, 1.6, new Envelope(0.25, 0.2, 0, 0.15), seed: 31)
+        new NoiseBurst(FilterKind.HighPass, 0.8, 1.6, new Envelope(0.25, 0.2, 0, 0.15), seed: 31)
             .Play(mix, 0, 4000, 0.35, 0.1f);
         var bell = new FmBell(ratio: 2, index: 3, indexDecay: 0.05, Envelope.Percussive(0.25, 0.1));
         string[] sparkle = ["G5", "B5", "D6", "G6"];
@@ -81,7 +83,7 @@ internal static class GameplaySounds
                 "C5 D5 E5 G5 A5 C6 D6 E6 G6 . . . . . . . . . . . . . . .")
             .Add(new FmBell(ratio: 1, index: 1.5, indexDecay: 0.3, new Envelope(0.02, 0.6, 0.4, 0.3)), 0.22f,
                 ". . . . . . . . C5+E5+G5+C6 - - - - - - - - - - - - - - -")
-            .Add(new NoiseBurst(FilterMode.BandPass, 0.9, 2.5, new Envelope(0.3, 0.3, 0, 0.3), seed: 53), 0.1f,
+            .Add(new NoiseBurst(FilterKind.BandPass, 0.9, 2.5, new Envelope(0.3, 0.3, 0, 0.3), seed: 53), 0.1f,
                 ". . . . . . . . C8 - - - - - - - . . . . . . . .")
             .Add(new ToneVoice(Waveform.Sine, Envelope.Percussive(0.2)) { Glide = -24, GlideTime = 0.02 }, 0.5f,
                 ". . . . . . . . x . . . . . . . . . . . . . . .", "C4");

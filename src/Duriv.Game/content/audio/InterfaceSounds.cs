@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Game;
 
 /// <summary>The sounds of the screens: buttons, popups, purchases, gifts and the short-of-coins refusal.</summary>
@@ -9,7 +11,7 @@ internal static class InterfaceSounds
         var mix = new Mixdown(0.15, loops: false);
         new ToneVoice(Waveform.Sine, Envelope.Percussive(0.02, 0.01)) { Glide = -7, GlideTime = 0.015 }
             .Play(mix, 0, 1320, 0.05, 1f);
-        new NoiseBurst(FilterMode.HighPass, 0.7, 1, Envelope.Percussive(0.004, 0.004), seed: 71)
+        new NoiseBurst(FilterKind.HighPass, 0.7, 1, Envelope.Percussive(0.004, 0.004), seed: 71)
             .Play(mix, 0, 5000, 0.008, 0.35f);
         return mix.Finish(SoundNames.Button);
     }
@@ -29,7 +31,7 @@ internal static class InterfaceSounds
     public static SoundClip Celebrate()
     {
         var mix = new Mixdown(1.6, loops: false);
-        new NoiseBurst(FilterMode.LowPass, 0.8, 0.25, Envelope.Percussive(0.03), seed: 81).Play(mix, 0, 2500, 0.08, 0.8f);
+        new NoiseBurst(FilterKind.LowPass, 0.8, 0.25, Envelope.Percussive(0.03), seed: 81).Play(mix, 0, 2500, 0.08, 0.8f);
         new ToneVoice(Waveform.Sine, Envelope.Percussive(0.06)) { Glide = -12, GlideTime = 0.02 }.Play(mix, 0, 200, 0.12, 0.6f);
         var bell = new FmBell(ratio: 3.5, index: 2, indexDecay: 0.05, Envelope.Percussive(0.25, 0.15));
         string[] run = ["C6", "E6", "G6", "C7", "E7"];
@@ -54,7 +56,7 @@ internal static class InterfaceSounds
     {
         var mix = new Mixdown(1.3, loops: false);
         new ToneVoice(Waveform.Sine, Envelope.Percussive(0.006, 0.006)) { Glide = -12, GlideTime = 0.005 }.Play(mix, 0, 2000, 0.012, 0.7f);
-        new NoiseBurst(FilterMode.BandPass, 1.5, 1, Envelope.Percussive(0.008, 0.006), seed: 91).Play(mix, 0, 3000, 0.015, 0.6f);
+        new NoiseBurst(FilterKind.BandPass, 1.5, 1, Envelope.Percussive(0.008, 0.006), seed: 91).Play(mix, 0, 3000, 0.015, 0.6f);
         var chime = new FmBell(ratio: 3.5, index: 2.2, indexDecay: 0.1, Envelope.Percussive(0.35, 0.15));
         chime.Play(mix, 0.06, Note.Hz("B5"), 0.3, 0.5f);
         chime.Play(mix, 0.16, Note.Hz("E6"), 0.7, 0.6f);
@@ -64,7 +66,7 @@ internal static class InterfaceSounds
     /// <summary>Tiny bright ticks at random moments and pitches, thinning out as they fall.</summary>
     private static void Confetti(Mixdown mix, double start, double spread, int pieces)
     {
-        var tick = new NoiseBurst(FilterMode.BandPass, 4, 1, Envelope.Percussive(0.006, 0.006), seed: 85);
+        var tick = new NoiseBurst(FilterKind.BandPass, 4, 1, Envelope.Percussive(0.006, 0.006), seed: 85);
         var dice = new NoiseSource(87);
         for (int i = 0; i < pieces; i++)
         {

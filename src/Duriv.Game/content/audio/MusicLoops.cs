@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Game;
 
 /// <summary>
@@ -13,9 +15,9 @@ internal static class MusicLoops
     /// <summary>Relaxed and bouncy: a plucked arpeggio, an electric-piano tune, a soft kick and shaker.</summary>
     public static SoundClip MenuBG() => new Sequencer(bpm: 105, stepsPerBeat: 4, steps: 64)
         .Add(Kick(), 0.55f, "x . . . . . . . x . . . . . . .", "C4")
-        .Add(new NoiseBurst(FilterMode.HighPass, 0.7, 1, new Envelope(0.008, 0.03, 0, 0.02), seed: 101), 0.18f,
+        .Add(new NoiseBurst(FilterKind.HighPass, 0.7, 1, new Envelope(0.008, 0.03, 0, 0.02), seed: 101), 0.18f,
             ". . o . . . x . . . o . . . x .", "A8")
-        .Add(new NoiseBurst(FilterMode.BandPass, 1.2, 0.7, Envelope.Percussive(0.05), seed: 103), 0.3f,
+        .Add(new NoiseBurst(FilterKind.BandPass, 1.2, 0.7, Envelope.Percussive(0.05), seed: 103), 0.3f,
             ". . . . x . . . . . . . x . . .", "A6")
         .Add(new ToneVoice(Waveform.Triangle, new Envelope(0.005, 0.3, 0.5, 0.06)), 0.55f,
             "F2 - - - . . F2 - C3 - - - . . A2 - | D2 - - - . . D2 - A2 - - - . . F2 - | " +
@@ -31,11 +33,11 @@ internal static class MusicLoops
     /// <summary>Driving: four on the floor, sixteenth hats, an octave-bouncing square bass and a chip lead.</summary>
     public static SoundClip GameplayBG() => new Sequencer(bpm: 126, stepsPerBeat: 4, steps: 64)
         .Add(Kick(), 0.8f, "x . . . x . . . x . . . x . . .", "D4")
-        .Add(new NoiseBurst(FilterMode.BandPass, 0.9, 0.6, Envelope.Percussive(0.07), seed: 111), 0.5f,
+        .Add(new NoiseBurst(FilterKind.BandPass, 0.9, 0.6, Envelope.Percussive(0.07), seed: 111), 0.5f,
             ". . . . x . . . . . . . x . . .", "E7")
         .Add(new ToneVoice(Waveform.Triangle, Envelope.Percussive(0.05)) { Glide = -7, GlideTime = 0.02 }, 0.35f,
             ". . . . x . . . . . . . x . . .", "G3")
-        .Add(new NoiseBurst(FilterMode.HighPass, 0.8, 1, Envelope.Percussive(0.018, 0.01), seed: 113), 0.22f,
+        .Add(new NoiseBurst(FilterKind.HighPass, 0.8, 1, Envelope.Percussive(0.018, 0.01), seed: 113), 0.22f,
             "o o x o o o x o o o x o o o x x", "C9")
         .Add(new ToneVoice(Waveform.Square, new Envelope(0.003, 0.08, 0.4, 0.03)) { Brightness = 3 }, 0.35f,
             "G2 . G3 . G2 . G3 . G2 . G3 . G2 . G3 . | E2 . E3 . E2 . E3 . E2 . E3 . E2 . E3 . | " +

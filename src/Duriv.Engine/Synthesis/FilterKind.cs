@@ -1,0 +1,9 @@
+namespace Duriv.Engine;
+
+/// <summary>Which part of the spectrum a filter lets through.</summary>
+public enum FilterKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

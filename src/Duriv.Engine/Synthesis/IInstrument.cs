@@ -1,0 +1,10 @@
+namespace Duriv.Engine;
+
+/// <summary>
+/// Something that can play a note into a mixdown. Every instrument takes a pitch; the noise
+/// instruments read it as the cutoff their filter starts from.
+/// </summary>
+public interface IInstrument
+{
+    void Play(Mixdown mix, double at, double hz, double gate, float gain);
+}

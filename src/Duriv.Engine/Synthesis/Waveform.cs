@@ -1,0 +1,8 @@
+namespace Duriv.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+}

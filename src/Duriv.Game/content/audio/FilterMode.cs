@@ -1,8 +1,0 @@
-namespace Duriv.Game;
-
-internal enum FilterMode
-{
-    LowPass,
-    BandPass,
-    HighPass,
-}

@@ -1,8 +1,0 @@
-namespace Duriv.Game;
-
-internal enum Waveform
-{
-    Sine,
-    Triangle,
-    Square,
-}
