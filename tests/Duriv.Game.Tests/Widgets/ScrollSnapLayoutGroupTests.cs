@@ -218,6 +218,21 @@ public class ScrollSnapLayoutGroupTests
     }
 
     [Fact]
+    public void An_object_off_any_canvas_is_seen_through_the_camera_and_never_out_of_screen_without_one()
+    {
+        using var c = new Carousel();
+        var prop = c.Host.Runtime.CreateObject("prop");
+        prop.Transform.Position = new Vector3(30f, 0f, 10f);
+        Assert.False(c.Group.IsOutOfScreen(prop));
+        var camera = c.Host.Runtime.CreateObject("camera").AddComponent<Camera>();
+        c.Group.Initialize();
+        Assert.Same(camera, c.Group.cam);
+        Assert.True(c.Group.IsOutOfScreen(prop));
+        prop.Transform.Position = new Vector3(0f, 0f, 10f);
+        Assert.False(c.Group.IsOutOfScreen(prop));
+    }
+
+    [Fact]
     public void Items_leaving_the_screen_go_off_one_a_frame_the_rest_of_that_frame_skipped_and_come_back_on_with_it()
     {
         using var c = new Carousel();
