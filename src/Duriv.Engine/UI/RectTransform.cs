@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Duriv.Engine;
@@ -81,7 +82,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = ParentRect(out _);
+            var parent = ParentRect(out _, out _);
             return parent is { } p ? RectIn(p) : null;
         }
     }
@@ -89,10 +90,10 @@ public sealed class RectTransform : Component
     /// <summary>The four corners in screen pixels, lower-left first, counter-clockwise in canvas space.</summary>
     public bool GetScreenCorners(Span<Vector2> corners)
     {
-        var parentRect = ParentRect(out var parentToScreen);
+        var parentRect = ParentRect(out var parentToCanvas, out var canvas);
         if (parentRect is not { } p) return false;
         var r = RectIn(p);
-        var m = LocalMatrix(p) * parentToScreen;
+        var m = LocalMatrix(p) * parentToCanvas * canvas!.CanvasToScreen;
         corners[0] = Vector2.Transform(r.Min, m);
         corners[1] = Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m);
         corners[2] = Vector2.Transform(r.Max, m);
@@ -100,22 +101,35 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    private Rect? ParentRect(out Matrix3x2 parentToScreen)
+    /// <summary>
+    /// From this element's own space (its pivot at the origin) to the units of the canvas it lies
+    /// on (Y up, origin at the canvas centre), and that canvas; false outside a canvas. The
+    /// translation is where the pivot sits on the canvas.
+    /// </summary>
+    public bool TryGetLocalToCanvas(out Matrix3x2 localToCanvas, [NotNullWhen(true)] out Canvas? canvas)
     {
-        parentToScreen = Matrix3x2.Identity;
+        var parentRect = ParentRect(out var parentToCanvas, out canvas);
+        localToCanvas = parentRect is { } p ? LocalMatrix(p) * parentToCanvas : Matrix3x2.Identity;
+        return parentRect != null;
+    }
+
+    private Rect? ParentRect(out Matrix3x2 parentToCanvas, out Canvas? canvas)
+    {
+        parentToCanvas = Matrix3x2.Identity;
+        canvas = null;
         var parentTransform = Transform.Parent;
         if (parentTransform == null) return null;
         var parentObject = parentTransform.GameObject;
-        if (parentObject.GetComponent<Canvas>() is { } canvas)
+        if (parentObject.GetComponent<Canvas>() is { } own)
         {
-            parentToScreen = canvas.CanvasToScreen;
-            return canvas.Rect;
+            canvas = own;
+            return own.Rect;
         }
         var parentRect = parentObject.GetComponent<RectTransform>();
         if (parentRect == null) return null;
-        var grand = parentRect.ParentRect(out var grandToScreen);
+        var grand = parentRect.ParentRect(out var grandToCanvas, out canvas);
         if (grand is not { } g) return null;
-        parentToScreen = parentRect.LocalMatrix(g) * grandToScreen;
+        parentToCanvas = parentRect.LocalMatrix(g) * grandToCanvas;
         return parentRect.RectIn(g);
     }
 

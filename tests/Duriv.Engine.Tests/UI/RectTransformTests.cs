@@ -123,5 +123,25 @@ public class RectTransformTests
         var loose = host.Runtime.CreateObject("loose").AddComponent<RectTransform>();
         Assert.Null(loose.Rect);
         Assert.False(loose.GetScreenCorners(new Vector2[4]));
+        Assert.False(loose.TryGetLocalToCanvas(out _, out _));
+    }
+
+    [Fact]
+    public void The_pivot_is_found_on_the_canvas_in_canvas_units_whatever_the_screen()
+    {
+        var (host, canvas) = CanvasOf(540, 960);
+        using var _ = host;
+        var parent = Element(host.Runtime, canvas.Transform, "parent");
+        parent.AnchoredPosition = new Vector2(100f, -50f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var child = Element(host.Runtime, parent.Transform, "child");
+        child.AnchoredPosition = new Vector2(30f, 10f);
+        child.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+
+        Assert.True(child.TryGetLocalToCanvas(out var toCanvas, out var found));
+        Assert.Same(canvas, found);
+        Close(new Vector2(170f, -30f), toCanvas.Translation);
+        // The same point seen on the screen, half a pixel per unit.
+        Close(new Vector2(355f, 495f), Vector2.Transform(toCanvas.Translation, found.CanvasToScreen));
     }
 }
