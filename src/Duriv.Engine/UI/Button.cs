@@ -4,7 +4,8 @@ namespace Duriv.Engine;
 /// A control that runs <see cref="OnClick"/> when the pointer is released over it after going
 /// down over it. "Over" means the topmost UI under the pointer belongs to the button, so anything
 /// drawn above it (a popup, a loading panel) keeps the click. While held, the target graphic is
-/// shaded so the press shows.
+/// shaded so the press shows. On the content of a scroll view, a press that became a drag clicks
+/// nothing: scrolling a list must not press what the finger happened to start on.
 /// </summary>
 public sealed class Button : Component
 {
@@ -39,7 +40,7 @@ public sealed class Button : Component
         if (input.PointerWentDown && over) Press();
         if (!input.PointerReleased || !pressed) return;
         Release();
-        if (over) Click();
+        if (over && GameObject.GetComponentInParent<ScrollRect>() is not { DraggedSincePress: true }) Click();
     }
 
     /// <summary>Runs the click as a release over the button would.</summary>

@@ -43,6 +43,9 @@ public sealed class ScrollRect : Component
 
     public bool IsDragging => dragging;
 
+    /// <summary>The latest press on the view became a drag; buttons on the content then take its release as no click.</summary>
+    public bool DraggedSincePress { get; private set; }
+
     protected internal override void Update()
     {
         var input = Input;
@@ -51,6 +54,7 @@ public sealed class ScrollRect : Component
             pressed = Content != null && target.IsOver(this, input.PointerPosition);
             if (pressed)
             {
+                DraggedSincePress = false;
                 eventData.PressPosition = input.PointerPosition;
                 // A finger that lands on a gliding list catches it.
                 Velocity = Vector2.Zero;
@@ -82,6 +86,7 @@ public sealed class ScrollRect : Component
         {
             if (Vector2.Distance(pointer, eventData.PressPosition) < DragThreshold) return;
             dragging = true;
+            DraggedSincePress = true;
             contentAtBegin = content.AnchoredPosition;
             contentLastFrame = contentAtBegin;
             Velocity = Vector2.Zero;

@@ -11,7 +11,7 @@ public sealed class UIButton : Component
     /// <summary>Starts play from the menu; refused during play, after a game over and on the store page.</summary>
     public void Play()
     {
-        if (GlobalData.isInGamePlay || GlobalData.isGameOver || UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) return;
+        if (GlobalData.isInGamePlay || GlobalData.isGameOver || UIPurchase.Instance != null) return;
         SoundManager.PlayClick();
         Controller.self.gameController.DoPlay();
     }

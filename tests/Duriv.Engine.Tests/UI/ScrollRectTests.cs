@@ -115,6 +115,29 @@ public class ScrollRectTests
         Assert.Equal(Vector2.Zero, f.Scroll.Velocity);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(6f, 1)]
+    [InlineData(30f, 0)]
+    public void A_button_on_the_content_clicks_on_a_tap_but_not_when_the_press_became_a_drag(float travel, int clicks)
+    {
+        using var f = new Fixture(horizontal: true, vertical: false);
+        var rect = f.Content.GameObject.Runtime.CreateObject("item", f.Content.Transform).AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(2000f, 600f);
+        rect.GameObject.AddComponent<Image>();
+        var button = rect.GameObject.AddComponent<Button>();
+        int clicked = 0;
+        button.OnClick += () => clicked++;
+        f.Host.Step();
+
+        f.Press(Centre);
+        f.MoveTo(Centre + new Vector2(travel, 0f));
+        f.MoveTo(Centre);
+        f.Release();
+
+        Assert.Equal(clicks, clicked);
+    }
+
     [Fact]
     public void A_press_becomes_a_drag_past_the_threshold_and_the_grabbed_point_stays_under_the_pointer()
     {

@@ -1,0 +1,112 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The store page: two carousels, characters and sticks, over the coin balance. Scrolling onto an
+/// owned item selects it; a tap on one not owned buys it; a tap without the coins shakes the
+/// counter, plays the warning and asks the coin offer to open.
+/// </summary>
+public sealed class UIPurchase : Component
+{
+    public const string AnalyticsEvent = "purchase_scene";
+
+    /// <summary>The three moves of the coin counter's shake: out, across, home, each this long.</summary>
+    public const float ShakeStepSeconds = 0.1f;
+
+    private static readonly float[] ShakeSteps = [-9f, 9f, 0f];
+
+    private static UIPurchase? instance;
+
+    /// <summary>The store page that woke first, while it lives; play is refused while there is one.</summary>
+    public static UIPurchase? Instance => instance.Alive();
+
+    public Transform coinRoot = null!;
+    public Sequence? notEnoughCurrencySequence;
+    public ScrollSnapLayoutGroup playerGroup = null!;
+    public ScrollSnapLayoutGroup stickGroup = null!;
+
+    private OnSelect? onSelectItem;
+    private ScrollSnapLayoutGroup.Select? onPlayerSelect;
+    private ScrollSnapLayoutGroup.Select? onStickSelect;
+
+    protected override void Awake()
+    {
+        if (Instance == null) instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        AnalyticsService.Report(AnalyticsEvent);
+        onSelectItem ??= OnSelectItem;
+        PurchaseManager.OnSelectItem += onSelectItem;
+    }
+
+    protected override void OnDisable() => PurchaseManager.OnSelectItem -= onSelectItem;
+
+    protected override void Start()
+    {
+        int balance = StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY);
+        UIGamePlayCurrency.UpdateCurrency(balance);
+        UIPurchasePageCurrency.UpdateCurrency(balance);
+        SetPositions(playerGroup);
+        SetPositions(stickGroup);
+        playerGroup.GameObject.SetActive(true);
+        stickGroup.GameObject.SetActive(true);
+        onPlayerSelect = Player_ScrollSnapLayoutGroup_OnSelect;
+        onStickSelect = Stick_ScrollSnapLayoutGroup_OnSelect;
+        playerGroup.OnSelect += onPlayerSelect;
+        stickGroup.OnSelect += onStickSelect;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onPlayerSelect != null) playerGroup.OnSelect -= onPlayerSelect;
+        if (onStickSelect != null) stickGroup.OnSelect -= onStickSelect;
+    }
+
+    /// <summary>Brings the carousel to rest on the item remembered for its category, if it holds it.</summary>
+    public void SetPositions(ScrollSnapLayoutGroup slg)
+    {
+        var items = slg.items;
+        if (items.Count == 0 || items[0].GetComponent<ItemInfo>() is not { } first) return;
+        string remembered = Runtime.Settings.GetString(first.key, string.Empty);
+        foreach (var item in items)
+        {
+            if (item.Name != remembered) continue;
+            slg.MoveTo(item);
+            return;
+        }
+    }
+
+    public void Player_ScrollSnapLayoutGroup_OnSelect(GameObject item) => SelectIfOwned(item);
+
+    public void Stick_ScrollSnapLayoutGroup_OnSelect(GameObject item) => SelectIfOwned(item);
+
+    private static void SelectIfOwned(GameObject item)
+    {
+        if (!StoreManager.IsPurchased(item.Name) || item.GetComponent<ItemInfo>() is not { } info) return;
+        PurchaseManager.Instance?.Select(info, true);
+    }
+
+    public void OnSelectItem(ItemInfo info, bool notEnoughCurrency)
+    {
+        if (notEnoughCurrency) NotEnoughVC();
+    }
+
+    /// <summary>
+    /// The short-balance answer: a shake of the counter from where it stands and the warning
+    /// sound. The coin offer it is meant to open comes with the offers, which are not in the game yet.
+    /// </summary>
+    public void NotEnoughVC()
+    {
+        if (notEnoughCurrencySequence is { IsPlaying: true } running) running.Kill();
+        var tweens = Runtime.Tweens;
+        var shake = tweens.Sequence();
+        foreach (float x in ShakeSteps) shake.Append(tweens.MoveLocalX(coinRoot, x, ShakeStepSeconds));
+        notEnoughCurrencySequence = shake;
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.notEnoughVC);
+    }
+
+    public void OnUIDisabling(Action<bool> isFinished) => isFinished(true);
+}
