@@ -74,6 +74,7 @@ public static class GameScene
         store.AddComponent<StoreManager>().nonConsumableProducts = StoreCatalogue.Products();
         store.AddComponent<PurchaseManager>();
         store.AddComponent<AdService>();
+        StoreItems.Register(rt);
 
         registry.levelController = levels;
         registry.gameController = game;

@@ -11,6 +11,5 @@ internal static class PageTemplates
 
     public static Template GameOver() => ResultPage.Create();
 
-    /// <summary>The store page: named, so the back key knows it, and empty until the store is built.</summary>
-    public static Template Purchase() => new("UIPurchasePage", root => root.AddComponent<RectTransform>().Stretch());
+    public static Template Purchase() => StorePage.Create();
 }

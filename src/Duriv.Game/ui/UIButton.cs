@@ -100,6 +100,9 @@ public sealed class UIButton : Component
 
     public void DisableButton(GameObject b) => b.SetActive(false);
 
+    /// <summary>A click; the gift panel's button shows the panel through its own binding.</summary>
+    public void OpenCharacterGiftPanel() => SoundManager.PlayClick();
+
     /// <summary>A click and nothing else, for buttons whose own work is done by another binding.</summary>
     public void PlayButtonSound() => SoundManager.PlayClick();
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The store's item cards: a card per character and stick, named by its id, with its model, its
+/// name, and a lock with the price while it is not owned; a tap on the card is a tap on the item.
+/// Every card is registered in the asset store by category and id, where the catalogue finds it.
+/// </summary>
+public static class StoreItems
+{
+    public const string CharacterPath = UICharacterGift.CharacterPath;
+    public const string StickPath = "items/sticks/";
+
+    public static readonly Vector2 CardSize = new(250f, 300f);
+
+    public static void Register(Runtime rt)
+    {
+        for (int i = 0; i < StoreCatalogue.CharacterCount; i++)
+        {
+            string id = StoreCatalogue.CharacterId(i);
+            rt.Assets.Add(CharacterPath + id, Card(id, CONSTANT.PLAYER_PREFAB_KEY));
+        }
+        for (int i = 0; i < StoreCatalogue.StickCount; i++)
+        {
+            string id = StoreCatalogue.StickId(i);
+            rt.Assets.Add(StickPath + id, Card(id, CONSTANT.STICK_PREFAB_KEY));
+        }
+    }
+
+    public static Template Card(string id, string key) => new(id, root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = CardSize;
+        var face = root.AddComponent<Image>();
+        face.Sprite = UiSprites.RoundedBox(CardSize.X, CardSize.Y, 40f);
+        face.Color = UiPalette.Paper;
+        var info = root.AddComponent<ItemInfo>();
+        info.key = key;
+        info.holder = Node(root.Transform, "Holder", Centre, new Vector2(0f, 20f), new Vector2(220f, 220f)).Transform;
+        Label(root.Transform, "Name", id, 34f, UiPalette.Ink, Bottom, new Vector2(0f, 12f), new Vector2(230f, 48f));
+
+        var locker = Fill(root.Transform, "Locker");
+        var dim = locker.AddComponent<Image>();
+        dim.Sprite = face.Sprite;
+        dim.Color = new Color(0.11f, 0.2f, 0.34f, 0.55f);
+        dim.RaycastTarget = false;
+        Picture(locker.Transform, "Lock", UiSprites.Lock, Centre, new Vector2(0f, 40f), new Vector2(96f, 96f), Color.White);
+        var price = Box(locker.Transform, "Price", Bottom, new Vector2(0f, 14f), new Vector2(170f, 64f), UiPalette.Gold, 32f);
+        price.RaycastTarget = false;
+        Picture(price.Transform, "Coin", UiSprites.Coin, Left, new Vector2(10f, 0f), new Vector2(48f, 48f), Color.White);
+        Label(price.Transform, "Amount", StoreCatalogue.Price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            40f, UiPalette.Ink, Right, new Vector2(-16f, 0f), new Vector2(100f, 60f), TextAnchor.MiddleRight);
+        info.locker = locker;
+
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick += info.Select;
+    });
+}

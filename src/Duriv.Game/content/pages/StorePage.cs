@@ -1,0 +1,81 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The store page's look: a back button, the title and the coin counter at the top, a carousel of
+/// characters and one of sticks, and at the bottom the gift and the showroom. The carousels stay
+/// switched off until the page has pre-selected what the player chose last.
+/// </summary>
+public static class StorePage
+{
+    public const string Name = "UIPurchasePage";
+
+    public static readonly Color Backdrop = Color.FromHex("#1D3557E6");
+    public static readonly Color Shelf = Color.FromHex("#FFFFFF1F");
+
+    /// <summary>Carousel spacing and sizes, in canvas units: the nearest card stands out, its neighbours show at the sides.</summary>
+    public const float Spacing = 300f;
+    public const float SelectedSize = 1.3f;
+    public const float DeselectedSize = 0.85f;
+
+    public static Template Create() => new(Name, Build);
+
+    private static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var actions = root.AddComponent<UIButton>();
+        var page = root.AddComponent<UIPurchase>();
+        var t = root.Transform;
+
+        Fill(t, "Backdrop").AddComponent<Image>().Color = Backdrop;
+        RoundButton(t, "BackButton", UiSprites.ChevronLeft, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            TopLeft, new Vector2(36f, -36f), 140f, actions.Home);
+        ShadowedLabel(t, "Title", "STORE", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
+
+        var counter = Node(t, "CoinRoot", TopRight, new Vector2(-36f, -46f), new Vector2(300f, 110f));
+        var currency = counter.AddComponent<UIPurchasePageCurrency>();
+        currency.currencyText = CoinPill(counter.Transform, Centre, Vector2.Zero, 0.88f);
+        page.coinRoot = counter.Transform;
+
+        page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId);
+        page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId);
+
+        var giftButton = CandyButton(t, "GiftButton", "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+            Bottom, new Vector2(-250f, 90f), new Vector2(440f, 170f), actions.OpenCharacterGiftPanel);
+        CandyButton(t, "ShowroomButton", "ROOM", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
+            Bottom, new Vector2(250f, 90f), new Vector2(440f, 170f), actions.DOJORoom);
+        // Built last, so it lies over the whole page while it is open.
+        var gift = GiftPanel.Build(t);
+        giftButton.OnClick += () => gift.GameObject.SetActive(true);
+    }
+
+    /// <summary>A titled shelf with a carousel of the category's cards, switched off for the page to switch on.</summary>
+    private static ScrollSnapLayoutGroup Carousel(Transform page, string name, string title, float top, string path, int count, Func<int, string> id)
+    {
+        var shelf = Box(page, name + "Shelf", Top, new Vector2(0f, top), new Vector2(1040f, 600f), Shelf, 48f);
+        shelf.RaycastTarget = false;
+        Label(shelf.Transform, "Title", title, 56f, Color.White, Top, new Vector2(0f, -14f), new Vector2(900f, 80f));
+        var area = Node(shelf.Transform, name, Bottom, new Vector2(0f, 20f), new Vector2(1000f, 480f));
+        area.AddComponent<ScrollRect>();
+        var carousel = area.AddComponent<ScrollSnapLayoutGroup>();
+        carousel.CreateAllPanels();
+        // The area fills the shelf below its title rather than the whole page.
+        var rect = Rect(area);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Bottom;
+        rect.AnchoredPosition = new Vector2(0f, 20f);
+        rect.SizeDelta = new Vector2(1000f, 480f);
+        area.GetComponent<Image>()!.Color = Color.Clear;
+        carousel.spacing = Spacing;
+        carousel.selectedSize = SelectedSize;
+        carousel.deselectedSize = DeselectedSize;
+        var rt = page.GameObject.Runtime;
+        for (int i = 0; i < count; i++)
+            rt.Instantiate(rt.Assets.Load<Template>(path + id(i))!, carousel.putItemsUnderThisObject.Transform);
+        carousel.SetItems();
+        area.SetActive(false);
+        return carousel;
+    }
+}
