@@ -1,4 +1,5 @@
 using Duriv.Desktop;
+using Duriv.Engine;
 
 // The headless simulation needs no window, so it is dispatched before the window's options are read.
 if (args.Length > 0 && args[0] == SimulateCommandLine.Command)
@@ -21,10 +22,18 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return ExitCodes.Success;
 }
-if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
 {
-    Console.Error.WriteLine(DisplayCheck.Message);
+    Console.Error.WriteLine(noDisplay);
     return ExitCodes.NoDisplay;
 }
-using var host = new DesktopHost(options);
-return host.Run();
+try
+{
+    using var host = new DesktopHost(options);
+    return host.Run();
+}
+catch (Exception e) when (e is DataFolderException or SettingsLockedException)
+{
+    Console.Error.WriteLine(e.Message);
+    return ExitCodes.DataFolder;
+}

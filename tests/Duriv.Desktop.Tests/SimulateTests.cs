@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
 
@@ -7,6 +8,8 @@ namespace Duriv.Desktop.Tests;
 public class SimulateTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
 
     private static List<JsonElement> Lines(GameProcess.Result result)
     {
@@ -81,6 +84,28 @@ public class SimulateTests
         int earned = first[^1].GetProperty("coins").GetInt32();
         Assert.Equal(earned + 10, more[0].GetProperty("coins").GetInt32());
     }
+
+    [Theory]
+    [InlineData(SigInt, ExitCodes.Interrupted)]
+    [InlineData(SigTerm, ExitCodes.Terminated)]
+    public void A_simulation_stopped_by_a_signal_removes_its_temporary_folder_and_exits_with_the_signal_code(int signal, int exitCode)
+    {
+        using var temp = new TempFolder();
+        var simulation = GameProcess.Start(display: null, new Dictionary<string, string?> { ["TMPDIR"] = temp.Path }, "simulate", "--runs", "1000");
+        // A whole run has been played once its line is out: the folder is in use by then.
+        Assert.NotNull(simulation.StandardOutput.ReadLine());
+        Assert.NotEmpty(Directory.GetDirectories(temp.Path, "duriv-*"));
+
+        Assert.Equal(0, Kill(simulation.Id, signal));
+        var result = GameProcess.Finish(simulation, Timeout);
+
+        Assert.True(result.ExitCode == exitCode, $"Exit code {result.ExitCode}, not {exitCode}: {result.Error}");
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     private static string WithoutWallTime(JsonElement line)
     {

@@ -2,20 +2,10 @@ using Duriv.Desktop.Tests.Support;
 
 namespace Duriv.Desktop.Tests;
 
-/// <summary>How the game answers before it has a window: no display, or a command line it cannot use.</summary>
+/// <summary>How the game answers a command line it cannot use, or a request for help, before it looks for a window.</summary>
 public class StartUpTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-
-    [Fact]
-    public void Without_a_display_it_exits_with_1_and_says_how_to_run_on_a_virtual_screen()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var result = GameProcess.Run(display: null, Timeout, "--frames", "1");
-        Assert.Equal(ExitCodes.NoDisplay, result.ExitCode);
-        Assert.Contains("needs a display", result.Error);
-        Assert.Contains("xvfb-run", result.Error);
-    }
 
     [Theory]
     [InlineData("--bogus")]

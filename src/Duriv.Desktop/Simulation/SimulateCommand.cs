@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Desktop;
 
 /// <summary>The simulate command: N runs headless, one JSON line each on standard output.</summary>
@@ -23,9 +25,10 @@ public static class SimulateCommand
             return ExitCodes.Success;
         }
 
+        using var signals = new StopSignals();
         try
         {
-            using var simulator = new Simulator(options.Seed, options.DataDirectory);
+            using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token);
             for (int run = 1; run <= options.Runs; run++)
             {
                 output.WriteLine(simulator.Play(run, options.Policy).ToJson());
@@ -33,10 +36,15 @@ public static class SimulateCommand
             }
             return ExitCodes.Success;
         }
-        catch (Duriv.Engine.SettingsLockedException e)
+        catch (Exception e) when (e is DataFolderException or SettingsLockedException)
         {
             error.WriteLine(e.Message);
-            return ExitCodes.Failure;
+            return ExitCodes.DataFolder;
+        }
+        // The simulator is disposed by now, its temporary folder with it.
+        catch (OperationCanceledException) when (signals.ExitCode != 0)
+        {
+            return signals.ExitCode;
         }
         catch (InvalidOperationException e)
         {

@@ -14,12 +14,10 @@ namespace Duriv.Engine;
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
-    private const string LockName = "settings.lock";
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string? path;
-    private readonly FileStream? lockHandle;
 
     /// <param name="directory">The data folder; null keeps the settings in memory only.</param>
     public SettingsStore(string? directory, Log log)
@@ -28,26 +26,10 @@ public sealed class SettingsStore : IDisposable
         if (directory == null) return;
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
-        lockHandle = TakeLock(directory);
         Load();
     }
 
     public string? FilePath => path;
-
-    private static FileStream TakeLock(string directory)
-    {
-        var lockPath = Path.Combine(directory, LockName);
-        try
-        {
-            // On Unix the runtime backs FileShare.None with an exclusive advisory lock, which every
-            // game process asks for, so a second one is refused here.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e)
-        {
-            throw new SettingsLockedException(directory, e);
-        }
-    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
@@ -180,7 +162,7 @@ public sealed class SettingsStore : IDisposable
         File.Move(temp, path, overwrite: true);
     }
 
-    public void Dispose() => lockHandle?.Dispose();
+    public void Dispose() { }
 
     private enum SettingKind { Int, Float, String }
 
