@@ -5,26 +5,8 @@ namespace Duriv.Desktop;
 /// <summary>The simulate command: N runs headless, one JSON line each on standard output.</summary>
 public static class SimulateCommand
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(SimulateOptions options, TextWriter output, TextWriter error)
     {
-        SimulateOptions options;
-        try
-        {
-            options = SimulateCommandLine.Parse(args);
-        }
-        catch (UsageException e)
-        {
-            error.WriteLine(e.Message);
-            error.WriteLine();
-            error.WriteLine(SimulateCommandLine.Usage);
-            return ExitCodes.Usage;
-        }
-        if (options.ShowHelp)
-        {
-            output.WriteLine(SimulateCommandLine.Usage);
-            return ExitCodes.Success;
-        }
-
         using var signals = new StopSignals();
         try
         {
