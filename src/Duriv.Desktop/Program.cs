@@ -1,30 +1,3 @@
 using Duriv.Desktop;
 
-// The headless simulation needs no window, so it is dispatched before the window's options are read.
-if (args.Length > 0 && args[0] == SimulateCommandLine.Command)
-    return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
-
-DesktopOptions options;
-try
-{
-    options = CommandLine.Parse(args);
-}
-catch (UsageException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
-    return ExitCodes.Usage;
-}
-if (options.ShowHelp)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return ExitCodes.Success;
-}
-if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-{
-    Console.Error.WriteLine(DisplayCheck.Message);
-    return ExitCodes.NoDisplay;
-}
-using var host = new DesktopHost(options);
-return host.Run();
+return CommandLine.Run(args, Console.Out, Console.Error);

@@ -2,18 +2,26 @@ namespace Duriv.Desktop.Tests;
 
 public class CommandLineTests
 {
-    [Fact]
-    public void No_options_open_a_portrait_window_that_runs_until_closed()
+    private static DesktopOptions Game(params string[] args)
     {
-        var o = CommandLine.Parse([]);
-        Assert.Equal((540, 960, false, null, null), (o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath));
+        var result = CommandLine.Parse(args);
+        Assert.Empty(result.Errors);
+        return CommandLine.ReadGame(result);
+    }
+
+    [Fact]
+    public void No_options_open_a_portrait_window_that_runs_until_closed_with_the_mouse()
+    {
+        var o = Game();
+        Assert.Equal((540, 960, false, null, null, null), (o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.Autoplay));
+        Assert.Equal(Duriv.Game.GameScenes.Game, o.Scene);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(["--size", "1080x1920", "--fullscreen", "--frames", "60", "--screenshot", "out/shot.png",
-            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay", "hold"]);
+        var o = Game("--size", "1080x1920", "--fullscreen", "--frames", "60", "--screenshot", "out/shot.png",
+            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay", "hold");
         Assert.Equal(1080, o.Width);
         Assert.Equal(1920, o.Height);
         Assert.True(o.Fullscreen);
@@ -24,13 +32,9 @@ public class CommandLineTests
         Assert.True(o.ExerciseWindow);
         Assert.Equal("run.wav", o.RecordAudioPath);
         Assert.Equal(RunPolicy.Hold, o.Autoplay);
-    }
-
-    [Fact]
-    public void Without_autoplay_the_game_waits_for_a_tap()
-    {
-        Assert.Null(CommandLine.Parse([]).Autoplay);
-        Assert.Contains("--autoplay", CommandLine.Usage);
+        Assert.Equal(Duriv.Game.GameScenes.Showcase, Game("--scene", "showcase").Scene);
+        // An empty folder name is the data folder's to refuse, with its own message.
+        Assert.Equal("", Game("--data-dir", "").DataDirectory);
     }
 
     [Theory]
@@ -39,30 +43,31 @@ public class CommandLineTests
     [InlineData("idle", RunPolicy.Idle)]
     public void A_scripted_player_can_take_the_mouse_over(string name, RunPolicy policy)
     {
-        Assert.Equal(policy, CommandLine.Parse(["--autoplay", name]).Autoplay);
-        Assert.Null(CommandLine.Parse([]).Autoplay);
+        Assert.Equal(policy, Game("--autoplay", name).Autoplay);
     }
 
     [Theory]
     [InlineData("--autoplay needs hold, tap or idle", "--autoplay", "fast")]
-    [InlineData("Unknown option \"--fast\"", "--fast")]
+    [InlineData("Unrecognized command or argument '--fast'", "--fast")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "20x20")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "8193x960")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "-540x960")]
-    [InlineData("--size needs a value", "--size")]
+    [InlineData("Required argument missing for option: '--size'", "--size")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "ten")]
-    [InlineData("--frames needs a value", "--frames", "--fullscreen")]
+    [InlineData("--frames needs a whole number of at least 1, not \"--fullscreen\"", "--frames", "--fullscreen")]
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("--scene needs one of game, showcase, play-showcase", "--scene", "menu")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
-    [InlineData("--record-audio needs a value", "--record-audio")]
+    [InlineData("--screenshot needs a value, not the option \"--frames\"", "--screenshot", "--frames", "3")]
+    [InlineData("Required argument missing for option: '--record-audio'", "--record-audio")]
     [InlineData("--autoplay plays the game scene", "--autoplay", "idle", "--scene", "showcase")]
+    [InlineData("Unrecognized command or argument 'yes'", "--fullscreen", "yes")]
     public void A_bad_command_line_says_what_is_wrong(string message, params string[] args)
     {
-        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
-        Assert.Contains(message, e.Message);
+        Assert.Contains(CommandLine.Parse(args).Errors, e => e.Message.Contains(message));
     }
 
     [Theory]

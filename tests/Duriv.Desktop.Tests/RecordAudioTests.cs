@@ -42,14 +42,4 @@ public class RecordAudioTests(VirtualScreen screen)
         Assert.InRange(AudioLevels.Peak(samples), 0.1f, 0.99f);
         Assert.InRange(AudioLevels.Mean(samples), -1e-3f, 1e-3f);
     }
-
-    [Fact]
-    public void A_recording_that_cannot_be_written_stops_the_run_before_the_window_opens()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("taken"), "a file, not a folder");
-        var result = GameProcess.Run(screen.Display, Timeout, "--frames", "5", "--record-audio", folder.File("taken/run.wav"), "--data-dir", folder.File("data"));
-        Assert.Equal(ExitCodes.Failure, result.ExitCode);
-        Assert.Contains("Could not write the sound recording to", result.Error);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
 
@@ -7,6 +8,8 @@ namespace Duriv.Desktop.Tests;
 public class SimulateTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
 
     private static List<JsonElement> Lines(GameProcess.Result result)
     {
@@ -17,25 +20,38 @@ public class SimulateTests
         return lines;
     }
 
+    private static SimulateOptions Simulate(params string[] args)
+    {
+        var result = CommandLine.Parse(["simulate", .. args]);
+        Assert.Empty(result.Errors);
+        return CommandLine.ReadSimulate(result);
+    }
+
     [Theory]
     [InlineData("simulate needs --runs N")]
     [InlineData("--runs needs a whole number of at least 1", "--runs", "0")]
-    [InlineData("--runs needs a value", "--runs")]
+    [InlineData("Required argument missing for option: '--runs'", "--runs")]
     [InlineData("--policy needs hold, tap or idle", "--runs", "1", "--policy", "walk")]
     [InlineData("--seed needs a whole number", "--runs", "1", "--seed", "x")]
-    [InlineData("Unknown option \"--frames\"", "--runs", "1", "--frames", "3")]
+    [InlineData("Unrecognized command or argument '--frames'", "--runs", "1", "--frames", "3")]
     public void A_bad_simulate_command_says_what_is_wrong(string message, params string[] args)
     {
-        var e = Assert.Throws<UsageException>(() => SimulateCommandLine.Parse(args));
-        Assert.Contains(message, e.Message);
+        Assert.Contains(CommandLine.Parse(["simulate", .. args]).Errors, e => e.Message.Contains(message));
+    }
+
+    [Fact]
+    public void The_game_s_options_before_the_command_are_refused_rather_than_dropped()
+    {
+        Assert.Contains(CommandLine.Parse(["--frames", "3", "simulate", "--runs", "1"]).Errors, e => e.Message.Contains("--frames is an option of the game's window"));
     }
 
     [Fact]
     public void Every_simulate_option_is_read()
     {
-        var o = SimulateCommandLine.Parse(["--runs", "4", "--seed", "-3", "--policy", "idle", "--data-dir", "/tmp/x"]);
+        var o = Simulate("--runs", "4", "--seed", "-3", "--policy", "idle", "--data-dir", "/tmp/x");
         Assert.Equal((4, -3, RunPolicy.Idle, "/tmp/x"), (o.Runs, o.Seed, o.Policy, o.DataDirectory));
-        Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold), (SimulateCommandLine.Parse(["--runs", "1"]).Seed, SimulateCommandLine.Parse(["--runs", "1"]).Policy));
+        var defaults = Simulate("--runs", "1");
+        Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold, null), (defaults.Seed, defaults.Policy, defaults.DataDirectory));
     }
 
     [Fact]
@@ -43,7 +59,8 @@ public class SimulateTests
     {
         var result = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "two");
         Assert.Equal(ExitCodes.Usage, result.ExitCode);
-        Assert.Contains("Usage: Duriv.Desktop simulate", result.Error);
+        Assert.StartsWith("--runs needs a whole number", result.Error);
+        Assert.Contains("Duriv.Desktop simulate [options]", result.Error);
         Assert.Empty(result.Output);
     }
 
@@ -81,6 +98,28 @@ public class SimulateTests
         int earned = first[^1].GetProperty("coins").GetInt32();
         Assert.Equal(earned + 10, more[0].GetProperty("coins").GetInt32());
     }
+
+    [Theory]
+    [InlineData(SigInt, ExitCodes.Interrupted)]
+    [InlineData(SigTerm, ExitCodes.Terminated)]
+    public void A_simulation_stopped_by_a_signal_removes_its_temporary_folder_and_exits_with_the_signal_code(int signal, int exitCode)
+    {
+        using var temp = new TempFolder();
+        var simulation = GameProcess.Start(display: null, new Dictionary<string, string?> { ["TMPDIR"] = temp.Path }, "simulate", "--runs", "1000");
+        // A whole run has been played once its line is out: the folder is in use by then.
+        Assert.NotNull(simulation.StandardOutput.ReadLine());
+        Assert.NotEmpty(Directory.GetDirectories(temp.Path, "duriv-*"));
+
+        Assert.Equal(0, Kill(simulation.Id, signal));
+        var result = GameProcess.Finish(simulation, Timeout);
+
+        Assert.True(result.ExitCode == exitCode, $"Exit code {result.ExitCode}, not {exitCode}: {result.Error}");
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     private static string WithoutWallTime(JsonElement line)
     {

@@ -1,38 +1,79 @@
+using System.Text.RegularExpressions;
 using Duriv.Desktop.Tests.Support;
 
 namespace Duriv.Desktop.Tests;
 
-/// <summary>How the game answers before it has a window: no display, or a command line it cannot use.</summary>
-public class StartUpTests
+/// <summary>How the game answers a command line it cannot use, or a request for help, before it looks for a window.</summary>
+public partial class StartUpTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    [Fact]
-    public void Without_a_display_it_exits_with_1_and_says_how_to_run_on_a_virtual_screen()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var result = GameProcess.Run(display: null, Timeout, "--frames", "1");
-        Assert.Equal(ExitCodes.NoDisplay, result.ExitCode);
-        Assert.Contains("needs a display", result.Error);
-        Assert.Contains("xvfb-run", result.Error);
-    }
-
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--size", "wide")]
-    [InlineData("--screenshot", "x.png")]
-    public void A_bad_option_prints_the_usage_and_exits_with_2(params string[] args)
+    [InlineData("Duriv.Desktop [command] [options]", "--bogus")]
+    [InlineData("Duriv.Desktop [command] [options]", "--size", "wide")]
+    [InlineData("Duriv.Desktop [command] [options]", "--screenshot", "x.png")]
+    [InlineData("Duriv.Desktop simulate [options]", "simulate", "--policy", "walk")]
+    public void A_bad_option_prints_what_is_wrong_and_the_usage_and_exits_with_2(string usage, params string[] args)
     {
         var result = GameProcess.Run(display: null, Timeout, args);
         Assert.Equal(ExitCodes.Usage, result.ExitCode);
-        Assert.Contains("Usage: Duriv.Desktop", result.Error);
+        Assert.Contains("Usage:", result.Error);
+        Assert.Contains(usage, result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot <FILE>", "--help")]
+    [InlineData("--screenshot <FILE>", "-h")]
+    [InlineData("--runs <N>", "simulate", "--help")]
+    [InlineData("--runs <N>", "simulate", "-h")]
+    [InlineData("--runs <N>", "simulate", "--policy", "walk", "-h")]
+    public void Help_on_each_command_prints_its_options_and_exits_with_0(string option, params string[] args)
+    {
+        var result = GameProcess.Run(display: null, Timeout, args);
+        Assert.Equal(ExitCodes.Success, result.ExitCode);
+        Assert.Contains(option, result.Output);
+        Assert.Empty(result.Error);
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_0()
+    public void The_README_lists_every_option_of_the_game_and_of_simulate_as_the_help_names_them()
     {
-        var result = GameProcess.Run(display: null, Timeout, "--help");
-        Assert.Equal(ExitCodes.Success, result.ExitCode);
-        Assert.Contains("--screenshot FILE", result.Output);
+        var readme = File.ReadAllLines(FindReadme());
+        var table = readme.SkipWhile(line => !line.StartsWith("| Option |", StringComparison.Ordinal)).Skip(2).TakeWhile(line => line.StartsWith('|'))
+            .Select(row => Long(Code().Matches(row.Split('|')[1]).Select(m => m.Groups[1].Value)))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(HelpRows(simulate: false).Order(StringComparer.Ordinal), table);
+
+        var simulateLine = Assert.Single(readme, line => line.Contains("-- simulate --runs", StringComparison.Ordinal));
+        foreach (var row in HelpRows(simulate: true))
+            if (row != "--help") Assert.Contains(row, simulateLine);
+    }
+
+    /// <summary>Each option of the help as "--name VALUE", its long name standing for its aliases.</summary>
+    private static IEnumerable<string> HelpRows(bool simulate)
+    {
+        var help = new StringWriter();
+        CommandLine.WriteHelp(simulate, help);
+        return help.ToString().Split('\n')
+            .SkipWhile(line => line != "Options:").Skip(1).TakeWhile(line => line.Length > 0)
+            .Select(line => line.Trim()).Where(line => line.StartsWith('-'))
+            .Select(line => Long(line.Split("  ")[0].Split(", ").Select(name => name.Replace("<", "").Replace(">", ""))))
+            .ToList();
+    }
+
+    private static string Long(IEnumerable<string> names) => names.Single(name => name.StartsWith("--", StringComparison.Ordinal));
+
+    [GeneratedRegex("`([^`]+)`")]
+    private static partial Regex Code();
+
+    private static string FindReadme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var readme = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(readme) && File.Exists(Path.Combine(dir.FullName, "Duriv.slnx"))) return readme;
+        }
+        throw new FileNotFoundException("The repository's README.md was not found above the test's folder.");
     }
 }

@@ -1,78 +1,218 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Duriv.Game;
 
 namespace Duriv.Desktop;
 
-/// <summary>Reads the desktop game's options; anything it does not understand is a usage error.</summary>
+/// <summary>
+/// The command line: the game's options on the root command and the headless simulate command
+/// beside them, each with its help (--help, -h). A command line that cannot be used prints what is
+/// wrong and the usage of the command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Duriv.Desktop [options]
+    public const int MinimumSide = 100;
+    public const int MaximumSide = 8192;
 
-          --size WxH            window size in pixels (default 540x960, portrait)
-          --fullscreen          start in full screen (F11 or Alt+Enter toggles it)
-          --frames N            run N frames, then exit
-          --screenshot FILE     with --frames: write a PNG of the last frame to FILE
-          --record-audio FILE   write what the game plays to FILE as a WAV (no sound device needed)
-          --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
-          --seed N              seed the game's random numbers, to replay a run
-          --exercise-window     resize, minimise, restore and toggle full screen during the run
-          --scene NAME          open another scene: game (default), showcase, play-showcase
-          --autoplay POLICY     let a scripted player play instead of the mouse: hold (hold from
-                                the first flag, tap the badge), tap (short taps) or idle
-          --help                show this text
+    // Help laid out the same on every terminal and in every pipe, so what the README shows is what a player sees.
+    private const int HelpWidth = 100;
 
-        Hold the left mouse button to play; Escape is the back key.
-        """;
-
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    private static readonly Option<(int Width, int Height)?> Size = new("--size")
     {
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        HelpName = "WxH",
+        Description = $"window size in pixels, each side from {MinimumSide} to {MaximumSide} (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}, portrait)",
+        CustomParser = ParseSize,
+    };
+
+    private static readonly Option<bool> Fullscreen = Flag("--fullscreen", "start in full screen (F11 or Alt+Enter toggles it)");
+    private static readonly Option<int?> Frames = WholeNumber("--frames", "N", "run N frames, then exit", minimum: 1);
+    private static readonly Option<string?> Screenshot = Path("--screenshot", "FILE", "with --frames: write a PNG of the last frame to FILE");
+    private static readonly Option<string?> RecordAudio = Path("--record-audio", "FILE", "write what the game plays to FILE as a WAV, mixed in software (no sound device needed)");
+    private static readonly Option<string?> DataDirectory = Path("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder");
+    private static readonly Option<int?> Seed = WholeNumber("--seed", "N", "seed the game's random numbers, to replay a run", minimum: int.MinValue);
+    private static readonly Option<bool> ExerciseWindow = Flag("--exercise-window", "resize, minimise, restore and toggle full screen during the run");
+
+    private static readonly Option<int?> Scene = new("--scene")
+    {
+        HelpName = "NAME",
+        Description = $"open another scene: {string.Join(", ", GameScenes.ByName.Keys)} (default game)",
+        CustomParser = ParseScene,
+    };
+
+    private static readonly Option<RunPolicy?> Autoplay = Policy("--autoplay", "POLICY",
+        "let a scripted player play the game scene instead of the mouse: hold (hold from the first flag, tap the badge), tap (short taps) or idle");
+
+    private static readonly Option<int?> Runs = WholeNumber("--runs", "N", "play N whole runs, one after another, each from the menu to the reload", minimum: 1);
+    private static readonly Option<int?> SimulateSeed = WholeNumber("--seed", "S", $"seed the game's random numbers (default {SimulateOptions.DefaultSeed})", minimum: int.MinValue);
+
+    private static readonly Option<RunPolicy?> SimulatePolicy = Policy("--policy", "hold|tap|idle",
+        "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; idle: nothing after the tap that starts the run");
+
+    private static readonly Option<string?> SimulateDataDirectory = Path("--data-dir", "DIR",
+        "play on the save in DIR (it changes: coins and progress are kept); without it, a fresh temporary folder is used and removed afterwards");
+
+    private static readonly Command Simulate = CreateSimulate();
+
+    /// <summary>The whole command line, as the parser and its help see it.</summary>
+    public static readonly RootCommand Root = CreateRoot();
+
+    /// <summary>Reads <paramref name="args"/>, then plays the game or the simulation they ask for, or says why it cannot.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var result = Parse(args);
+        // Help wins over everything else on the line, as a player asking for it expects.
+        if (result.Errors.Count > 0 && result.Action is not HelpAction)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--size":
-                    var (w, h) = ParseSize(OptionReader.Value(args, ref i, arg));
-                    o = o with { Width = w, Height = h };
-                    break;
-                case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--frames": o = o with { Frames = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: 1) }; break;
-                case "--screenshot": o = o with { ScreenshotPath = OptionReader.Value(args, ref i, arg) }; break;
-                case "--record-audio": o = o with { RecordAudioPath = OptionReader.Value(args, ref i, arg) }; break;
-                case "--data-dir": o = o with { DataDirectory = OptionReader.Value(args, ref i, arg) }; break;
-                case "--seed": o = o with { Seed = OptionReader.Int(OptionReader.Value(args, ref i, arg), arg, minimum: int.MinValue) }; break;
-                case "--exercise-window": o = o with { ExerciseWindow = true }; break;
-                case "--scene": o = o with { Scene = ParseScene(OptionReader.Value(args, ref i, arg)) }; break;
-                case "--autoplay": o = o with { Autoplay = OptionReader.Policy(OptionReader.Value(args, ref i, arg), arg) }; break;
-                case "--help" or "-h" or "-?": o = o with { ShowHelp = true }; break;
-                default: throw new UsageException($"Unknown option \"{arg}\".");
-            }
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            WriteHelp(result.CommandResult.Command == Simulate, error);
+            return ExitCodes.Usage;
         }
-        if (o.ScreenshotPath != null && o.Frames == null)
-            throw new UsageException("--screenshot needs --frames N: the picture is taken after the last of N frames.");
-        if (o.Autoplay != null && o.Scene != GameScenes.Game)
-            throw new UsageException("--autoplay plays the game scene; the showcases have nothing to play.");
-        return o;
+        return result.Invoke(Invocation(output, error));
     }
 
-    private static int ParseScene(string name) =>
-        GameScenes.ByName.TryGetValue(name, out int index)
-            ? index
-            : throw new UsageException($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
+    public static ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
 
-    private static (int Width, int Height) ParseSize(string text)
+    /// <summary>The help of the game's window, or of the simulate command, as --help prints it.</summary>
+    public static void WriteHelp(bool simulate, TextWriter writer) =>
+        Parse(simulate ? [Simulate.Name, "--help"] : ["--help"]).Invoke(Invocation(writer, writer));
+
+    // Failures are ours to report, and Ctrl+C is the simulation's to handle.
+    private static InvocationConfiguration Invocation(TextWriter output, TextWriter error) =>
+        new() { Output = output, Error = error, EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null };
+
+    /// <summary>The game's options from a parse without errors.</summary>
+    public static DesktopOptions ReadGame(ParseResult result)
     {
+        var (width, height) = result.GetValue(Size) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        return new DesktopOptions
+        {
+            Width = width,
+            Height = height,
+            Fullscreen = result.GetValue(Fullscreen),
+            Frames = result.GetValue(Frames),
+            ScreenshotPath = result.GetValue(Screenshot),
+            RecordAudioPath = result.GetValue(RecordAudio),
+            DataDirectory = result.GetValue(DataDirectory),
+            Seed = result.GetValue(Seed),
+            ExerciseWindow = result.GetValue(ExerciseWindow),
+            Scene = result.GetValue(Scene) ?? GameScenes.Game,
+            Autoplay = result.GetValue(Autoplay),
+        };
+    }
+
+    /// <summary>The simulate command's options from a parse of it without errors.</summary>
+    public static SimulateOptions ReadSimulate(ParseResult result) => new()
+    {
+        Runs = result.GetValue(Runs) ?? 0,
+        Seed = result.GetValue(SimulateSeed) ?? SimulateOptions.DefaultSeed,
+        Policy = result.GetValue(SimulatePolicy) ?? RunPolicy.Hold,
+        DataDirectory = result.GetValue(SimulateDataDirectory),
+    };
+
+    private static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
+        {
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Simulate,
+        };
+        // The game has no version to tell apart yet; help is what it offers.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        ((HelpAction)root.Options.OfType<HelpOption>().Single().Action!).MaxWidth = HelpWidth;
+        root.SetAction(result => GameCommand.Run(ReadGame(result), result.InvocationConfiguration.Error));
+        // Values are not read here: one that did not parse has its own error already. An error
+        // here keeps the parser from running the options' own validators, so the checks of
+        // single options that need them are made here too.
+        root.Validators.Add(result =>
+        {
+            foreach (var path in (ReadOnlySpan<Option<string?>>)[Screenshot, RecordAudio, DataDirectory]) RefuseOptionAsValue(result, path);
+            if (result.GetResult(Screenshot) != null && result.GetResult(Frames) == null)
+                result.AddError("--screenshot needs --frames N: the picture is taken after the last of N frames.");
+            if (result.GetResult(Autoplay) != null && result.GetResult(Scene) is { } scene
+                && GameScenes.ByName.TryGetValue(scene.Tokens[0].Value, out int index) && index != GameScenes.Game)
+                result.AddError("--autoplay plays the game scene; the showcases have nothing to play.");
+        });
+        return root;
+    }
+
+    private static Command CreateSimulate()
+    {
+        var simulate = new Command("simulate",
+            "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
+            "The same seed and the same data folder contents give the same lines, all but wallMs.")
+        {
+            Runs, SimulateSeed, SimulatePolicy, SimulateDataDirectory,
+        };
+        simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        simulate.Validators.Add(result =>
+        {
+            RefuseOptionAsValue(result, SimulateDataDirectory);
+            if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
+            // The parser would take the game's options before the command and drop them unseen.
+            if (result.Parent is CommandResult game)
+                foreach (var option in game.Children.OfType<OptionResult>())
+                    if (!option.Implicit) result.AddError($"{option.Option.Name} is an option of the game's window; simulate does not take it.");
+        });
+        return simulate;
+    }
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    private static Option<string?> Path(string name, string helpName, string description) => new(name) { HelpName = helpName, Description = description };
+
+    /// <summary>"--screenshot --frames 60" forgot the file name: a file named like an option is no name at all.</summary>
+    private static void RefuseOptionAsValue(CommandResult command, Option<string?> option)
+    {
+        if (command.GetResult(option)?.Tokens is [{ Value: var text }] && text.StartsWith("--", StringComparison.Ordinal))
+            command.AddError($"{option.Name} needs a value, not the option \"{text}\".");
+    }
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens[0].Value;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= minimum) return value;
+            result.AddError(minimum > int.MinValue ? $"{name} needs a whole number of at least {minimum}, not \"{text}\"." : $"{name} needs a whole number, not \"{text}\".");
+            return null;
+        },
+    };
+
+    private static Option<RunPolicy?> Policy(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens[0].Value;
+            var policy = RunPolicies.Parse(text);
+            if (policy == null) result.AddError($"{name} needs hold, tap or idle; not \"{text}\".");
+            return policy;
+        },
+    };
+
+    private static int? ParseScene(ArgumentResult result)
+    {
+        string name = result.Tokens[0].Value;
+        if (GameScenes.ByName.TryGetValue(name, out int index)) return index;
+        result.AddError($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
+        return null;
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens[0].Value;
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w >= MinimumSide && h >= MinimumSide && w <= MaximumSide && h <= MaximumSide)
             return (w, h);
-        throw new UsageException($"--size needs WIDTHxHEIGHT in pixels, each from {MinimumSide} to {MaximumSide}, such as 540x960; not \"{text}\".");
+        result.AddError($"--size needs WIDTHxHEIGHT in pixels, each from {MinimumSide} to {MaximumSide}, such as 540x960; not \"{text}\".");
+        return null;
     }
-
-    public const int MinimumSide = 100;
-    public const int MaximumSide = 8192;
 }

@@ -31,15 +31,16 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        // First, as it may refuse the start: the data folder is taken (or found unusable) here.
+        runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(),
+            Seed = options.Seed,
+        });
         // The window and the sound device take a while to open; the sounds and pictures are made
         // and the game's code compiled meanwhile.
         GameScenes.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
-        runtime = new Runtime(new RuntimeOptions
-        {
-            DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory,
-            Seed = options.Seed,
-        });
         GameScenes.Register(runtime);
         draw = DrawFrame;
         if (options.Autoplay is { } policy)
@@ -58,27 +59,41 @@ public sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        if (options.RecordAudioPath is string wav && (recording = SoundRecording.Create(wav)) == null) return ExitCodes.Failure;
-        if (!Open()) return ExitCodes.NoDisplay;
-        var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
-        int frame = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        try
         {
-            frame++;
-            drill?.OnFrame(frame);
-            float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
-            bool last = options.Frames is int n && frame >= n;
-            if (!RunFrame(dt, last ? options.ScreenshotPath : null)) return ExitCodes.Failure;
-            if (last) break;
+            if (!Open()) return ExitCodes.NoDisplay;
+            var drill = options.ExerciseWindow ? new WindowDrill(options.Width, options.Height) : null;
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                frame++;
+                drill?.OnFrame(frame);
+                float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
+                bool last = options.Frames is int n && frame >= n;
+                RunFrame(dt, last ? options.ScreenshotPath : null);
+                if (last) break;
+            }
+            recording?.Finish();
+            return ExitCodes.Success;
         }
-        return ExitCodes.Success;
+        catch (OutputFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.OutputFile;
+        }
     }
 
-    /// <summary>Opens the window, the sound device and the drawing, and loads scene 0; false without a window.</summary>
+    /// <summary>
+    /// Opens the window, the sound device, the sound recording and the drawing, and loads scene 0;
+    /// false without a window. Output files are opened only here, once the window is open.
+    /// </summary>
+    /// <exception cref="OutputFileException">The sound recording cannot be written.</exception>
     public bool Open()
     {
         if (!OpenWindow()) return false;
         OpenAudio();
+        // Recording needs no device: the mix is made in software.
+        if (options.RecordAudioPath is string wav) recording = SoundRecording.Start(wav, runtime);
         textures = new TextureCache();
         fonts = new FontLibrary(runtime.Log);
         runtime.Graphics.FontMetrics = fonts.Metrics;
@@ -94,9 +109,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// One frame of <paramref name="frameSeconds"/>: the engine's frame with drawing inside it,
     /// then, with <paramref name="screenshotPath"/>, the finished picture written there, then the
-    /// picture shown. False when the screenshot could not be written.
+    /// picture shown.
     /// </summary>
-    public bool RunFrame(float frameSeconds, string? screenshotPath = null)
+    /// <exception cref="OutputFileException">The sound recording or the screenshot cannot be written.</exception>
+    public void RunFrame(float frameSeconds, string? screenshotPath = null)
     {
         if (WindowModes.ToggleRequested()) WindowModes.ToggleFullscreen();
         ApplyFrameRate();
@@ -108,7 +124,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Tick(frameSeconds, input, minimized ? null : draw);
         audio?.Pump();
         recording?.Capture(runtime);
-        bool written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
         if (minimized)
         {
             Raylib.PollInputEvents();
@@ -119,7 +135,6 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             reader!.FrameDrawn = false;
         }
-        return written;
     }
 
     private bool OpenWindow()
@@ -131,8 +146,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Duriv");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Duriv could not open its window.");
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine("Duriv could not open its window on this display; the window library's lines above say why.");
             return false;
         }
         windowOpen = true;
@@ -145,15 +159,19 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenAudio()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        bool ready;
+        using (var held = HeldOutput.Start())
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+            if (ready) held.Release();
+        }
+        if (ready)
         {
             audio = new RaylibAudioOutput();
             runtime.Audio.Output = audio;
         }
         else runtime.Log.Info("No sound device found; the game runs silent.");
-        // Recording needs no device: the mix is made in software.
-        recording?.Attach(runtime);
     }
 
     private void DrawFrame()
@@ -182,7 +200,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 
-    private bool WriteScreenshot(string path)
+    private void WriteScreenshot(string path)
     {
         try
         {
@@ -191,12 +209,10 @@ public sealed class DesktopHost : IDisposable
             if (folder != null) Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, picture.EncodeToPng());
             runtime.Log.Info($"Screenshot written to {Path.GetFullPath(path)} ({picture.Width}x{picture.Height}).");
-            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (OutputFileException.IsFileFault(e))
         {
-            Console.Error.WriteLine($"Could not write the screenshot to \"{path}\": {e.Message}");
-            return false;
+            throw new OutputFileException("the screenshot", path, e);
         }
     }
 

@@ -1,11 +1,20 @@
 namespace Duriv.Desktop;
 
+/// <summary>How the game and the simulate command end; the README lists them.</summary>
 public static class ExitCodes
 {
     public const int Success = 0;
-    /// <summary>No display to open a window on, or the window could not be made.</summary>
+    /// <summary>No display to open a window on, one that does not answer, or the window could not be made.</summary>
     public const int NoDisplay = 1;
     public const int Usage = 2;
-    /// <summary>The run went wrong after the window opened (the screenshot could not be written, for one).</summary>
+    /// <summary>The run went wrong after the window opened (the simulation got stuck, for one).</summary>
     public const int Failure = 3;
+    /// <summary>The data folder is in use by another Duriv, cannot be made or written, or cannot be found at all.</summary>
+    public const int DataFolder = 4;
+    /// <summary>A file the command line asked for (the sound recording, the screenshot) could not be written.</summary>
+    public const int OutputFile = 5;
+    /// <summary>Stopped by Ctrl+C (SIGINT): 128 and the signal's number, as shells report it.</summary>
+    public const int Interrupted = 130;
+    /// <summary>Stopped by SIGTERM: 128 and the signal's number.</summary>
+    public const int Terminated = 143;
 }

@@ -1,31 +1,16 @@
+using Duriv.Engine;
+
 namespace Duriv.Desktop;
 
 /// <summary>The simulate command: N runs headless, one JSON line each on standard output.</summary>
 public static class SimulateCommand
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(SimulateOptions options, TextWriter output, TextWriter error)
     {
-        SimulateOptions options;
+        using var signals = new StopSignals();
         try
         {
-            options = SimulateCommandLine.Parse(args);
-        }
-        catch (UsageException e)
-        {
-            error.WriteLine(e.Message);
-            error.WriteLine();
-            error.WriteLine(SimulateCommandLine.Usage);
-            return ExitCodes.Usage;
-        }
-        if (options.ShowHelp)
-        {
-            output.WriteLine(SimulateCommandLine.Usage);
-            return ExitCodes.Success;
-        }
-
-        try
-        {
-            using var simulator = new Simulator(options.Seed, options.DataDirectory);
+            using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token);
             for (int run = 1; run <= options.Runs; run++)
             {
                 output.WriteLine(simulator.Play(run, options.Policy).ToJson());
@@ -33,10 +18,15 @@ public static class SimulateCommand
             }
             return ExitCodes.Success;
         }
-        catch (Duriv.Engine.SettingsLockedException e)
+        catch (Exception e) when (e is DataFolderException or SettingsLockedException)
         {
             error.WriteLine(e.Message);
-            return ExitCodes.Failure;
+            return ExitCodes.DataFolder;
+        }
+        // The simulator is disposed by now, its temporary folder with it.
+        catch (OperationCanceledException) when (signals.ExitCode != 0)
+        {
+            return signals.ExitCode;
         }
         catch (InvalidOperationException e)
         {

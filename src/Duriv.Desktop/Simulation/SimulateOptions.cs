@@ -11,6 +11,4 @@ public sealed record SimulateOptions
 
     /// <summary>Null plays in a fresh temporary folder, so a simulation never touches the player's own progress.</summary>
     public string? DataDirectory { get; init; }
-
-    public bool ShowHelp { get; init; }
 }

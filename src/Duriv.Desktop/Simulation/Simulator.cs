@@ -26,9 +26,12 @@ public sealed class Simulator : IDisposable
     private readonly ManualClock clock = new(ClockStart);
     private readonly List<GameObject> hazards = new();
     private readonly HashSet<GameObject> hit = new();
+    private readonly CancellationToken stop;
 
-    public Simulator(int seed, string? dataDirectory)
+    /// <param name="stop">Ends a run at its next frame with <see cref="OperationCanceledException"/>.</param>
+    public Simulator(int seed, string? dataDirectory, CancellationToken stop = default)
     {
+        this.stop = stop;
         var options = new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -96,6 +99,7 @@ public sealed class Simulator : IDisposable
 
     private void Step(RunPilot? pilot, ref int frames)
     {
+        stop.ThrowIfCancellationRequested();
         pilot?.BeforeFrame(host.Runtime);
         host.Step();
         clock.Advance(TimeSpan.FromSeconds(FrameTime));

@@ -7,15 +7,29 @@ namespace Duriv.Engine;
 public sealed partial class Runtime : IDisposable
 {
     private readonly List<EngineSystem> systems = new();
+    private readonly DataFolderLock? folderLock;
 
     public Runtime(RuntimeOptions options)
     {
         Options = options;
+        // The folder is ours before anything writes or prunes there, so a second process on it is
+        // refused before it touches the running one's logs or settings.
+        if (options.DataDirectory != null) folderLock = new DataFolderLock(options.DataDirectory);
         Log = new Log(options.DataDirectory, options.LogToConsole, options.MinimumLogLevel);
+        try
+        {
+            Settings = new SettingsStore(options.DataDirectory, Log);
+        }
+        catch
+        {
+            // A runtime that was never made is never disposed: the folder goes back now.
+            Log.Dispose();
+            folderLock?.Dispose();
+            throw;
+        }
         Clock = options.Clock ?? new SystemClock();
         Time = new Time(Clock);
         Random = new EngineRandom(options.Seed);
-        Settings = new SettingsStore(options.DataDirectory, Log);
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
         EventSystem = new EventSystem(this);
@@ -101,5 +115,7 @@ public sealed partial class Runtime : IDisposable
         foreach (var s in systems) s.Dispose();
         Settings.Dispose();
         Log.Dispose();
+        // Last: until the log and the settings are closed, the folder is still in use.
+        folderLock?.Dispose();
     }
 }

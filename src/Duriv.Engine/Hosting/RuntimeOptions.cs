@@ -19,7 +19,16 @@ public sealed record RuntimeOptions
     /// </summary>
     public bool CatchComponentErrors { get; init; } = true;
 
-    /// <summary>The user's data folder for this game, per platform.</summary>
-    public static string DefaultDataDirectory =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Duriv");
+    /// <summary>The user's data folder for this game, per platform; the folder itself is made when it is first used.</summary>
+    /// <exception cref="DataFolderException">The system names no such folder.</exception>
+    public static string DefaultDataDirectory()
+    {
+        // Without HOME the runtime would fall back to a folder relative to the working directory,
+        // scattering saves wherever the game happens to be started.
+        if (!OperatingSystem.IsWindows() && !Path.IsPathRooted(Environment.GetEnvironmentVariable("HOME")))
+            throw DataFolderException.NoDefault("HOME is not set, so there is no home folder to keep it in");
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (!Path.IsPathRooted(folder)) throw DataFolderException.NoDefault("the system names no folder for application data");
+        return Path.Combine(folder, "Duriv");
+    }
 }

@@ -5,20 +5,18 @@ namespace Duriv.Engine;
 /// to one file at once: a temporary file is written and flushed to disk, then renamed over the
 /// old one, so a crash leaves either the old or the new file. Changes made inside a
 /// <see cref="Group"/> reach the disk together in one write, so an event that changes several
-/// values is never stored half done. One process at a time owns a data folder; a second one gets
-/// <see cref="SettingsLockedException"/>. Neither loading nor saving throws for anything on disk:
+/// values is never stored half done. The runtime holds the data folder's lock
+/// (<see cref="DataFolderLock"/>) before the store opens. Neither loading nor saving throws for anything on disk:
 /// a bad file is kept aside and defaults are served, a failed write is reported through
 /// <see cref="SaveFailed"/> and tried again with the next change.
 /// </summary>
 public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
-    private const string LockName = "settings.lock";
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string? path;
-    private readonly FileStream? lockHandle;
     private int openGroups;
     private bool unsaved;
     private bool closed;
@@ -30,26 +28,10 @@ public sealed partial class SettingsStore : IDisposable
         if (directory == null) return;
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
-        lockHandle = TakeLock(directory);
         Load();
     }
 
     public string? FilePath => path;
-
-    private static FileStream TakeLock(string directory)
-    {
-        var lockPath = Path.Combine(directory, LockName);
-        try
-        {
-            // On Unix the runtime backs FileShare.None with an exclusive advisory lock, which every
-            // game process asks for, so a second one is refused here.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e)
-        {
-            throw new SettingsLockedException(directory, e);
-        }
-    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
@@ -130,7 +112,6 @@ public sealed partial class SettingsStore : IDisposable
             log.Info("Changes of an event that had not finished were not saved; the settings keep the state from before it.");
         else if (unsaved)
             Save();
-        lockHandle?.Dispose();
     }
 
     private enum SettingKind { Int, Float, String }

@@ -10,7 +10,14 @@ public static class GameProcess
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Duriv.Desktop.dll");
 
     /// <summary><paramref name="display"/> null runs it with no display at all.</summary>
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
+        Finish(Start(display, environment: null, args), timeout);
+
+    /// <summary>
+    /// Starts the game and leaves it running; <paramref name="environment"/> sets variables for it,
+    /// a null value removing one.
+    /// </summary>
+    public static Process Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,16 +30,28 @@ public static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s. Output so far: {output.Result}{error.Result}");
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
+    }
+
+    /// <summary>Waits for a started game to end and disposes of it.</summary>
+    public static Result Finish(Process process, TimeSpan timeout)
+    {
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s. Output so far: {output.Result}{error.Result}");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, output.Result, error.Result);
+        }
     }
 }

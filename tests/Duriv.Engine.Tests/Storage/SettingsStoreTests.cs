@@ -72,22 +72,6 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_store_on_the_same_folder_is_refused_with_a_clear_message()
-    {
-        using var first = new SettingsStore(dir, log);
-        var e = Assert.Throws<SettingsLockedException>(() => new SettingsStore(dir, log));
-        Assert.Contains("already running", e.Message);
-        Assert.Contains(dir, e.Message);
-
-        var exe = Path.Combine(AppContext.BaseDirectory, "Duriv.Engine.CrashWriter.dll");
-        using var other = Process.Start(new ProcessStartInfo("dotnet", [exe, dir]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        string errors = other.StandardError.ReadToEnd();
-        other.WaitForExit();
-        Assert.NotEqual(0, other.ExitCode);
-        Assert.Contains("already running", errors);
-    }
-
-    [Fact]
     public void A_writer_killed_at_random_moments_always_leaves_a_file_that_loads_with_each_key_old_or_new()
     {
         var random = new Random(20261223);
