@@ -48,10 +48,12 @@ public class SimulateTests
     [Fact]
     public void Every_simulate_option_is_read()
     {
-        var o = Simulate("--runs", "4", "--seed", "-3", "--policy", "idle", "--data-dir", "/tmp/x");
-        Assert.Equal((4, -3, RunPolicy.Idle, "/tmp/x"), (o.Runs, o.Seed, o.Policy, o.DataDirectory));
+        var o = Simulate("--runs", "4", "--seed", "-3", "--policy", "idle", "--buy", "--data-dir", "/tmp/x");
+        Assert.Equal((4, -3, RunPolicy.Idle, true, "/tmp/x"), (o.Runs, o.Seed, o.Policy, o.Buy, o.DataDirectory));
         var defaults = Simulate("--runs", "1");
-        Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold, null), (defaults.Seed, defaults.Policy, defaults.DataDirectory));
+        Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold, false, null), (defaults.Seed, defaults.Policy, defaults.Buy, defaults.DataDirectory));
+        // The store's scripted players play no run, so a simulation cannot take them.
+        Assert.NotEmpty(CommandLine.Parse(["simulate", "--runs", "1", "--policy", "store"]).Errors);
     }
 
     [Fact]
@@ -97,6 +99,19 @@ public class SimulateTests
         var more = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", "7", "--policy", "hold", "--data-dir", a.Path));
         int earned = first[^1].GetProperty("coins").GetInt32();
         Assert.Equal(earned + 10, more[0].GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void Buying_spends_the_coins_in_the_store_before_a_run_and_the_items_stay_owned()
+    {
+        using var save = new TempFolder();
+        File.WriteAllText(Path.Combine(save.Path, "settings.json"), "{\"int\": {\"VIRTUAL_CURRENCY\": 290}}");
+        var runs = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "2", "--buy", "--data-dir", save.Path));
+
+        // The two defaults, two bought from 290 coins; 90 and a win's 10 buy a third before the second run.
+        Assert.Equal([(4, 100), (5, 10)], runs.Select(l => (l.GetProperty("itemsOwned").GetInt32(), l.GetProperty("coins").GetInt32())));
+        var idle = Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--data-dir", save.Path));
+        Assert.Equal(5, idle[0].GetProperty("itemsOwned").GetInt32());
     }
 
     [Theory]

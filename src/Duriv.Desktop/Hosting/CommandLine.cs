@@ -42,13 +42,16 @@ public static class CommandLine
     };
 
     private static readonly Option<RunPolicy?> Autoplay = Policy("--autoplay", "POLICY",
-        "let a scripted player play the game scene instead of the mouse: hold (hold from the first flag, tap the badge), tap (short taps) or idle");
+        "let a scripted player play the game scene instead of the mouse: hold (hold from the first flag, tap the badge), tap (short taps), idle, " +
+        "store (open the store and buy what the coins afford) or gift (open the store's gift panel and its box)", withStore: true);
 
     private static readonly Option<int?> Runs = WholeNumber("--runs", "N", "play N whole runs, one after another, each from the menu to the reload", minimum: 1);
     private static readonly Option<int?> SimulateSeed = WholeNumber("--seed", "S", $"seed the game's random numbers (default {SimulateOptions.DefaultSeed})", minimum: int.MinValue);
 
     private static readonly Option<RunPolicy?> SimulatePolicy = Policy("--policy", "hold|tap|idle",
-        "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; idle: nothing after the tap that starts the run");
+        "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; idle: nothing after the tap that starts the run", withStore: false);
+
+    private static readonly Option<bool> Buy = Flag("--buy", "before each run, visit the store and buy what the coins afford");
 
     private static readonly Option<string?> SimulateDataDirectory = Path("--data-dir", "DIR",
         "play on the save in DIR (it changes: coins and progress are kept); without it, a fresh temporary folder is used and removed afterwards");
@@ -109,6 +112,7 @@ public static class CommandLine
         Runs = result.GetValue(Runs) ?? 0,
         Seed = result.GetValue(SimulateSeed) ?? SimulateOptions.DefaultSeed,
         Policy = result.GetValue(SimulatePolicy) ?? RunPolicy.Hold,
+        Buy = result.GetValue(Buy),
         DataDirectory = result.GetValue(SimulateDataDirectory),
     };
 
@@ -143,7 +147,7 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, SimulateDataDirectory,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
@@ -182,15 +186,15 @@ public static class CommandLine
         },
     };
 
-    private static Option<RunPolicy?> Policy(string name, string helpName, string description) => new(name)
+    private static Option<RunPolicy?> Policy(string name, string helpName, string description, bool withStore) => new(name)
     {
         HelpName = helpName,
         Description = description,
         CustomParser = result =>
         {
             string text = result.Tokens[0].Value;
-            var policy = RunPolicies.Parse(text);
-            if (policy == null) result.AddError($"{name} needs hold, tap or idle; not \"{text}\".");
+            var policy = RunPolicies.Parse(text, withStore);
+            if (policy == null) result.AddError($"{name} needs {(withStore ? "hold, tap, idle, store or gift" : "hold, tap or idle")}; not \"{text}\".");
             return policy;
         },
     };

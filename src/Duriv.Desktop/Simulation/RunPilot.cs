@@ -10,6 +10,10 @@ namespace Duriv.Desktop;
 /// </summary>
 public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
 {
+    private readonly StoreShopper? shopper = policy is RunPolicy.Store or RunPolicy.Gift
+        ? new StoreShopper(input, leave: false) { OpenGift = policy == RunPolicy.Gift }
+        : null;
+
     /// <summary>Frames between two taps of the tap policy, about three a second.</summary>
     public const int TapFrames = 18;
 
@@ -33,6 +37,11 @@ public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
     public void BeforeFrame(Runtime runtime)
     {
         frame++;
+        if (shopper != null)
+        {
+            shopper.BeforeFrame(runtime);
+            return;
+        }
         if (runtime.MainCamera is not { } camera) return;
         var at = camera.WorldToScreenPoint(Aim);
         var point = new Vector2(at.X, at.Y);

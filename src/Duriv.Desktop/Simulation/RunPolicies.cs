@@ -3,11 +3,14 @@ namespace Duriv.Desktop;
 /// <summary>The names a policy goes by on the command line.</summary>
 public static class RunPolicies
 {
-    public static RunPolicy? Parse(string name) => name switch
+    /// <summary>The policy of that name; the store's only where <paramref name="withStore"/>, since a simulated run must play.</summary>
+    public static RunPolicy? Parse(string name, bool withStore) => name switch
     {
         "hold" => RunPolicy.Hold,
         "tap" => RunPolicy.Tap,
         "idle" => RunPolicy.Idle,
+        "store" when withStore => RunPolicy.Store,
+        "gift" when withStore => RunPolicy.Gift,
         _ => null,
     };
 }

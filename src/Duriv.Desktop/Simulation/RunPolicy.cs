@@ -11,4 +11,10 @@ public enum RunPolicy
 
     /// <summary>Nothing after the tap that starts the run.</summary>
     Idle,
+
+    /// <summary>No run: opens the store, buys what the coins afford and stays there.</summary>
+    Store,
+
+    /// <summary>No run: opens the store, then the gift panel, and opens the box.</summary>
+    Gift,
 }

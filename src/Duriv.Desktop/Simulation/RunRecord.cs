@@ -13,11 +13,12 @@ public sealed record RunRecord(
     int ObstaclesHit,
     int Coins,
     int Progress,
+    int ItemsOwned,
     double SimulatedSeconds,
     long WallMilliseconds)
 {
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"run\":{Run},\"levelIndex\":{LevelIndex},\"levelCount\":{LevelCount},\"result\":\"{(Won ? "won" : "lost")}\"," +
         $"\"objectsTaken\":{ObjectsTaken},\"totalObjects\":{TotalObjects},\"obstaclesAndBombsHit\":{ObstaclesHit}," +
-        $"\"coins\":{Coins},\"progress\":{Progress},\"simulatedSeconds\":{SimulatedSeconds:0.00},\"wallMs\":{WallMilliseconds}}}");
+        $"\"coins\":{Coins},\"progress\":{Progress},\"itemsOwned\":{ItemsOwned},\"simulatedSeconds\":{SimulatedSeconds:0.00},\"wallMs\":{WallMilliseconds}}}");
 }

@@ -13,7 +13,7 @@ public static class SimulateCommand
             using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token);
             for (int run = 1; run <= options.Runs; run++)
             {
-                output.WriteLine(simulator.Play(run, options.Policy).ToJson());
+                output.WriteLine(simulator.Play(run, options.Policy, options.Buy).ToJson());
                 output.Flush();
             }
             return ExitCodes.Success;

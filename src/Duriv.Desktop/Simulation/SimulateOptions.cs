@@ -9,6 +9,9 @@ public sealed record SimulateOptions
     public int Seed { get; init; } = DefaultSeed;
     public RunPolicy Policy { get; init; } = RunPolicy.Hold;
 
+    /// <summary>Visit the store before each run and buy what the coins afford.</summary>
+    public bool Buy { get; init; }
+
     /// <summary>Null plays in a fresh temporary folder, so a simulation never touches the player's own progress.</summary>
     public string? DataDirectory { get; init; }
 }

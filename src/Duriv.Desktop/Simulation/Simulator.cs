@@ -47,12 +47,13 @@ public sealed class Simulator : IDisposable
     public Runtime Runtime => host.Runtime;
 
     /// <summary>Plays one run from the menu and returns what it came to, once the scene has been reloaded for the next.</summary>
-    public RunRecord Play(int run, RunPolicy policy)
+    public RunRecord Play(int run, RunPolicy policy, bool buy = false)
     {
         var watch = Stopwatch.StartNew();
         var pilot = new RunPilot(policy, host.Input);
         int frames = 0;
         int maxFrames = (int)(MaxRunSeconds / FrameTime);
+        if (buy) Shop(run, ref frames, maxFrames);
 
         // The first frame lays the level out.
         Step(pilot, ref frames);
@@ -93,8 +94,31 @@ public sealed class Simulator : IDisposable
             run, levelIndex, levelCount, won, taken, total, hit.Count,
             StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY),
             Controller.self.levelController.GetCurrentLevelProgress(),
-            frames * (double)FrameTime, watch.ElapsedMilliseconds);
+            ItemsOwned(), frames * (double)FrameTime, watch.ElapsedMilliseconds);
         return record;
+    }
+
+    /// <summary>A visit to the store from the menu when it would buy something; back in a settled menu afterwards.</summary>
+    private void Shop(int run, ref int frames, int maxFrames)
+    {
+        // The menu's first frame has to be up before its store button can be found.
+        Step(null, ref frames);
+        if (!StoreShopper.CanBuy()) return;
+        var shopper = new StoreShopper(host.Input, leave: true);
+        while (!shopper.Done)
+        {
+            if (frames > maxFrames) throw new InvalidOperationException($"Run {run}'s visit to the store did not end within {MaxRunSeconds} simulated seconds.");
+            shopper.BeforeFrame(host.Runtime);
+            Step(null, ref frames);
+        }
+    }
+
+    private static int ItemsOwned()
+    {
+        int owned = 0;
+        for (int i = 0; i < StoreCatalogue.CharacterCount; i++) owned += StoreManager.IsPurchased(StoreCatalogue.CharacterId(i)) ? 1 : 0;
+        for (int i = 0; i < StoreCatalogue.StickCount; i++) owned += StoreManager.IsPurchased(StoreCatalogue.StickId(i)) ? 1 : 0;
+        return owned;
     }
 
     private void Step(RunPilot? pilot, ref int frames)

@@ -12,6 +12,8 @@ public static class GiftPanel
 {
     public const string Name = "CharacterGiftPanel";
 
+    public const string OpenButton = "OpenButton";
+
     public static readonly Color Van = Color.FromHex("#4CC9F0");
     public static readonly Color VanWindow = Color.FromHex("#D8F3FF");
     public static readonly Color Wrapping = Color.FromHex("#EF476F");
@@ -50,7 +52,7 @@ public static class GiftPanel
         gift.UICharacterMeshParent = Node(gift.UICharacterShowCase.Transform, "MeshParent", Centre, Vector2.Zero, new Vector2(480f, 480f));
         gift.UICharacterShowCase.SetActive(false);
 
-        var open = CandyButton(t, "OpenButton", "OPEN", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+        var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, new Vector2(0f, 380f), new Vector2(520f, 180f), gift.OpenGiftBox);
         gift.UIUseCoinButton = open.GameObject;
         var back = CandyButton(t, "BackButton", "BACK", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,

@@ -13,6 +13,8 @@ public static class MenuPage
 {
     public const string Name = "UIMenu";
 
+    public const string StoreButton = "StoreButton";
+
     public static readonly Vector2 CardSize = new(150f, 64f);
 
     /// <summary>Tilt and turn ranges, in degrees; the stored defaults (-6 and 0) lie inside them.</summary>
@@ -34,7 +36,7 @@ public static class MenuPage
         menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(460f, 140f));
         // Beside the level, clear of the character at the bottom: the balance, and the way to spend it.
         coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
-        RoundButton(t, "StoreButton", UiSprites.Store, UiPalette.Play, UiPalette.PlayLip, Color.White,
+        RoundButton(t, StoreButton, UiSprites.Store, UiPalette.Play, UiPalette.PlayLip, Color.White,
             TopRight, new Vector2(-96f, -80f), 140f, actions.Purchase);
 
         var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));

@@ -13,6 +13,8 @@ public static class StorePage
 {
     public const string Name = "UIPurchasePage";
 
+    public const string GiftButton = "GiftButton";
+
     public static readonly Color Backdrop = Color.FromHex("#1D3557E6");
     public static readonly Color Shelf = Color.FromHex("#FFFFFF1F");
 
@@ -43,7 +45,7 @@ public static class StorePage
         page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId);
         page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId);
 
-        var giftButton = CandyButton(t, "GiftButton", "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+        var giftButton = CandyButton(t, GiftButton, "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, new Vector2(-250f, 90f), new Vector2(440f, 170f), actions.OpenCharacterGiftPanel);
         CandyButton(t, "ShowroomButton", "ROOM", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
             Bottom, new Vector2(250f, 90f), new Vector2(440f, 170f), actions.DOJORoom);

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// A scripted player in the store. From the menu it opens the store; there it buys every item the
+/// coins afford by tapping locked cards, dragging a carousel on when no locked card is in view,
+/// and then leaves by the back key, or stays. With <see cref="OpenGift"/> it opens the gift panel
+/// and its box instead of buying. Called before every frame; it only sets the input.
+/// </summary>
+public sealed class StoreShopper(ScriptedInput input, bool leave)
+{
+    /// <summary>Frames to let a page, a tap's outcome or a glide settle before the next step.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Frames a drag takes from press to release.</summary>
+    public const int DragFrames = 12;
+
+    private int wait;
+    private bool leaving;
+    private int dragFrame = -1;
+    private Vector2 dragFrom, dragTo;
+
+    public bool OpenGift { get; init; }
+
+    /// <summary>Everything it came for is done: it has left the store, or (staying) has nothing more to do there.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Items bought on this visit.</summary>
+    public int Bought { get; private set; }
+
+    /// <summary>Whether a visit would buy anything: coins enough and an item not yet owned.</summary>
+    public static bool CanBuy() => PurchaseManager.Instance is { } catalogue && catalogue.IsCharacterAvailable();
+
+    public void BeforeFrame(Runtime runtime)
+    {
+        if (Done) return;
+        if (dragFrame >= 0)
+        {
+            Drag();
+            return;
+        }
+        if (wait > 0)
+        {
+            wait--;
+            return;
+        }
+        if (Navigation.Instance is { isLoading: true }) return;
+        if (UIPurchase.Instance is not { } store)
+        {
+            // Back in the menu after leaving: the visit is over.
+            if (leaving)
+            {
+                Done = true;
+                return;
+            }
+            if (Find(runtime, MenuPage.StoreButton) is { } button && !GlobalData.isInGamePlay) TapAndWait(button);
+            return;
+        }
+        if (OpenGift)
+        {
+            Gift(runtime);
+            return;
+        }
+        int coins = StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY);
+        if (coins >= PurchaseManager.UnlockThreshold && NextLockedCard(store) is var (card, carousel))
+        {
+            if (card != null) TapAndWait(card);
+            else StartDrag(carousel!);
+            return;
+        }
+        if (!leave)
+        {
+            Done = true;
+            return;
+        }
+        input.PressKey(Key.Escape);
+        leaving = true;
+        wait = SettleFrames;
+    }
+
+    private void Gift(Runtime runtime)
+    {
+        var panel = Find(runtime, GiftPanel.Name);
+        if (panel is not { ActiveInHierarchy: true })
+        {
+            if (Find(runtime, StorePage.GiftButton) is { } gift) TapAndWait(gift);
+            return;
+        }
+        if (Find(runtime, GiftPanel.OpenButton) is { ActiveInHierarchy: true } open) TapAndWait(open);
+        Done = true;
+    }
+
+    /// <summary>A locked card in view, or else the carousel that still hides one; none when everything is owned.</summary>
+    private static (GameObject? Card, ScrollSnapLayoutGroup? Carousel)? NextLockedCard(UIPurchase store)
+    {
+        foreach (var carousel in (ReadOnlySpan<ScrollSnapLayoutGroup>)[store.playerGroup, store.stickGroup])
+        {
+            bool hidden = false;
+            foreach (var item in carousel.items)
+            {
+                if (item.GetComponent<ItemInfo>() is not { } info || StoreManager.IsPurchased(info.Id)) continue;
+                if (item.ActiveInHierarchy && OnScreen(item)) return (item, null);
+                hidden = true;
+            }
+            if (hidden) return (null, carousel);
+        }
+        return null;
+    }
+
+    private static bool OnScreen(GameObject item)
+    {
+        var rt = item.Runtime;
+        var at = Centre(item);
+        return at.X > 0f && at.X < rt.Screen.Width && at.Y > 0f && at.Y < rt.Screen.Height;
+    }
+
+    /// <summary>A swipe from right to left over the carousel, one card's worth, to bring the next cards in.</summary>
+    private void StartDrag(ScrollSnapLayoutGroup carousel)
+    {
+        var centre = Centre(carousel.GameObject);
+        float step = MathF.Abs(Centre(carousel.items[1]).X - Centre(carousel.items[0]).X);
+        dragFrom = centre + new Vector2(step * 0.5f, 0f);
+        dragTo = centre - new Vector2(step * 0.6f, 0f);
+        dragFrame = 0;
+        input.PointerDown(dragFrom);
+    }
+
+    private void Drag()
+    {
+        dragFrame++;
+        if (dragFrame <= DragFrames)
+        {
+            input.MovePointer(Vector2.Lerp(dragFrom, dragTo, dragFrame / (float)DragFrames));
+            return;
+        }
+        input.PointerUp();
+        dragFrame = -1;
+        wait = SettleFrames;
+    }
+
+    private void TapAndWait(GameObject element)
+    {
+        input.Tap(Centre(element));
+        if (element.GetComponent<ItemInfo>() != null) Bought++;
+        wait = SettleFrames;
+    }
+
+    private static GameObject? Find(Runtime runtime, string name)
+    {
+        foreach (var root in runtime.Roots)
+            if (Find(root.Transform, name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? Find(Transform at, string name)
+    {
+        if (at.Name == name) return at.GameObject;
+        for (int i = 0; i < at.ChildCount; i++)
+            if (Find(at.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private static Vector2 Centre(GameObject element)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        return element.GetComponent<RectTransform>() is { } rect && rect.GetScreenCorners(corners)
+            ? (corners[0] + corners[2]) * 0.5f
+            : new Vector2(-1f, -1f);
+    }
+}
