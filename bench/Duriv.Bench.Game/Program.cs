@@ -1,21 +1,16 @@
 using Duriv.Bench.Game;
+using Duriv.Bench.Scenes;
 using Duriv.Engine;
 using Duriv.Game;
 
-// The longest level is the last record at progress 80: the most object tiles a run can have.
 const float FrameTime = 1f / 60f;
 
 // One game scene lives in a process at a time (its registry is process-wide), so each part has its runtime to itself.
 var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 1 });
 GameScenes.Register(runtime);
-var catalogue = LevelCatalogue.Create();
-int longest = 0;
-for (int i = 1; i < catalogue.Count; i++)
-    if (catalogue[i].noOfTiles > catalogue[longest].noOfTiles) longest = i;
-runtime.Settings.SetInt(LevelController.LEVEL_KEY, longest);
-runtime.Settings.SetInt(LevelController.PROGRESS_KEY, 80);
+LongestLevel.Select(runtime.Settings);
 
-Console.WriteLine($"Level {longest} \"{catalogue[longest].levelTitle}\", progress 80, frame {FrameTime * 1000f:F2} ms");
+Console.WriteLine($"Level {LongestLevel.Index} \"{LongestLevel.Title}\", progress {LongestLevel.Progress}, frame {FrameTime * 1000f:F2} ms");
 
 Measure.Run("scene 0 build (objects wired, record applied)", 20, 200, () => runtime.Scenes.LoadImmediately(GameScenes.Game));
 
@@ -41,12 +36,12 @@ Measure.Run("activation pass, one frame's worth", 1_000, 100_000, spawner.Object
 // The conveyor runs on to the end of the level some 1,900 frames later; the count stops short of the result screen.
 Measure.Run("whole frame while the conveyor runs", 300, 1_200, () => runtime.Tick(FrameTime));
 
-// The sound and screen measurements that follow run with the level over and its result screen up.
+// The sound and reload measurements that follow run with the level over and its result screen up.
 while (!GlobalData.isGameOver) runtime.Tick(FrameTime);
 for (int i = 0; i < 300; i++) runtime.Tick(FrameTime);
 SmashSound.Run(runtime);
-ScreensBench.Run(runtime, FrameTime);
+Reloads.Run(runtime, FrameTime);
 runtime.Dispose();
 
 Console.WriteLine();
-WholeLevel.Run(longest, warmups: 8, runs: 5);
+WholeLevel.Run(warmups: 8, runs: 5);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Duriv.Bench.Scenes;
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
@@ -14,15 +15,14 @@ internal static class WholeLevel
 {
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(int level, int warmups, int runs)
+    public static void Run(int warmups, int runs)
     {
         // The phase flags outlive runtimes; the measurements before this one left a run going.
         GlobalData.isInGamePlay = GlobalData.isToMove = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
         using var host = new HeadlessHost(rt =>
         {
             GameScenes.Register(rt);
-            rt.Settings.SetInt(LevelController.LEVEL_KEY, level);
-            rt.Settings.SetInt(LevelController.PROGRESS_KEY, 80);
+            LongestLevel.Select(rt.Settings);
         }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)) }, FrameTime);
         host.LoadScene(GameScenes.Game);
 
@@ -42,7 +42,7 @@ internal static class WholeLevel
         }
         speeds.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"whole level at progress 80, holding (median of " + runs + ")",-58} {speeds[speeds.Count / 2],10:F0} sim s / wall s"));
+            $"{"whole level at progress " + LongestLevel.Progress + ", holding (median of " + runs + ")",-58} {speeds[speeds.Count / 2],10:F0} sim s / wall s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{"allocated per frame while the level runs",-58} {(levelBytes + endBytes) / (double)levelFrames,10:F1} B/frame  ({levelFrames} frames)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

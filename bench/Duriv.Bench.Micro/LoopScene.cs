@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Duriv.Engine;
 
-namespace Duriv.Bench.Engine;
+namespace Duriv.Bench.Micro;
 
 /// <summary>Identical objects whose three components exercise each per-frame path of the loop: a per-frame step, a late step and a timed sequence.</summary>
 public static class LoopScene
