@@ -44,6 +44,30 @@ public class PictureTests
             }
     }
 
+    // Our encoder writes only the Sub filter. These 8×6 files come from another encoder told to
+    // use one filter on every row, so the decoder's other filters are held to real files. Their
+    // pixels are scattered enough that Paeth picks each of its three neighbours somewhere.
+    [Theory]
+    [InlineData(4, "iVBORw0KGgoAAAANSUhEUgAAAAgAAAAGCAYAAAD+Bd/7AAAA0UlEQVR4XgHGADn/AgB2Z85KJXZC3h7PAMFhdwju7mlaasql9jDwMOFAZQUbAspvFLlZ/qND6IgyzXcXvFwBpkbrizDVehq/XwSkSemOAp5D44goyG0St1z3oUHmhivQdRW1X/+kROmOLtN4GL1iAmgNslL3nDzhhibLaxC1WvqfP+SJKc5uE7NY/aJC54wsAjzcfCHGZguwUPWaP99/JMlpDrNT+J094ocnzGwRtlb7AgamS/CVOtp6H79kCa5O85M93X0ix2cMsVH2m0DggCXFipZf0CDGKn0AAAAASUVORK5CYII=")] // Up
+    [InlineData(4, "iVBORw0KGgoAAAANSUhEUgAAAAgAAAAGCAYAAAD+Bd/7AAAA0UlEQVR4XgHGADn/AwB2Z85K6kPbuQyU31JSEAiOvi5W81NxyfuL3mYo7e2rA8qqSCAZnqEhBoaNi3X19/pc4WHmSUvQ07i6Oj2fJKQpAwO2IcxGxktNtTq1vB8hJCYLkBCQenh//+RpZ+zRUdZbA5wh4Vr193f8ZOTmZkvQVdW6Oj3CJCcpLI4TFpv9AIUFA6T3hFIhoSarDpOVmPp6/wJk6exs09ZW28BAxUUqry+0AwyvkTHQVdVVOro/xKkprqyWmJYbAIAFimrvdHbZWVvbh99g1YSmdHAAAAAASUVORK5CYII=")] // Average
+    [InlineData(4, "iVBORw0KGgoAAAANSUhEUgAAAAgAAAAGCAYAAAD+Bd/7AAAA0UlEQVR4XgHGADn/BAB2Z85Krw90lPlZvuNDqAgtjfJSfNw8nMYmi+sQddU6BMpvFLnZrZ5D6IiLi3fSMpe3pnzhi2bLelW1X3WaSV+OBJ5D44hjyG2IshdyoUFcwSvQkQuWlWWkuumOn9N4ib1iBGgNslLynGThhibLa4a1WrCfP5WJKc5uRJJY/ZO454wsBDzcfCF8ZgumUJaQoN9/JDppxLOErp1u04dYvWxCp1ZsBAamS/CVOtB6Vb9kf6QEaZOcoX0TOJj9hILnm6zRgJHxqqJkl4CGeWYAAAAASUVORK5CYII=")] // Paeth
+    [InlineData(3, "iVBORw0KGgoAAAANSUhEUgAAAAgAAAAGCAIAAABxZ0isAAAAoUlEQVR4XgGWAGn/BAB2Z0qvD5T5WeNDqC2N8nzcPMYmixB11QTKbxTZrZ7oiIt30jK3pnyLZstVtV+aSV8EnkPjY8htshdyQVzB0JELlWWk6Y6feIm9BGgNsvKcZIYmy4a1Wp8/lSnObpJY/bjnjAQ83Hx8ZgtQlpDffyRpxLOunW6HWL1Cp1YEBqZLlTrQVb9kpARpnKF9OJj9gueb0YCR4l1LRWXZ3FgAAAAASUVORK5CYII=")] // Paeth, RGB
+    public void Rows_under_every_png_filter_decode_to_their_pixels(int channels, string file)
+    {
+        static byte Channel(int x, int row, int c) => (byte)((x * 37 + row * 101 + c * 59) * (x + row + c + 1) % 251);
+
+        var picture = Texture2D.LoadPng(Convert.FromBase64String(file));
+
+        Assert.Equal((8, 6), (picture.Width, picture.Height));
+        for (int row = 0; row < 6; row++)
+            for (int x = 0; x < 8; x++)
+            {
+                var expected = Color.FromBytes(Channel(x, row, 0), Channel(x, row, 1), Channel(x, row, 2), channels == 4 ? Channel(x, row, 3) : (byte)255);
+                // The file's first row is the top one; pixel coordinates count from the bottom.
+                Assert.Equal(expected, picture.GetPixel(x, picture.Height - 1 - row));
+            }
+    }
+
     [Fact]
     public void Pixel_coordinates_count_from_the_lower_left_corner()
     {
