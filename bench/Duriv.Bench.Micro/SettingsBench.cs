@@ -4,12 +4,13 @@ using BenchmarkDotNet.Attributes;
 namespace Duriv.Bench.Micro;
 
 /// <summary>
-/// A settings save: one changed int on a store of 30 keys in a real data folder, written through
-/// to disk as every change is.
+/// A settings save on a store of 30 keys in a real data folder: one changed int, written through
+/// to disk as a lone change is, and five changed in one group, written once when it closes.
 /// </summary>
 public class SettingsBench
 {
     private const int Keys = 30;
+    private static readonly string[] Grouped = ["key3", "key6", "key9", "key12", "key15"];
     private string folder = null!;
     private SettingsStore store = null!;
     private int value;
@@ -37,6 +38,16 @@ public class SettingsBench
     }
 
     // A value the store already holds is not written again, so each call changes it.
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void SetInt() => store.SetInt("key0", ++value);
+
+    [Benchmark]
+    public void FiveSetIntsInAGroup()
+    {
+        using (store.Group())
+        {
+            value++;
+            foreach (var key in Grouped) store.SetInt(key, value);
+        }
+    }
 }
