@@ -1,0 +1,178 @@
+using System.Numerics;
+using Duriv.Game.Tests.Support;
+using static Duriv.Game.Tests.Support.Screen;
+
+namespace Duriv.Game.Tests.Economy;
+
+/// <summary>The store page as the player meets it: from the menu's button, with its two carousels, the short-balance answer and the way back.</summary>
+public class StorePageTests
+{
+    private const string Coins = StoreManager.DEFAULT_VIRTUAL_CURENCY;
+
+    private static HeadlessHost OpenStore(int coins, Action<SettingsStore>? more = null)
+    {
+        var host = GameHost.Launch(s =>
+        {
+            s.SetInt(Coins, coins);
+            more?.Invoke(s);
+        });
+        host.Step();
+        host.Tap(OnPage(MenuPage.StoreButton));
+        Assert.True(host.RunUntil(() => UIPurchase.Instance != null && PageName == StorePage.Name, 1f), "The store did not open.");
+        host.RunSeconds(0.5f);
+        return host;
+    }
+
+    private static GameObject Card(ScrollSnapLayoutGroup carousel, string id) => carousel.items.Single(i => i.Name == id);
+
+    [Fact]
+    public void The_store_opens_from_the_menu_with_both_carousels_the_balance_and_the_locks_of_what_is_not_owned()
+    {
+        using var host = OpenStore(1234, s => s.SetInt("stick2", 1));
+        var store = UIPurchase.Instance!;
+
+        Assert.Equal("1234", UIPurchasePageCurrency.Instance!.currencyText.Value);
+        Assert.Equal(StoreCatalogue.CharacterCount, store.playerGroup.items.Count);
+        Assert.Equal(StoreCatalogue.StickCount, store.stickGroup.items.Count);
+        Assert.True(store.playerGroup.GameObject.ActiveSelf && store.stickGroup.GameObject.ActiveSelf);
+        Assert.False(Card(store.playerGroup, "char0").GetComponent<ItemInfo>()!.locker.ActiveSelf);
+        Assert.True(Card(store.playerGroup, "char1").GetComponent<ItemInfo>()!.locker.ActiveSelf);
+        Assert.False(Card(store.stickGroup, "stick2").GetComponent<ItemInfo>()!.locker.ActiveSelf);
+        // First visit: nothing remembered, so the first owned item the carousels rest on becomes the selection.
+        Assert.Equal("char0", host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+        Assert.Equal("stick0", host.Runtime.Settings.GetString(CONSTANT.STICK_PREFAB_KEY));
+        Assert.True(GlobalData.isInStore && GlobalData.isInPurchasePage);
+    }
+
+    [Fact]
+    public void A_remembered_selection_is_where_the_carousel_comes_to_rest()
+    {
+        using var host = OpenStore(0, s =>
+        {
+            s.SetInt("char3", 1);
+            s.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char3");
+        });
+        var characters = UIPurchase.Instance!.playerGroup;
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(3, characters.minItemNum);
+        Assert.Equal("char3", host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_card_buys_it_with_the_coins_and_the_balance_follows()
+    {
+        using var host = OpenStore(100);
+        var card = Card(UIPurchase.Instance!.playerGroup, "char1");
+
+        host.Tap(card);
+
+        Assert.True(StoreManager.IsPurchased("char1"));
+        Assert.Equal("0", UIPurchasePageCurrency.Instance!.currencyText.Value);
+        Assert.False(card.GetComponent<ItemInfo>()!.locker.ActiveSelf);
+        Assert.Equal("char1", host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+    }
+
+    [Fact]
+    public void Two_short_balance_taps_restart_the_shake_which_ends_with_the_counter_home()
+    {
+        using var host = OpenStore(99);
+        var store = UIPurchase.Instance!;
+        var card = Card(store.playerGroup, "char1");
+        var sounds = SoundManager.Instance!;
+
+        host.Tap(card);
+        var first = store.notEnoughCurrencySequence!;
+        Assert.True(sounds.notEnoughVC.IsPlaying);
+        host.RunSeconds(0.15f);
+        float midway = store.coinRoot.LocalPosition.X;
+        Assert.NotEqual(0f, midway);
+        host.Tap(card);
+
+        Assert.False(first.IsPlaying);
+        Assert.NotSame(first, store.notEnoughCurrencySequence);
+        host.RunSeconds(0.35f);
+        Assert.False(store.notEnoughCurrencySequence!.IsPlaying);
+        Assert.Equal(0f, store.coinRoot.LocalPosition.X, 3);
+        Assert.False(StoreManager.IsPurchased("char1"));
+        Assert.Equal(99, StoreManager.GetBalance(Coins));
+    }
+
+    [Fact]
+    public void Play_is_refused_while_the_store_is_up_and_the_back_key_returns_to_the_menu()
+    {
+        using var host = OpenStore(0);
+        Page.GetComponent<UIButton>()!.Play();
+        Assert.False(GlobalData.isInGamePlay);
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(host.RunUntil(() => UIPurchase.Instance == null && UI.Instance?.currentActivePage?.Name == MenuPage.Name, 3f));
+        Assert.True(host.RunUntil(() => !Navigation.Instance!.isLoading, 2f));
+    }
+
+    [Fact]
+    public void Ten_wins_buy_a_character_that_is_still_owned_after_a_restart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "duriv-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = GameHost.Launch(dataDirectory: dir))
+            {
+                host.Step();
+                for (int win = 0; win < 10; win++)
+                {
+                    host.PressPlay();
+                    Controller.self.levelController.LevelFinished(true, LevelController.FinishFlagReference);
+                    Assert.True(host.RunUntil(() => PageName == ResultPage.Name, 1f));
+                    var menu = Page;
+                    host.Tap(host.WaitForResultButton());
+                    host.WaitForFreshMenu(menu);
+                }
+                Assert.Equal(100, StoreManager.GetBalance(Coins));
+                host.Tap(OnPage(MenuPage.StoreButton));
+                Assert.True(host.RunUntil(() => UIPurchase.Instance != null, 1f));
+                host.RunSeconds(0.5f);
+                host.Tap(Card(UIPurchase.Instance!.playerGroup, "char1"));
+                Assert.True(StoreManager.IsPurchased("char1"));
+            }
+            using var again = GameHost.Launch(dataDirectory: dir);
+            again.Step();
+            Assert.True(StoreManager.IsPurchased("char1"));
+            Assert.Equal(0, StoreManager.GetBalance(Coins));
+            Assert.Equal(11, Controller.self.levelController.GetLevelCount());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(99, false)]
+    public void The_gift_panel_opens_on_a_character_it_buys_when_the_coins_afford_one(int coins, bool gifted)
+    {
+        using var host = OpenStore(coins);
+        host.Tap(OnPage(StorePage.GiftButton));
+        var gift = UICharacterGift.Instance!;
+        Assert.NotNull(gift);
+        host.RunSeconds(0.6f);
+
+        host.Tap(OnPage(GiftPanel.OpenButton));
+        Assert.False(gift.isToClose);
+        host.RunSeconds(1.6f);
+
+        Assert.True(gift.isFinished && gift.UIBackButton.ActiveSelf);
+        Assert.Equal(gifted, gift.info != null);
+        Assert.Equal(gifted, gift.UICharacterShowCase.ActiveSelf);
+        Assert.Equal(gifted ? 0 : 99, StoreManager.GetBalance(Coins));
+        if (!gifted) return;
+        string id = gift.info!.Id;
+        Assert.True(StoreManager.IsPurchased(id));
+        host.Tap(gift.UIBackButton);
+        Assert.Equal(id, host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+        Assert.False(gift.GameObject.ActiveSelf);
+    }
+}
