@@ -59,7 +59,10 @@ public sealed class PlayerController : Component
     protected override void Start()
     {
         var levels = Controller.self.levelController;
-        player = Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
+        // The showroom's setting puts the player's own character, stick in hand, in every world.
+        player = MyCharacter.IsUsedEverywhere(Runtime.Settings)
+            ? MyCharacter.Create(Runtime)
+            : Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
         playerView = player.GetComponent<PlayerView>()
             ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
     }

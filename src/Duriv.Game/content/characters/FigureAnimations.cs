@@ -77,6 +77,8 @@ internal static class FigureAnimations
         controller.AddAnyStateTransition("RightAttack").OnTrigger(nameof(Anim.isRightAttack));
         foreach (var done in (ReadOnlySpan<string>)["CenterAttack", "LeftAttack", "RightAttack", "Hurt"])
             controller.AddTransition(done, "Idle").AfterExitTime(1f);
+        // Play never stops cheering (the scene reloads first); the showroom does, between moves.
+        controller.AddTransition("Cheer", "Idle").WhenFalse(nameof(Anim.isCheering));
         return controller;
     }
 

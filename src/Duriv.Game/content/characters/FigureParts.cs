@@ -13,6 +13,7 @@ internal static class FigureParts
     public static readonly Mesh Limb = MeshPrimitives.Capsule(0.5f, 2f, 8, 2).ToFlatShaded();
     public static readonly Mesh Cone = MeshPrimitives.Cone(0.5f, 1f, 8).ToFlatShaded();
     public static readonly Mesh Ring = MeshPrimitives.Torus(0.5f, 0.16f, 12, 6).ToFlatShaded();
+    public static readonly Mesh Column = MeshPrimitives.Cylinder(0.5f, 1f, 10).ToFlatShaded();
 
     /// <summary>A shaped child: a pivot-free leaf node with a mesh, a material, a place, a size and a turn.</summary>
     public static GameObject Add(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Vector3 turn = default)
@@ -24,11 +25,12 @@ internal static class FigureParts
         return part;
     }
 
-    /// <summary>An empty node that animations turn and move; its children are the shapes.</summary>
-    public static GameObject Pivot(GameObject parent, string name, Vector3 at)
+    /// <summary>An empty node that animations turn and move, or that holds a turned group; its children are the shapes.</summary>
+    public static GameObject Pivot(GameObject parent, string name, Vector3 at, Vector3 turn = default)
     {
         var pivot = parent.Runtime.CreateObject(name, parent.Transform);
         pivot.Transform.LocalPosition = at;
+        if (turn != default) pivot.Transform.LocalEulerAngles = turn;
         return pivot;
     }
 
