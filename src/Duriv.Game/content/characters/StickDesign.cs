@@ -1,3 +1,5 @@
+using Duriv.Engine;
+
 namespace Duriv.Game;
 
 /// <summary>
