@@ -105,7 +105,7 @@ public sealed class ModelView : Graphic
 
     /// <summary>
     /// The frame that shows the model in a rectangle of <paramref name="aspect"/> (width over
-    /// height); false when there is nothing to show.
+    /// height), from its renderers as last gathered; false when there is nothing to show.
     /// </summary>
     public bool TryGetFrame(float aspect, out ModelFrame frame)
     {
