@@ -6,13 +6,16 @@ namespace Duriv.Desktop;
 
 /// <summary>
 /// Draws the canvases over the world in the engine's UI draw order: image triangles as they
-/// come, labels glyph by glyph with a font rasterised at the size they appear on screen.
+/// come, labels glyph by glyph with a font rasterised at the size they appear on screen, model
+/// views as 3D models in their rectangles.
 /// </summary>
-internal sealed class CanvasRenderer
+internal sealed class CanvasRenderer : IDisposable
 {
     private readonly UiDrawList list = new();
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
+    // Made at the first frame, when the runtime's log is at hand.
+    private ModelViewDrawer? models;
 
     public CanvasRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -22,6 +25,8 @@ internal sealed class CanvasRenderer
 
     public void Draw(Runtime runtime)
     {
+        models ??= new ModelViewDrawer(runtime.Log);
+        models.EndFrame();
         list.Build(runtime.Graphics);
         var commands = list.Commands;
         if (commands.Count == 0) return;
@@ -32,10 +37,19 @@ internal sealed class CanvasRenderer
         {
             var command = commands[i];
             if (command.Label is { } label) DrawLabel(label, command.Rect, command.ToScreen);
+            else if (command.Model != null) DrawModel(command, runtime);
             else DrawTriangles(command);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawModel(in UiDrawCommand command, Runtime runtime)
+    {
+        // What the canvas drew so far lies under the model, so it goes to the screen first.
+        Rlgl.DrawRenderBatchActive();
+        models!.Draw(command, runtime);
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void DrawTriangles(in UiDrawCommand command)
@@ -131,4 +145,6 @@ internal sealed class CanvasRenderer
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
+
+    public void Dispose() => models?.Dispose();
 }

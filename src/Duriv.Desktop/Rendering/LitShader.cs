@@ -1,5 +1,10 @@
 using System.Numerics;
+using Duriv.Engine;
 using Raylib_cs;
+using EngineColor = Duriv.Engine.Color;
+using EngineMaterial = Duriv.Engine.Material;
+using GpuMesh = Raylib_cs.Mesh;
+using Material = Raylib_cs.Material;
 
 namespace Duriv.Desktop;
 
@@ -64,6 +69,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // One material shared by every draw; each draw sets its colour first.
+    private Material gpuMaterial;
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, rimStrength, ambientBoost, unlit;
     private float lastRim = float.NaN, lastBoost = float.NaN;
     private int lastUnlit = -1;
@@ -79,25 +86,41 @@ internal sealed unsafe class LitShader : IDisposable
         rimStrength = Raylib.GetShaderLocation(Shader, "rimStrength");
         ambientBoost = Raylib.GetShaderLocation(Shader, "ambientBoost");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        gpuMaterial = Raylib.LoadMaterialDefault();
+        gpuMaterial.Shader = Shader;
     }
 
     public Shader Shader { get; }
 
-    /// <summary>One material shared by every draw; each draw sets its colour first.</summary>
-    public Material Material;
-
-    public void SetFrame(Vector3 lightDir, Vector3 light, Vector3 ambient, Vector3 eye)
+    /// <summary>
+    /// The light of one view: the scene's sun colour and ambient, the sun's way in world space
+    /// (<paramref name="lightWay"/>, normalised) and the eye, for the rim.
+    /// </summary>
+    public void SetScene(RenderWorld graphics, Vector3 lightWay, Vector3 eye)
     {
-        Set(lightDirection, lightDir);
-        Set(lightColor, light);
-        Set(ambientColor, ambient);
+        var sun = graphics.Sun;
+        var ambient = graphics.AmbientColor;
+        Set(lightDirection, lightWay);
+        Set(lightColor, sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero);
+        Set(ambientColor, new Vector3(ambient.R, ambient.G, ambient.B));
         Set(viewPosition, eye);
     }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> at <paramref name="localToWorld"/> in the material's colour
+    /// times <paramref name="tint"/>; blended materials test depth but do not write it.
+    /// </summary>
+    public void Draw(GpuMesh mesh, EngineMaterial material, EngineColor tint, Matrix4x4 localToWorld)
+    {
+        if (material.IsTransparent) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
+        SetSurface(material.GetFloat(EngineMaterial.RimStrengthProperty, 0.35f), material.GetFloat(EngineMaterial.AmbientProperty), material.IsUnlit);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color * tint);
+        Raylib.DrawMesh(mesh, gpuMaterial, Matrix4x4.Transpose(localToWorld));
+    }
+
     /// <summary>Per draw; the uniforms are only sent when they change.</summary>
-    public void SetSurface(float rim, float boost, bool isUnlit)
+    private void SetSurface(float rim, float boost, bool isUnlit)
     {
         if (rim != lastRim) { lastRim = rim; Raylib.SetShaderValue(Shader, rimStrength, rim, ShaderUniformDataType.Float); }
         if (boost != lastBoost) { lastBoost = boost; Raylib.SetShaderValue(Shader, ambientBoost, boost, ShaderUniformDataType.Float); }
@@ -105,14 +128,12 @@ internal sealed unsafe class LitShader : IDisposable
         if (u != lastUnlit) { lastUnlit = u; Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int); }
     }
 
-    public void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-
     private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         // The material's shader is ours to unload; the default material only holds the default texture.
         Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
+        Raylib.MemFree(gpuMaterial.Maps);
     }
 }

@@ -14,7 +14,10 @@ public static class Projection
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public static Matrix4x4 View(Camera camera) => camera.WorldToCamera * MirrorZ;
+    public static Matrix4x4 View(Camera camera) => View(camera.WorldToCamera);
+
+    /// <summary>The view of a left-handed camera space given as <paramref name="worldToCamera"/>.</summary>
+    public static Matrix4x4 View(Matrix4x4 worldToCamera) => worldToCamera * MirrorZ;
 
     /// <summary>OpenGL's perspective with depth in [−1, 1]; System.Numerics' own maps depth to [0, 1].</summary>
     public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)

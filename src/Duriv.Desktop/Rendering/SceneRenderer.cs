@@ -10,7 +10,7 @@ namespace Duriv.Desktop;
 /// Draws the world for the main camera: the sky, then opaque meshes, then the particles, then
 /// transparent meshes, sprites and world text farthest first, in the order the engine's draw list gives.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
     private readonly MeshCache meshes;
@@ -36,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera != null && camera.IsActiveAndEnabled)
         {
             graphics.BuildDrawList(camera, items);
-            Begin3D(camera);
+            View3D.Begin(Projection.Perspective(camera), Projection.View(camera));
             SetFrameUniforms(camera, graphics);
             // Particles go after everything opaque (which may hide them) and before what is blended.
             int firstBlended = 0;
@@ -86,40 +86,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return (int)Math.Clamp(MathF.Round(screen.Y), 0f, height);
     }
 
-    private static void Begin3D(Camera camera)
-    {
-        var projection = Projection.Perspective(camera);
-        var view = Projection.View(camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // A row-vector matrix's memory is the column-major layout OpenGL reads.
-        Rlgl.MultMatrixf(&projection.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&view.M11);
-        Rlgl.EnableDepthTest();
-    }
-
     private void End3D()
     {
         FlushBatch();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        View3D.End();
     }
 
     private void SetFrameUniforms(Camera camera, RenderWorld graphics)
     {
-        var sun = graphics.Sun;
-        var direction = sun != null ? sun.Transform.Forward : new Vector3(0f, -1f, 0f);
-        var light = sun != null ? ToVector(sun.Color) * sun.Intensity : Vector3.Zero;
-        shader.SetFrame(Vector3.Normalize(direction), light, ToVector(graphics.AmbientColor), camera.Transform.Position);
+        var direction = graphics.Sun is { } sun ? sun.Transform.Forward : new Vector3(0f, -1f, 0f);
+        shader.SetScene(graphics, Vector3.Normalize(direction), camera.Transform.Position);
     }
 
     private void DrawItem(in DrawItem item)
@@ -142,11 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (renderer.Mesh is not { } mesh || !meshes.TryGet(mesh, out var gpu)) return;
         FlushBatch();
-        if (material.IsTransparent) Rlgl.DisableDepthMask();
-        else Rlgl.EnableDepthMask();
-        shader.SetSurface(material.GetFloat(Material.RimStrengthProperty, 0.35f), material.GetFloat(Material.AmbientProperty), material.IsUnlit);
-        shader.SetColor(Colors.ToRaylib(material.Color));
-        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        shader.Draw(gpu, material, Duriv.Engine.Color.White, renderer.Transform.LocalToWorld);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Material material)
@@ -244,8 +216,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         batchOpen = false;
     }
-
-    private static Vector3 ToVector(Duriv.Engine.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -38,7 +38,8 @@ public sealed class RenderWorld
 
     /// <summary>
     /// Fills <paramref name="items"/> with every live renderer that has something to show, in drawing
-    /// order for <paramref name="camera"/>. The list is the caller's, reused from frame to frame.
+    /// order for <paramref name="camera"/>, leaving out those a <see cref="ModelView"/> holds. The
+    /// list is the caller's, reused from frame to frame.
     /// </summary>
     public void BuildDrawList(Camera camera, List<DrawItem> items)
     {
@@ -48,7 +49,8 @@ public sealed class RenderWorld
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.HasContent) continue;
+            // A model shown in a canvas rectangle is not part of the world.
+            if (!r.HasContent || r.HeldBy != null) continue;
             float depth = Vector3.Dot(r.Transform.Position - position, forward);
             items.Add(new DrawItem(r, r.DrawMaterial, depth, r.WorldSlot));
         }

@@ -11,6 +11,9 @@ public abstract class Renderer : Component
     private bool ownsMaterial;
     internal int WorldSlot = -1;
 
+    /// <summary>The model view that shows this renderer in its rectangle; while it is set the world leaves the renderer out.</summary>
+    internal ModelView? HeldBy;
+
     /// <summary>The material as set, shared with whoever else uses it.</summary>
     public Material? SharedMaterial
     {

@@ -5,9 +5,12 @@ namespace Duriv.Engine;
 /// <summary>
 /// One graphic as the frame draws it. Images bring their triangles, already in screen pixels;
 /// labels bring their rectangle and the matrix from their own space to the screen, and the host
-/// lays out the glyphs with its font.
+/// lays out the glyphs with its font; model views bring the screen pixels they cover
+/// (<see cref="Pixels"/>, Y counted up from the bottom edge), where the host draws the model.
 /// </summary>
-public readonly record struct UiDrawCommand(Graphic Graphic, Texture2D? Texture, int FirstVertex, int VertexCount, Rect Rect, Matrix3x2 ToScreen)
+public readonly record struct UiDrawCommand(Graphic Graphic, Texture2D? Texture, int FirstVertex, int VertexCount, Rect Rect, Matrix3x2 ToScreen, RectInt Pixels = default)
 {
     public Text? Label => Graphic as Text;
+
+    public ModelView? Model => Graphic as ModelView;
 }

@@ -13,6 +13,7 @@ public sealed class UiDrawList
     private readonly List<UiVertex> vertices = new();
     private readonly List<UiVertex> local = new();
     private readonly List<Canvas> order = new();
+    private int screenHeight;
 
     public IReadOnlyList<UiDrawCommand> Commands => commands;
 
@@ -30,6 +31,7 @@ public sealed class UiDrawList
             var root = canvas.Transform;
             var rect = canvas.Rect;
             var toScreen = canvas.CanvasToScreen;
+            screenHeight = canvas.Runtime.Screen.Height;
             for (int c = 0; c < root.ChildCount; c++) Visit(root.GetChild(c), rect, toScreen);
         }
     }
@@ -70,5 +72,29 @@ public sealed class UiDrawList
         {
             commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen));
         }
+        else if (graphic is ModelView view && view.Collect() > 0 && PixelsOf(rect, toScreen) is { Width: > 0, Height: > 0 } pixels)
+        {
+            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen, pixels));
+        }
     }
+
+    /// <summary>
+    /// The whole screen pixels round the rectangle's corners, Y up from the bottom edge, as the
+    /// host's viewport takes them; a turned rectangle gets the upright box round it.
+    /// </summary>
+    private RectInt PixelsOf(Rect rect, Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(rect.Min, toScreen);
+        var b = Vector2.Transform(rect.Max, toScreen);
+        var c = Vector2.Transform(new Vector2(rect.Min.X, rect.Max.Y), toScreen);
+        var d = Vector2.Transform(new Vector2(rect.Max.X, rect.Min.Y), toScreen);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        if (!float.IsFinite(min.X + min.Y + max.X + max.Y)) return default;
+        int left = Pixel(min.X), right = Pixel(max.X), top = Pixel(min.Y), bottom = Pixel(max.Y);
+        return new RectInt(left, screenHeight - bottom, right - left, bottom - top);
+    }
+
+    // Far beyond any screen, but never past what an int holds.
+    private static int Pixel(float v) => (int)MathF.Round(Math.Clamp(v, -1e7f, 1e7f));
 }

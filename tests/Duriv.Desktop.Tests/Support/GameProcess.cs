@@ -7,17 +7,24 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Duriv.Desktop.dll");
+    private const string Game = "Duriv.Desktop.dll";
 
     /// <summary><paramref name="display"/> null runs it with no display at all.</summary>
     public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
         Finish(Start(display, environment: null, args), timeout);
 
+    /// <summary>Runs <paramref name="program"/>, an assembly built beside the tests, as the game is run.</summary>
+    public static Result RunProgram(string program, string? display, TimeSpan timeout, params string[] args) =>
+        Finish(Start(program, display, environment: null, args), timeout);
+
     /// <summary>
     /// Starts the game and leaves it running; <paramref name="environment"/> sets variables for it,
     /// a null value removing one.
     /// </summary>
-    public static Process Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Process Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Start(Game, display, environment, args);
+
+    private static Process Start(string program, string? display, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,7 +32,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GamePath);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
