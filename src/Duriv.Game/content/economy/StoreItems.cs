@@ -5,9 +5,10 @@ using static Duriv.Game.UiKit;
 namespace Duriv.Game;
 
 /// <summary>
-/// The store's item cards: a card per character and stick, named by its id, with its model, its
-/// name, and a lock with the price while it is not owned; a tap on the card is a tap on the item.
-/// Every card is registered in the asset store by category and id, where the catalogue finds it.
+/// The store's item cards: a card per character and stick, named by its id, with its model lit
+/// and turning while it is the carousel's nearest, its name, and a lock with the price while it
+/// is not owned; a tap on the card is a tap on the item. Every card is registered in the asset
+/// store by category and id, where the catalogue finds it.
 /// </summary>
 public static class StoreItems
 {
@@ -21,16 +22,18 @@ public static class StoreItems
         for (int i = 0; i < StoreCatalogue.CharacterCount; i++)
         {
             string id = StoreCatalogue.CharacterId(i);
-            rt.Assets.Add(CharacterPath + id, Card(id, CONSTANT.PLAYER_PREFAB_KEY));
+            rt.Assets.Add(CharacterPath + id, Card(id, CONSTANT.PLAYER_PREFAB_KEY,
+                CharacterCatalogue.DisplayName(id, rt.Log), CharacterCatalogue.Showpiece(id, rt.Log)));
         }
         for (int i = 0; i < StoreCatalogue.StickCount; i++)
         {
             string id = StoreCatalogue.StickId(i);
-            rt.Assets.Add(StickPath + id, Card(id, CONSTANT.STICK_PREFAB_KEY));
+            rt.Assets.Add(StickPath + id, Card(id, CONSTANT.STICK_PREFAB_KEY,
+                StickCatalogue.DisplayName(id, rt.Log), StickCatalogue.Stick(id, rt.Log)));
         }
     }
 
-    public static Template Card(string id, string key) => new(id, root =>
+    public static Template Card(string id, string key, string title, Template model) => new(id, root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = CardSize;
@@ -39,8 +42,13 @@ public static class StoreItems
         face.Color = UiPalette.Paper;
         var info = root.AddComponent<ItemInfo>();
         info.key = key;
-        info.holder = Node(root.Transform, "Holder", Centre, new Vector2(0f, 20f), new Vector2(220f, 220f)).Transform;
-        Label(root.Transform, "Name", id, 34f, UiPalette.Ink, Bottom, new Vector2(0f, 12f), new Vector2(230f, 48f));
+        var holder = Node(root.Transform, "Holder", Centre, new Vector2(0f, 22f), new Vector2(230f, 230f));
+        info.holder = holder.Transform;
+        var view = holder.AddComponent<ModelView>();
+        view.Model = root.Runtime.Instantiate(model, holder.Transform);
+        view.RaycastTarget = false;
+        root.AddComponent<StoreCardSpin>().view = view;
+        Label(root.Transform, "Name", title, 34f, UiPalette.Ink, Bottom, new Vector2(0f, 12f), new Vector2(230f, 48f));
 
         var locker = Fill(root.Transform, "Locker");
         var dim = locker.AddComponent<Image>();
