@@ -7,8 +7,9 @@ namespace Duriv.Desktop;
 /// <summary>
 /// A scripted player in the store. From the menu it opens the store; there it buys every item the
 /// coins afford by tapping locked cards, dragging a carousel on when no locked card is in view,
-/// and then leaves by the back key, or stays. With <see cref="OpenGift"/> it opens the gift panel
-/// and its box instead of buying. Called before every frame; it only sets the input.
+/// and then leaves by the back key, or stays. Short of coins, it taps a locked card once, as a
+/// player would, and meets the store's answer. With <see cref="OpenGift"/> it opens the gift
+/// panel and its box instead of buying. Called before every frame; it only sets the input.
 /// </summary>
 public sealed class StoreShopper(ScriptedInput input, bool leave)
 {
@@ -20,6 +21,7 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
 
     private int wait;
     private bool leaving;
+    private bool triedShort;
     private int dragFrame = -1;
     private Vector2 dragFrom, dragTo;
 
@@ -65,10 +67,18 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
             return;
         }
         int coins = StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY);
-        if (coins >= PurchaseManager.UnlockThreshold && NextLockedCard(store) is var (card, carousel))
+        var next = NextLockedCard(store);
+        if (coins >= PurchaseManager.UnlockThreshold && next is var (card, carousel))
         {
             if (card != null) TapAndWait(card);
             else StartDrag(carousel!);
+            return;
+        }
+        if (!triedShort && next is ({ } locked, _))
+        {
+            triedShort = true;
+            input.Tap(Centre(locked));
+            wait = SettleFrames;
             return;
         }
         if (!leave)

@@ -50,6 +50,8 @@ public static class GiftPanel
 
         gift.UICharacterShowCase = Node(t, "ShowCase", Centre, new Vector2(0f, 120f), new Vector2(520f, 520f));
         gift.UICharacterMeshParent = Node(gift.UICharacterShowCase.Transform, "MeshParent", Centre, Vector2.Zero, new Vector2(480f, 480f));
+        // The gift arrives as its store card; shown large, it is the moment's centrepiece.
+        gift.UICharacterMeshParent.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1f);
         gift.UICharacterShowCase.SetActive(false);
 
         var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
