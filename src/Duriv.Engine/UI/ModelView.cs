@@ -12,6 +12,7 @@ namespace Duriv.Engine;
 /// The view frames the model so that its turning bounds fill <see cref="Fit"/> of the rectangle,
 /// looks at it along <see cref="ViewDirection"/>, lights it as the world camera sees the world's
 /// sun, and turns it by <see cref="Spin"/> degrees a second about the vertical through its middle.
+/// Its <see cref="Graphic.Color"/> tints the model's materials; a clear one hides it.
 /// </summary>
 public sealed class ModelView : Graphic
 {
