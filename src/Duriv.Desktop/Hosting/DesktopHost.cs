@@ -223,6 +223,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Screen.Reader = null;
         runtime.Dispose();
         audio?.Dispose();
+        canvas?.Dispose();
         scene?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
