@@ -1,0 +1,87 @@
+using System.Globalization;
+using Duriv.Desktop.Tests.Support;
+using Duriv.Engine;
+
+namespace Duriv.Desktop.Tests;
+
+/// <summary>
+/// The store in a real window, visited by the scripted shopper: the characters and sticks in 3D
+/// on their cards, the locks on what is not owned, and the gift panel opening on a character.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class StoreWindowTests(VirtualScreen screen)
+{
+    private const int Width = 540, Height = 960;
+
+    // The shopper opens the store from the menu and buys in its first couple of seconds; by then the carousels rest.
+    private const int Frames = 240;
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    // The body colours of the first two characters, as lit cards show them.
+    private static readonly Color Mango = Color.FromHex("#FFB43B");
+    private static readonly Color Taffy = Color.FromHex("#FF6FA8");
+
+    private Picture Visit(TempFolder folder, string policy, int coins)
+    {
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            "{\"int\":{\"VIRTUAL_CURRENCY\":" + coins.ToString(CultureInfo.InvariantCulture) + "}}");
+        var shot = folder.File("shot.png");
+        var result = GameProcess.Run(screen.Display, Timeout,
+            "--autoplay", policy, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
+            "--screenshot", shot, "--data-dir", data, "--seed", "3");
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
+        return Picture.Load(shot);
+    }
+
+    /// <summary>How many sampled pixels of the box (in pixels from the top left) are near the colour in hue, lit or shaded.</summary>
+    private static int Near(Picture p, Color colour, int left, int top, int right, int bottom)
+    {
+        var (hue, _) = Picture.HueOf(colour);
+        int n = 0;
+        for (int y = top; y < bottom; y += 2)
+            for (int x = left; x < right; x += 2)
+            {
+                var (h, s) = Picture.HueOf(p.At(x, y));
+                if (s > 0.45f && Picture.HueGap(h, hue) < 12f) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void The_store_shows_the_owned_and_the_bought_character_in_3D_and_locks_the_rest()
+    {
+        using var folder = new TempFolder();
+        // 150 coins buy the second character; the rest stay locked.
+        var p = Visit(folder, "store", 150);
+
+        // The characters' row: the nearest card in the middle, the next to its right (the store's layout at half scale).
+        Assert.True(Near(p, Mango, 200, 220, 340, 380) > 40, "The nearest card does not show the first character.");
+        Assert.True(Near(p, Taffy, 370, 240, 470, 360) > 20, "The card of the character just bought does not show it.");
+        // The locked card at the right edge hides its character under the dim and the lock.
+        Assert.True(Near(p, Taffy, 520, 240, 540, 360) == 0, "A locked card shows a character it should hide under its lock.");
+    }
+
+    [Fact]
+    public void The_gift_panel_opens_its_box_on_a_character_it_bought()
+    {
+        using var folder = new TempFolder();
+        var p = Visit(folder, "gift", 100);
+
+        // The revealed card stands large in the middle of the dimmed panel, a character on it.
+        int white = 0, coloured = 0;
+        for (int y = 300; y < 540; y += 3)
+            for (int x = 170; x < 370; x += 3)
+            {
+                var c = p.At(x, y);
+                if (c is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
+                else if (Picture.HueOf(c).Saturation > 0.45f) coloured++;
+            }
+        Assert.True(white > 400, $"No card in the middle ({white} white samples).");
+        Assert.True(coloured > 150, $"No character on the card ({coloured} coloured samples).");
+        var settings = File.ReadAllText(folder.File("data/settings.json"));
+        Assert.Contains("\"VIRTUAL_CURRENCY\": 0", settings);
+    }
+}
