@@ -58,7 +58,7 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
                 Done = true;
                 return;
             }
-            if (Find(runtime, MenuPage.StoreButton) is { } button && !GlobalData.isInGamePlay) TapAndWait(button);
+            if (runtime.Find(MenuPage.StoreButton) is { } button && !GlobalData.isInGamePlay) TapAndWait(button);
             return;
         }
         if (OpenGift)
@@ -93,13 +93,13 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
 
     private void Gift(Runtime runtime)
     {
-        var panel = Find(runtime, GiftPanel.Name);
-        if (panel is not { ActiveInHierarchy: true })
+        // Only what is shown is found, so no panel means it is still closed.
+        if (runtime.Find(GiftPanel.Name) == null)
         {
-            if (Find(runtime, StorePage.GiftButton) is { } gift) TapAndWait(gift);
+            if (runtime.Find(StorePage.GiftButton) is { } gift) TapAndWait(gift);
             return;
         }
-        if (Find(runtime, GiftPanel.OpenButton) is { ActiveInHierarchy: true } open) TapAndWait(open);
+        if (runtime.Find(GiftPanel.OpenButton) is { } open) TapAndWait(open);
         Done = true;
     }
 
@@ -156,21 +156,6 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
         input.Tap(Centre(element));
         if (element.GetComponent<ItemInfo>() != null) Bought++;
         wait = SettleFrames;
-    }
-
-    private static GameObject? Find(Runtime runtime, string name)
-    {
-        foreach (var root in runtime.Roots)
-            if (Find(root.Transform, name) is { } found) return found;
-        return null;
-    }
-
-    private static GameObject? Find(Transform at, string name)
-    {
-        if (at.Name == name) return at.GameObject;
-        for (int i = 0; i < at.ChildCount; i++)
-            if (Find(at.GetChild(i), name) is { } found) return found;
-        return null;
     }
 
     private static Vector2 Centre(GameObject element)
