@@ -26,6 +26,22 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_does_not_exist_is_refused_with_a_logged_error_and_the_menu_stays_usable()
+    {
+        var menu = Page;
+        Navigation.LoadScene(42, true);
+        host.RunSeconds(1f);
+
+        Assert.True(host.Runtime.Log.Contains("There is no scene 42"));
+        Assert.False(Navigation.isLoading);
+        Assert.False(Navigation.canvas.GameObject.ActiveSelf);
+        Assert.Equal(0, loads);
+        host.PressPlay();
+        Assert.True(GlobalData.isInGamePlay);
+        Assert.True(menu.IsDestroyed);
+    }
+
+    [Fact]
     public void A_reload_fades_in_loads_fades_out_and_drops_requests_meanwhile()
     {
         var menu = Page;
