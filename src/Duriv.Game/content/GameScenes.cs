@@ -26,6 +26,7 @@ public static class GameScenes
         ["game"] = Game,
         ["showcase"] = Showcase,
         ["play-showcase"] = PlayShowcase,
+        ["showroom"] = Showroom,
     };
 
     /// <summary>
@@ -52,6 +53,7 @@ public static class GameScenes
         ProjectSettings.Apply(runtime);
         StoreManager.UseSettings(runtime.Settings, runtime.Log);
         runtime.Scenes.Register(Game, GameScene.Build);
+        runtime.Scenes.Register(Showroom, ShowroomScene.Build);
         runtime.Scenes.Register(Showcase, DemoScene.Build);
         runtime.Scenes.Register(PlayShowcase, PlayServicesDemo.Build);
     }

@@ -97,8 +97,8 @@ public sealed class Navigation : Component
     public void EndLoad() => StartCoroutine(EndLoadingScene());
 
     /// <summary>
-    /// The back key: closes an open popup without its callbacks, leaves the store, does nothing
-    /// during play, and otherwise asks whether to quit.
+    /// The back key: closes an open popup without its callbacks, leaves the store or the showroom
+    /// for the game scene, does nothing during play, and otherwise asks whether to quit.
     /// </summary>
     public void Back()
     {
@@ -107,7 +107,7 @@ public sealed class Navigation : Component
             popUp.Close(null);
             return;
         }
-        if (UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab))
+        if ((UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) || Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)
         {
             LoadScene(GameScenes.Game, true);
             return;

@@ -53,6 +53,23 @@ public class StickInHandTests : IDisposable
         Assert.True(travelled > 0.01f, $"The hand, and the stick with it, hardly moved in {state}.");
     }
 
+    [Theory]
+    [InlineData(null, "Idle")]
+    [InlineData(nameof(Anim.isCheering), "Cheer")]
+    public void The_stick_stands_up_out_of_the_fist_whether_the_arm_hangs_or_is_raised(string? flag, string state)
+    {
+        var figure = Rt.Instantiate(CharacterCatalogue.Showpiece("char1", Rt.Log));
+        var stick = FigureBuilder.AttachStick(figure, StickCatalogue.Stick("stick1", Rt.Log))!;
+        var animator = figure.GetComponentInChildren<Animator>()!;
+        if (flag != null) animator.SetBool(flag, true);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            host.Step();
+            Assert.Equal(state, animator.CurrentStateName);
+            Assert.True(stick.Transform.Up.Y > 0.75f, $"In {state} the stick points {stick.Transform.Up}.");
+        }
+    }
+
     [Fact]
     public void A_new_stick_takes_the_place_of_the_old_one_at_once()
     {

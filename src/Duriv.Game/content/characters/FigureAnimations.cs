@@ -15,6 +15,7 @@ internal static class FigureAnimations
     public const string Head = "Hips/Torso/Head";
     public const string ArmL = "Hips/Torso/ArmL";
     public const string ArmR = "Hips/Torso/ArmR";
+    public const string StickHolder = ArmR + "/" + FigureBuilder.StickHolderName;
     public const string LegL = "LegL";
     public const string LegR = "LegR";
 
@@ -38,12 +39,18 @@ internal static class FigureAnimations
     public const float StrikeDepth = 0.2f;
     public const float StrikeHeight = 0.05f;
 
+    /// <summary>The right arm at rest, hanging a little out from the body; the stick's grip is set for it.</summary>
+    public static readonly Vector3 RestArmR = new(0f, 0f, -12f);
+
+    /// <summary>How much of the right arm's swing the stick holder turns back.</summary>
+    private const float StickSteadiness = 0.85f;
+
     public static AnimatorController Create(FigureStyle style)
     {
         float hip = style.HipHeight;
         var rest = new FigurePose(
             Hips: new Vector3(0f, hip, 0f), HipsTurn: default, TorsoTurn: default, HeadTurn: default,
-            ArmLTurn: new Vector3(0f, 0f, 12f), ArmRTurn: new Vector3(0f, 0f, -12f),
+            ArmLTurn: new Vector3(0f, 0f, 12f), ArmRTurn: RestArmR,
             LegLTurn: default, LegRTurn: default, Strike: StrikeRest);
 
         var controller = new AnimatorController(style.Name)
@@ -208,6 +215,14 @@ internal static class FigureAnimations
         return Clip("PowerAttack", 1f, loop: false, (0f, rest), (0.34f, raised), (0.52f, slam), (0.7f, raised), (1f, rest));
     }
 
+    /// <summary>
+    /// The stick holder's turn for a pose of the right arm: it turns back most of the arm's swing
+    /// from rest, so a stick stays near upright in the fist (held high in a cheer rather than
+    /// across the face) and still sways a little with the arm.
+    /// </summary>
+    private static Vector3 StickHold(Vector3 armTurn) =>
+        FigureBuilder.StickGrip - new Vector3(0.5f * (armTurn.X - RestArmR.X), 0f, StickSteadiness * (armTurn.Z - RestArmR.Z));
+
     private static FigurePose Between(FigurePose a, FigurePose b, float t) => new(
         Vector3.Lerp(a.Hips, b.Hips, t), Vector3.Lerp(a.HipsTurn, b.HipsTurn, t), Vector3.Lerp(a.TorsoTurn, b.TorsoTurn, t),
         Vector3.Lerp(a.HeadTurn, b.HeadTurn, t), Vector3.Lerp(a.ArmLTurn, b.ArmLTurn, t), Vector3.Lerp(a.ArmRTurn, b.ArmRTurn, t),
@@ -223,6 +238,7 @@ internal static class FigureAnimations
                 .Rotation(Head, t, p.HeadTurn)
                 .Rotation(ArmL, t, p.ArmLTurn)
                 .Rotation(ArmR, t, p.ArmRTurn)
+                .Rotation(StickHolder, t, StickHold(p.ArmRTurn))
                 .Rotation(LegL, t, p.LegLTurn)
                 .Rotation(LegR, t, p.LegRTurn)
                 .Position(Strike, t, p.Strike);

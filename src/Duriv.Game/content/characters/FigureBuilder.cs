@@ -19,7 +19,7 @@ internal static class FigureBuilder
     public const string StickHolderName = "StickHolder";
 
     /// <summary>The holder's path from the figure's root.</summary>
-    public const string StickHolderPath = ModelName + "/" + FigureAnimations.ArmR + "/" + StickHolderName;
+    public const string StickHolderPath = ModelName + "/" + FigureAnimations.StickHolder;
 
     /// <summary>
     /// How a stick leans in the fist: up past the wrist, out from the body and a little toward the
