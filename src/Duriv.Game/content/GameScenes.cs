@@ -4,9 +4,9 @@ using Duriv.Showcase;
 namespace Duriv.Game;
 
 /// <summary>
-/// What a host calls once per runtime: the project settings and the scenes by index. Beside the
-/// game scene stand the engine's two showcase scenes (Duriv.Showcase, which knows nothing of the
-/// game), opened by name from the command line.
+/// What a host calls once per runtime: the project settings and the scenes by index: the game
+/// scene, the showroom, and beside them the engine's two showcase scenes (Duriv.Showcase, which
+/// knows nothing of the game), each also opened by name from the command line.
 /// </summary>
 public static class GameScenes
 {
