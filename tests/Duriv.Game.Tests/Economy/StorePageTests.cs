@@ -112,6 +112,20 @@ public class StorePageTests
     }
 
     [Fact]
+    public void The_room_button_leads_to_the_showroom_and_its_back_key_to_the_menu()
+    {
+        using var host = OpenStore(0);
+        host.Tap(OnPage(StorePage.ShowroomButton));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom && !Navigation.Instance!.isLoading, 3f));
+        Assert.NotNull(host.Runtime.FindObjectOfType<ShowroomController>());
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == GameScenes.Game && UI.Instance?.currentActivePage?.Name == MenuPage.Name, 3f));
+        Assert.True(host.RunUntil(() => !Navigation.Instance!.isLoading, 2f));
+    }
+
+    [Fact]
     public void Ten_wins_buy_a_character_that_is_still_owned_after_a_restart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "duriv-store-" + Guid.NewGuid().ToString("N"));

@@ -14,6 +14,7 @@ public static class StorePage
     public const string Name = "UIPurchasePage";
 
     public const string GiftButton = "GiftButton";
+    public const string ShowroomButton = "ShowroomButton";
 
     public static readonly Color Backdrop = Color.FromHex("#1D3557E6");
     public static readonly Color Shelf = Color.FromHex("#FFFFFF1F");
@@ -47,7 +48,7 @@ public static class StorePage
 
         var giftButton = CandyButton(t, GiftButton, "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, new Vector2(-250f, 90f), new Vector2(440f, 170f), actions.OpenCharacterGiftPanel);
-        CandyButton(t, "ShowroomButton", "ROOM", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
+        CandyButton(t, ShowroomButton, "ROOM", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
             Bottom, new Vector2(250f, 90f), new Vector2(440f, 170f), actions.DOJORoom);
         // Built last, so it lies over the whole page while it is open.
         var gift = GiftPanel.Build(t);
