@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         canvas = new CanvasRenderer(textures, fonts);
         reader = new RaylibScreenReader(runtime.Log);
         runtime.Screen.Reader = reader;
+        runtime.ScreenMode = new WindowModes();
         UpdateScreenSize();
         runtime.Scenes.LoadImmediately(options.Scene);
         return true;

@@ -1,3 +1,4 @@
+using Duriv.Engine;
 using Raylib_cs;
 
 namespace Duriv.Desktop;
@@ -6,8 +7,15 @@ namespace Duriv.Desktop;
 /// Full screen as a borderless window over the whole monitor: a portrait window stays sharp and
 /// no display mode changes, so switching back is instant and returns the old size and place.
 /// </summary>
-internal static class WindowModes
+internal sealed class WindowModes : IScreenMode
 {
+    bool IScreenMode.IsFullscreen => IsFullscreen;
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
+    }
+
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

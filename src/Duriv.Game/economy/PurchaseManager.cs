@@ -48,9 +48,15 @@ public sealed class PurchaseManager : Component
     public void OnStoreInitialized()
     {
         StoreManager.OnPurchaseComplete += OnPurchaseComplete;
+        GrantDefaults();
+        AdService.Instance?.Init();
+    }
+
+    /// <summary>The character and the stick every player owns; also after a reset, which the process's one readiness step does not see.</summary>
+    public void GrantDefaults()
+    {
         GrantDefault(DefaultCharacter);
         GrantDefault(DefaultStick);
-        AdService.Instance?.Init();
     }
 
     private static void GrantDefault(string id)

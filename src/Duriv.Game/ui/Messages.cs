@@ -9,6 +9,7 @@ public static class Messages
     public const string need_write_permission = "TO SHARE SCREENSHOT WE NEED READ AND WRITE PERMISSION!";
     public const string no = "NO";
     public const string ok = "OK";
+    public const string reset_progress = "RESET ALL PROGRESS? YOUR COINS, CHARACTERS AND LEVELS WILL BE GONE.";
     public const string resume_game = "RESUME GAME??";
     public const string resume = "RESUME";
     public const string share = "SHARE";

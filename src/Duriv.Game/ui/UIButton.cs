@@ -100,6 +100,51 @@ public sealed class UIButton : Component
 
     public void DisableButton(GameObject b) => b.SetActive(false);
 
+    /// <summary>Flips sound effects; the click comes after, so switching sound off is silent.</summary>
+    public void ToggleSound() => SoundManager.Instance?.ToggleSound(on =>
+    {
+        SoundManager.PlayClick();
+        UISound.UpdateSoundIcon(on);
+    });
+
+    public void ToggleMusic() => SoundManager.Instance?.ToggleMusic(on =>
+    {
+        SoundManager.PlayClick();
+        UISound.UpdateMusicIcon(on);
+    });
+
+    public void ToggleVibration() => SoundManager.Instance?.ToggleVibration(_ => SoundManager.PlayClick());
+
+    /// <summary>A click; the settings button shows the panel through its own binding.</summary>
+    public void Settings() => SoundManager.PlayClick();
+
+    /// <summary>Full screen on or off, where the game has a window to switch.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Runtime.ScreenMode is not { } screen) return;
+        SoundManager.PlayClick();
+        screen.SetFullscreen(!screen.IsFullscreen);
+    }
+
+    /// <summary>Asks first, then forgets the whole save (coins, items, progress, settings) and starts the game afresh.</summary>
+    public void ResetProgress()
+    {
+        SoundManager.PlayClick();
+        PopUp.Instance?.Open(string.Empty, Messages.reset_progress, Messages.yes, Messages.no, false, _ => ForgetEverything(), null);
+    }
+
+    private void ForgetEverything()
+    {
+        using (Runtime.Settings.Group())
+        {
+            Runtime.Settings.DeleteAll();
+            PurchaseManager.Instance?.GrantDefaults();
+        }
+        Runtime.Log.Info("The player reset their progress.");
+        SoundManager.Instance?.CheckSound();
+        Navigation.Instance?.LoadScene(GameScenes.Game, true);
+    }
+
     /// <summary>A click; the gift panel's button shows the panel through its own binding.</summary>
     public void OpenCharacterGiftPanel() => SoundManager.PlayClick();
 

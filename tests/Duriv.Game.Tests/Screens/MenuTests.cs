@@ -68,6 +68,9 @@ public class MenuTests
         var menu = UIMenu.Instance!;
         var store = host.Runtime.Settings;
         Assert.Equal(4f, menu.upDownSlider.Value);
+        // The sliders live in the settings panel, which the menu's settings button opens.
+        host.Tap(OnPage(MenuPage.SettingsButton));
+        host.Step();
 
         var turn = menu.leftRightSlider.GameObject;
         var corners = new System.Numerics.Vector2[4];

@@ -5,15 +5,17 @@ using static Duriv.Game.UiKit;
 namespace Duriv.Game;
 
 /// <summary>
-/// The main menu's look: the level number on a pill at the top, the current and the next
-/// level's pictures, the five-card progress strip, and at the bottom the play button over a
-/// panel with the camera's tilt and turn sliders and their reset.
+/// The main menu's look: the level number on a pill at the top between the coin balance and the
+/// store, the current and the next level's pictures, the five-card progress strip, the settings
+/// button, and at the bottom the play button, below the character. The camera's sliders live in
+/// the settings panel, so nothing covers the character.
 /// </summary>
 public static class MenuPage
 {
     public const string Name = "UIMenu";
 
     public const string StoreButton = "StoreButton";
+    public const string SettingsButton = "SettingsButton";
 
     public static readonly Vector2 CardSize = new(150f, 64f);
 
@@ -51,13 +53,12 @@ public static class MenuPage
         root.Runtime.Instantiate(Card(), container.Transform);
 
         CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
-            Bottom, new Vector2(0f, 420f), new Vector2(600f, 200f), actions.Play);
+            Bottom, new Vector2(0f, 90f), new Vector2(600f, 200f), actions.Play);
 
-        var panel = Box(t, "CameraPanel", Bottom, new Vector2(0f, 70f), new Vector2(980f, 300f), UiPalette.Paper, 60f);
-        menu.upDownSlider = SliderRow(panel.Transform, "TILT", new Vector2(-60f, 70f), TiltMin, TiltMax);
-        menu.leftRightSlider = SliderRow(panel.Transform, "TURN", new Vector2(-60f, -70f), TurnMin, TurnMax);
-        RoundButton(panel.Transform, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Right, new Vector2(-40f, 0f), 150f, actions.ResetRotatedCamera);
+        var settings = SettingsPanel.Build(t, actions, menu);
+        var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
+        open.OnClick += () => settings.SetActive(true);
     }
 
     private static Image LevelCard(Transform parent, string name, Vector2 at)
@@ -84,7 +85,7 @@ public static class MenuPage
         return card;
     }
 
-    private static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max)
+    public static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max)
     {
         var row = Node(panel, caption + "Row", Centre, at, new Vector2(800f, 120f));
         Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(190f, 100f), TextAnchor.MiddleLeft);

@@ -63,6 +63,12 @@ public static class UiSprites
         Shapes.Segment(new(-0.3f, 0.55f), new(0.3f, 0f), 0.14f),
         Shapes.Segment(new(0.3f, 0f), new(-0.3f, -0.55f), 0.14f)));
 
+    /// <summary>A cog with eight teeth, for the settings.</summary>
+    public static Sprite Gear => Icon("Gear", static () => Shapes.Subtract(
+        Shapes.Union([Shapes.Circle(Vector2.Zero, 0.62f), .. Enumerable.Range(0, 8).Select(i => Shapes.Segment(
+            0.5f * Shapes.Direction(i * 45f), 0.86f * Shapes.Direction(i * 45f), 0.14f))]),
+        Shapes.Circle(Vector2.Zero, 0.26f)));
+
     /// <summary>A shopping bag with two handles, for the store.</summary>
     public static Sprite Store => Icon("Store", static () => Shapes.Union(
         Shapes.Mitred(0.06f, new(-0.62f, -0.72f), new(0.62f, -0.72f), new(0.5f, 0.22f), new(-0.5f, 0.22f)),

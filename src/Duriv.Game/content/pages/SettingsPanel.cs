@@ -1,0 +1,84 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The settings panel over the menu: sound and music with their icons, vibration, full screen
+/// where there is a window to switch, the camera's tilt and turn with their reset, and the reset
+/// of the whole save behind a question. Switched off until the menu's settings button opens it.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string Name = "SettingsPanel";
+    public const string SoundButton = "SoundButton";
+    public const string MusicButton = "MusicButton";
+    public const string VibrationButton = "VibrationButton";
+    public const string FullscreenRow = "FullscreenRow";
+    public const string ResetButton = "ResetProgressButton";
+    public const string CloseButton = "CloseButton";
+
+    public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
+    {
+        var root = Fill(page, Name);
+        var t = root.Transform;
+        var backdrop = Fill(t, "Backdrop").AddComponent<Image>();
+        backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.75f);
+        var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1500f), UiPalette.Paper, 64f);
+        var b = box.Transform;
+        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -40f), new Vector2(800f, 120f));
+
+        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -200f);
+        RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
+            Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
+        RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
+            Right, new Vector2(-55f, 0f), 150f, actions.ToggleMusic);
+        var icons = root.Runtime.Instantiate(SoundIcons.Create(), sound);
+        var iconRect = icons.GetComponent<RectTransform>()!;
+        iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = Right;
+        // Its two icons land on the two buttons: the template is 360 wide, its icons 90 either side of its middle.
+        iconRect.AnchoredPosition = new Vector2(-40f, 8f);
+        iconRect.SizeDelta = new Vector2(360f, 120f);
+
+        var vibration = Row(b, "VibrationRow", "VIBRATION", -380f);
+        Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
+
+        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -560f);
+        var rt = root.Runtime;
+        Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
+        fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
+
+        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -60f), MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -200f), MenuPage.TurnMin, MenuPage.TurnMax);
+        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Centre, new Vector2(400f, -130f), 130f, actions.ResetRotatedCamera);
+
+        CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
+            Bottom, new Vector2(0f, 240f), new Vector2(700f, 150f), actions.ResetProgress);
+        var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
+            Bottom, new Vector2(0f, 50f), new Vector2(500f, 150f), actions.PlayButtonSound);
+        close.OnClick += () => root.SetActive(false);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Transform Row(Transform box, string name, string caption, float y)
+    {
+        var row = Node(box, name, Top, new Vector2(0f, y), new Vector2(880f, 150f));
+        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(480f, 120f), TextAnchor.MiddleLeft);
+        return row.Transform;
+    }
+
+    private static void Switch(Transform row, string name, Action toggle, Func<bool> read)
+    {
+        var button = CandyButton(row, name, OnOffSwitch.OffText, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Right, new Vector2(-40f, 0f), new Vector2(260f, 130f), toggle);
+        var view = button.GameObject.AddComponent<OnOffSwitch>();
+        view.read = read;
+        view.face = (Image)button.TargetGraphic!;
+        view.label = button.GetComponentInChildren<Text>()!;
+        view.onColor = UiPalette.Go;
+        view.offColor = UiPalette.Calm;
+    }
+}
