@@ -102,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         reader = new RaylibScreenReader(runtime.Log);
         runtime.Screen.Reader = reader;
         runtime.ScreenMode = new WindowModes();
+        runtime.Urls = new SystemUrlOpener(runtime.Log);
         UpdateScreenSize();
         runtime.Scenes.LoadImmediately(options.Scene);
         return true;

@@ -3,6 +3,25 @@ namespace Duriv.Engine;
 public sealed partial class Runtime
 {
     private IHaptics? haptics;
+    private IUrlOpener? urls;
+
+    /// <summary>The system's browser; until a host attaches one, addresses are logged and nothing opens.</summary>
+    public IUrlOpener Urls
+    {
+        get => urls ??= new UnavailableUrlOpener(Log);
+        set => urls = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Hands <paramref name="address"/> to the browser when it is an absolute http or https address; anything else is refused with a logged warning.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Not a web address, so it was not opened: {LogText.Quote(address)}.");
+            return false;
+        }
+        return Urls.Open(uri);
+    }
 
     /// <summary>The window's full-screen switch, set by a host with a window; null without one, and screens leave the choice out.</summary>
     public IScreenMode? ScreenMode { get; set; }

@@ -18,6 +18,11 @@ public static class CONSTANT
     /// <summary>The leaderboard the best score goes to on the local game services.</summary>
     public const string LEADERBOARD_ID = "duriv.leaderboard.best_score";
 
+    /// <summary>Where the rate button and the like button would send a player, and the "more games" page; the game's own addresses.</summary>
+    public const string RATE_URL = "https://duriv.game/rate";
+    public const string FB_PAGE = "https://duriv.game/community";
+    public const string MORE = "https://duriv.game/more";
+
     public const string PLAYER_PREFAB_KEY = "SKIN_PREFAB_KEY";
     public const string STICK_PREFAB_KEY = "STICK_PREFAB_KEY";
 }

@@ -1,0 +1,94 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>The buttons of the settings panel, the social buttons and those that only click or do nothing.</summary>
+public sealed partial class UIButton
+{
+    /// <summary>Flips sound effects; the click comes after, so switching sound off is silent.</summary>
+    public void ToggleSound() => SoundManager.Instance?.ToggleSound(on =>
+    {
+        SoundManager.PlayClick();
+        UISound.UpdateSoundIcon(on);
+    });
+
+    public void ToggleMusic() => SoundManager.Instance?.ToggleMusic(on =>
+    {
+        SoundManager.PlayClick();
+        UISound.UpdateMusicIcon(on);
+    });
+
+    public void ToggleVibration() => SoundManager.Instance?.ToggleVibration(_ => SoundManager.PlayClick());
+
+    /// <summary>A click; the settings button shows the panel through its own binding.</summary>
+    public void Settings() => SoundManager.PlayClick();
+
+    /// <summary>Full screen on or off, where the game has a window to switch.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Runtime.ScreenMode is not { } screen) return;
+        SoundManager.PlayClick();
+        screen.SetFullscreen(!screen.IsFullscreen);
+    }
+
+    /// <summary>Asks first, then forgets the whole save (coins, items, progress, settings) and starts the game afresh.</summary>
+    public void ResetProgress()
+    {
+        SoundManager.PlayClick();
+        PopUp.Instance?.Open(string.Empty, Messages.reset_progress, Messages.yes, Messages.no, false, _ => ForgetEverything(), null);
+    }
+
+    private void ForgetEverything()
+    {
+        using (Runtime.Settings.Group())
+        {
+            Runtime.Settings.DeleteAll();
+            PurchaseManager.Instance?.GrantDefaults();
+        }
+        Runtime.Log.Info("The player reset their progress.");
+        SoundManager.Instance?.CheckSound();
+        Navigation.Instance?.LoadScene(GameScenes.Game, true);
+    }
+
+    public void Leaderboard()
+    {
+        SoundManager.PlayClick();
+        Runtime.Log.Info(ServicesAbsent);
+    }
+
+    public void Achievements()
+    {
+        SoundManager.PlayClick();
+        Runtime.Log.Info(ServicesAbsent);
+    }
+
+    public void Share()
+    {
+        AnalyticsService.Report("share_button_clicked");
+        SoundManager.PlayClick();
+        Runtime.Log.Info(ServicesAbsent);
+    }
+
+    /// <summary>Opens the game's community page in the browser.</summary>
+    public void Like()
+    {
+        AnalyticsService.Report("fb_like_clicked");
+        SoundManager.PlayClick();
+        Runtime.OpenUrl(CONSTANT.FB_PAGE);
+    }
+
+    public void Rate()
+    {
+        AnalyticsService.Report("rate_clicked");
+        SoundManager.PlayClick();
+    }
+
+    // The leaderboard, the achievements and the share sheet are the game services' own screens.
+    private const string ServicesAbsent = "The game services are not in this build yet; nothing opens.";
+
+    public void More() => SoundManager.PlayClick();
+
+    public void OpenFreeGiftPanel() => SoundManager.PlayClick();
+
+    public void Rank() => SoundManager.PlayClick();
+}
