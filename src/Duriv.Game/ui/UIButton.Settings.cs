@@ -91,4 +91,20 @@ public sealed partial class UIButton
     public void OpenFreeGiftPanel() => SoundManager.PlayClick();
 
     public void Rank() => SoundManager.PlayClick();
+
+    // Actions of the button table that do nothing here: revival, free unlocks, bonus coins and
+    // languages are not part of this game; they stay so that any binding to them is harmless.
+    public void UnlockItForFree() { }
+
+    public void CloseSettingsButton() { }
+
+    public void Revive() { }
+
+    public void ShowHome() { }
+
+    public void GiveBonusCoin() { }
+
+    public void OpenLocalization() { }
+
+    public void ChnageLocalization(string key) { }
 }
