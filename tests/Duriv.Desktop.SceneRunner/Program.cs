@@ -2,12 +2,15 @@ using System.Globalization;
 using Duriv.Desktop;
 using Duriv.Desktop.SceneRunner;
 
-// Opens the desktop host on a scene of its own, made for a window test, runs FRAMES frames of
-// a WIDTHxHEIGHT window and writes the last one to SHOT, as the game's own --screenshot does.
+// Opens the desktop host for a window test: on a scene of its own ("model-view": FRAMES frames
+// of a WIDTHxHEIGHT window, the last one written to SHOT, as the game's own --screenshot does),
+// or on the game, driven through its settings panel by taps ("settings WIDTHxHEIGHT SHOT DATA_DIR").
+if (args is ["settings", var size, var settingsShot, var settingsData] && TrySize(size, out int w, out int h))
+    return SettingsVisit.Run(w, h, settingsShot, settingsData);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR");
     return 2;
 }
 

@@ -28,7 +28,8 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private int appliedFrameRate = int.MinValue;
 
-    public DesktopHost(DesktopOptions options)
+    /// <param name="script">Input from a script instead of the mouse and keys, for a program that drives the window itself.</param>
+    public DesktopHost(DesktopOptions options, ScriptedInput? script = null)
     {
         this.options = options;
         // First, as it may refuse the start: the data folder is taken (or found unusable) here.
@@ -45,14 +46,10 @@ public sealed class DesktopHost : IDisposable
         draw = DrawFrame;
         if (options.Autoplay is { } policy)
         {
-            var script = new ScriptedInput();
+            script ??= new ScriptedInput();
             pilot = new RunPilot(policy, script);
-            input = script;
         }
-        else
-        {
-            input = new RaylibInput();
-        }
+        input = script ?? (IInputSource)new RaylibInput();
     }
 
     public Runtime Runtime => runtime;

@@ -55,9 +55,10 @@ public static class MenuPage
         CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
             Bottom, new Vector2(0f, 90f), new Vector2(600f, 200f), actions.Play);
 
-        var settings = SettingsPanel.Build(t, actions, menu);
         var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
+        // Built last, so it lies over the whole menu, its own button too, while it is open.
+        var settings = SettingsPanel.Build(t, actions, menu);
         open.OnClick += () => settings.SetActive(true);
     }
 
