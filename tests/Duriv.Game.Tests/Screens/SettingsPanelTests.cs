@@ -1,0 +1,87 @@
+using Duriv.Game.Tests.Support;
+using static Duriv.Game.Tests.Support.Screen;
+
+namespace Duriv.Game.Tests.Screens;
+
+/// <summary>The settings panel off the menu: its switches store what they show, and a reset forgets the save only when confirmed.</summary>
+public class SettingsPanelTests
+{
+    private const string Coins = StoreManager.DEFAULT_VIRTUAL_CURENCY;
+
+    private static HeadlessHost OpenSettings(Action<SettingsStore>? settings = null)
+    {
+        var host = GameHost.Launch(settings);
+        host.Step();
+        host.Tap(OnPage(MenuPage.SettingsButton));
+        host.Step();
+        Assert.True(OnPage(SettingsPanel.Name).ActiveSelf);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(SettingsPanel.SoundButton, SoundManager.IS_SOUND)]
+    [InlineData(SettingsPanel.MusicButton, SoundManager.IS_MUSIC)]
+    [InlineData(SettingsPanel.VibrationButton, SoundManager.IS_VIBRATION)]
+    public void Each_switch_stores_off_then_on(string button, string key)
+    {
+        using var host = OpenSettings();
+        var store = host.Runtime.Settings;
+
+        host.Tap(OnPage(button));
+        Assert.Equal(1, store.GetInt(key, 0));
+        host.Tap(OnPage(button));
+        Assert.Equal(0, store.GetInt(key, 1));
+    }
+
+    [Fact]
+    public void Switching_sound_off_is_silent_and_switching_it_on_clicks()
+    {
+        using var host = OpenSettings();
+        var click = SoundManager.Instance!.button;
+        click.Stop();
+
+        host.Tap(OnPage(SettingsPanel.SoundButton));
+        Assert.False(click.IsPlaying);
+        host.Tap(OnPage(SettingsPanel.SoundButton));
+        Assert.True(click.IsPlaying);
+    }
+
+    [Fact]
+    public void The_vibration_switch_shows_the_stored_state_and_a_headless_host_offers_no_full_screen()
+    {
+        using var host = OpenSettings(s => s.SetInt(SoundManager.IS_VIBRATION, 1));
+        host.Step();
+        var label = OnPage(SettingsPanel.VibrationButton).GetComponentInChildren<Text>()!;
+        Assert.Equal(OnOffSwitch.OffText, label.Value);
+        host.Tap(OnPage(SettingsPanel.VibrationButton));
+        host.Step();
+        Assert.Equal(OnOffSwitch.OnText, label.Value);
+        Assert.False(OnPage(SettingsPanel.FullscreenRow).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reset_forgets_the_save_only_when_confirmed_and_keeps_the_default_items(bool confirm)
+    {
+        using var host = OpenSettings(s =>
+        {
+            s.SetInt(Coins, 500);
+            s.SetInt("char4", 1);
+            s.SetInt(LevelController.LEVEL_COUNT, 12);
+        });
+        host.Tap(OnPage(SettingsPanel.ResetButton));
+        var popUp = PopUp.Instance!;
+        host.RunSeconds(0.5f);
+        Assert.Equal(Messages.reset_progress, popUp.details.Value);
+
+        host.Tap(confirm ? popUp.submit : popUp.cancel);
+        host.RunSeconds(2.5f);
+
+        Assert.Equal(confirm ? 0 : 500, StoreManager.GetBalance(Coins));
+        Assert.Equal(!confirm, StoreManager.IsPurchased("char4"));
+        Assert.True(StoreManager.IsPurchased("char0") && StoreManager.IsPurchased("stick0"));
+        Assert.Equal(confirm ? 1 : 12, Controller.self.levelController.GetLevelCount());
+        Assert.Equal(MenuPage.Name, PageName);
+    }
+}
