@@ -95,11 +95,12 @@ public sealed class UIPurchase : Component
     }
 
     /// <summary>
-    /// The short-balance answer: a shake of the counter from where it stands and the warning
-    /// sound. The coin offer it is meant to open comes with the offers, which are not in the game yet.
+    /// The short-balance answer: the coin offer opens, the counter shakes from where it stands
+    /// and the warning sounds.
     /// </summary>
     public void NotEnoughVC()
     {
+        IncentivePopUp.Instance?.OpenCoinPopUp();
         if (notEnoughCurrencySequence is { IsPlaying: true } running) running.Kill();
         var tweens = Runtime.Tweens;
         var shake = tweens.Sequence();

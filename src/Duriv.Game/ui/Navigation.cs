@@ -97,7 +97,7 @@ public sealed class Navigation : Component
     public void EndLoad() => StartCoroutine(EndLoadingScene());
 
     /// <summary>
-    /// The back key: closes an open popup without its callbacks, leaves the store or the showroom
+    /// The back key: closes an open popup without its callbacks, then an open offer, leaves the store or the showroom
     /// for the game scene, does nothing during play, and otherwise asks whether to quit.
     /// </summary>
     public void Back()
@@ -105,6 +105,12 @@ public sealed class Navigation : Component
         if (PopUp.Instance is { isOpen: true } popUp)
         {
             popUp.Close(null);
+            return;
+        }
+        if (IncentivePopUp.Instance is { isOpen: true } offer)
+        {
+            // The message box's closing, whichever box is up: the canvas goes with the coin box on it all the same.
+            offer.StartToClose(stay, false);
             return;
         }
         if ((UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) || Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)

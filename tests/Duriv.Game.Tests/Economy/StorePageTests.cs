@@ -74,7 +74,7 @@ public class StorePageTests
     }
 
     [Fact]
-    public void Two_short_balance_taps_restart_the_shake_which_ends_with_the_counter_home()
+    public void Two_short_balance_answers_restart_the_shake_which_ends_with_the_counter_home()
     {
         using var host = OpenStore(99);
         var store = UIPurchase.Instance!;
@@ -87,7 +87,8 @@ public class StorePageTests
         host.RunSeconds(0.15f);
         float midway = store.coinRoot.LocalPosition.X;
         Assert.NotEqual(0f, midway);
-        host.Tap(card);
+        // The coin offer the first answer opened now covers the card; the second answer comes as a tap's would.
+        store.OnSelectItem(card.GetComponent<ItemInfo>()!, true);
 
         Assert.False(first.IsPlaying);
         Assert.NotSame(first, store.notEnoughCurrencySequence);

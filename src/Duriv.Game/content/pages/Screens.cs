@@ -25,6 +25,7 @@ public static class Screens
         ui.purchasePrefab = PageTemplates.Purchase();
         ui.currentActivePage = rt.Instantiate(ui.menuPrefab, canvasObject.Transform);
 
+        IncentivePopUpLook.Build(rt);
         Overlays.PopUp(rt);
         Overlays.Loader(rt);
         Overlays.Navigation(rt, survivor);
