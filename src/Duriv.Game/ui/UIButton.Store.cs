@@ -21,6 +21,26 @@ public sealed partial class UIButton
         }
     }
 
+    /// <summary>Opens the coin offer box.</summary>
+    public void PurchasePopUp() => IncentivePopUp.Instance?.OpenCoinPopUp();
+
+    /// <summary>
+    /// The free gift: 25 coins and their reward box, the daily clock restarted and the first-time
+    /// offer used. The coins, the clock and the flag reach the disk together.
+    /// </summary>
+    public void FreeGift()
+    {
+        AnalyticsService.Report("free_gift_taken");
+        using (Runtime.Settings.Group())
+        {
+            StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, IncentiveService.FREE_GIFT_COINS);
+            IncentivePopUp.Instance?.Open(IncentiveService.FREE_GIFT_TEXT, Messages.ok, false, static _ => { });
+            IncentiveService.SaveCurrentTime(IncentiveService.DAILY_OFFER_TIME);
+            IncentiveService.SetFlagToFirstTimeOffer();
+        }
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.unlock);
+    }
+
     public void UnlockItem(bool isBall) => AnalyticsService.Report("character_unlocked");
 
     /// <summary>A click; the gift panel's button shows the panel through its own binding.</summary>

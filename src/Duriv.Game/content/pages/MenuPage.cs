@@ -16,6 +16,7 @@ public static class MenuPage
 
     public const string StoreButton = "StoreButton";
     public const string SettingsButton = "SettingsButton";
+    public const string FreeGiftButton = "FreeGiftButton";
 
     public static readonly Vector2 CardSize = new(150f, 64f);
 
@@ -54,6 +55,10 @@ public static class MenuPage
 
         CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
             Bottom, new Vector2(0f, 90f), new Vector2(600f, 200f), actions.Play);
+
+        var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, Color.White,
+            TopRight, new Vector2(-106f, -230f), 120f, actions.FreeGift);
+        gift.OnClick += gift.GameObject.AddComponent<FreeGiftOffer>().Taken;
 
         var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);

@@ -25,7 +25,8 @@ public static class Screens
         ui.purchasePrefab = PageTemplates.Purchase();
         ui.currentActivePage = rt.Instantiate(ui.menuPrefab, canvasObject.Transform);
 
-        IncentivePopUpLook.Build(rt);
+        // The coin box's gift is the free-gift button's own action, on the page manager's canvas.
+        IncentivePopUpLook.Build(rt).freeGift = canvasObject.AddComponent<UIButton>().FreeGift;
         Overlays.PopUp(rt);
         Overlays.Loader(rt);
         Overlays.Navigation(rt, survivor);
