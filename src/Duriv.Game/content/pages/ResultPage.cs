@@ -69,6 +69,8 @@ public static class ResultPage
             Bottom, at, size, actions.Replay).GameObject;
         result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, at, size, actions.Replay).GameObject;
+        // After a loss, beneath the button that tries again.
+        VideoOfferPanel.Build(t, actions);
     }
 
 

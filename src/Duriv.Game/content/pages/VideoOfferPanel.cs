@@ -1,0 +1,41 @@
+using System.Numerics;
+using Duriv.Engine;
+using static Duriv.Game.UiKit;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The video offer under the result screen's button after a loss: "skip this level" with a
+/// watch button, a bar running down for 8 s and a close button from 3.2 s on. Watching asks the
+/// ad door, which has no video, so the player is told so; the offer goes when it runs out.
+/// </summary>
+public static class VideoOfferPanel
+{
+    public const string Name = "VideoOffer";
+    public const string WatchButton = "WatchButton";
+    public const string SkipButton = "SkipButton";
+
+    public static UIVideoOffer Build(Transform page, UIButton actions)
+    {
+        var box = Box(page, Name, Bottom, new Vector2(0f, 30f), new Vector2(800f, 180f), UiPalette.Paper, 48f);
+        var root = box.GameObject;
+        var offer = root.AddComponent<UIVideoOffer>();
+        var t = box.Transform;
+        Label(t, "Caption", "SKIP THIS LEVEL?", 50f, UiPalette.Ink, Left, new Vector2(36f, 12f), new Vector2(440f, 100f), TextAnchor.MiddleLeft);
+        CandyButton(t, WatchButton, "WATCH", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+            Right, new Vector2(-30f, 12f), new Vector2(260f, 120f), offer.Click);
+        var track = Box(t, "Track", Bottom, new Vector2(0f, 16f), new Vector2(720f, 18f), UiPalette.Track, 9f);
+        track.RaycastTarget = false;
+        var fill = Box(track.Transform, "Fill", Centre, Vector2.Zero, new Vector2(720f, 18f), UiPalette.SliderFill, 9f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        offer.fillImage = fill;
+        offer.skipButton = RoundButton(t, SkipButton, UiSprites.ChevronRight, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            TopRight, new Vector2(30f, 30f), 80f, offer.Close).GameObject;
+        offer.onVideoStarted.Add(actions.GetIt);
+        offer.onClosed.Add(() => root.SetActive(false));
+        root.AddComponent<ShownWhere>().condition = static () => !Controller.self.levelController.isSuccess;
+        return offer;
+    }
+}

@@ -1,0 +1,71 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// A short offer to watch a rewarded video: an 8 s countdown on a fill image, a skip button from
+/// 3.2 s on, and the offer closing by itself when the countdown runs out. Its actions are lists
+/// the scene fills.
+/// </summary>
+public sealed class UIVideoOffer : Component
+{
+    /// <summary>Share of the countdown a second takes: 8 s in all.</summary>
+    public const float CountdownRate = 0.125f;
+
+    /// <summary>Below this share left (after 3.2 s) the skip button shows.</summary>
+    public const float SkipShare = 0.6f;
+
+    public float deltaTime;
+    public Image fillImage = null!;
+    public GameObject skipButton = null!;
+    public List<Action> onVideoStarted = new();
+    public List<Action> onVideoFinished = new();
+    public List<Action> onVideoNotFinished = new();
+    public List<Action> onClosed = new();
+    public bool isRunning;
+
+    private Action<bool>? onVideo;
+
+    protected override void OnEnable()
+    {
+        isRunning = true;
+        deltaTime = 1f;
+        skipButton.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!isRunning) return;
+        if (deltaTime > 0f)
+        {
+            deltaTime -= CountdownRate * Time.DeltaTime;
+            if (deltaTime < SkipShare) skipButton.SetActive(true);
+            fillImage.FillAmount = deltaTime;
+            return;
+        }
+        isRunning = false;
+        Raise(onClosed);
+    }
+
+    /// <summary>The watch button: asks for the video; with no network the video never comes, and neither do its endings.</summary>
+    public void Click()
+    {
+        isRunning = false;
+        Raise(onVideoStarted);
+        if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.button);
+        onVideo ??= finished => Raise(finished ? onVideoFinished : onVideoNotFinished);
+        AdService.Instance?.ShowVideoAd(onVideo);
+    }
+
+    /// <summary>The skip button.</summary>
+    public void Close()
+    {
+        isRunning = false;
+        Raise(onClosed);
+    }
+
+    private static void Raise(List<Action> actions)
+    {
+        foreach (var action in actions) action();
+    }
+}
