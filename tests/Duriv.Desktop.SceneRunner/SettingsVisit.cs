@@ -6,9 +6,9 @@ using Duriv.Game;
 namespace Duriv.Desktop.SceneRunner;
 
 /// <summary>
-/// The game in a window, driven by taps: the menu's settings button, then the music switch
-/// twice. After each switch it prints the stored music setting ("isMusic 1" is off), and the
-/// last frame, with the panel still open, is the screenshot.
+/// The game in a window, driven by taps on named elements at given frames; by default the
+/// menu's settings button, then the music switch twice. After each tap on the music switch it
+/// prints the stored music setting ("isMusic 1" is off), and the last frame is the screenshot.
 /// </summary>
 internal static class SettingsVisit
 {
@@ -16,7 +16,11 @@ internal static class SettingsVisit
 
     private const int OpenAt = 10, FirstSwitch = 40, SecondSwitch = 70;
 
-    public static int Run(int width, int height, string shot, string data)
+    public static int Run(int width, int height, string shot, string data) =>
+        Run(width, height, shot, data, [(OpenAt, MenuPage.SettingsButton), (FirstSwitch, SettingsPanel.MusicButton), (SecondSwitch, SettingsPanel.MusicButton)]);
+
+    /// <summary>Taps the named elements at their frames and reports the music setting after each tap on the music switch.</summary>
+    public static int Run(int width, int height, string shot, string data, IReadOnlyList<(int Frame, string Name)> taps)
     {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions
@@ -32,10 +36,11 @@ internal static class SettingsVisit
         var runtime = host.Runtime;
         for (int frame = 1; frame <= Frames; frame++)
         {
-            if (frame == OpenAt) Tap(script, runtime, MenuPage.SettingsButton);
-            if (frame is FirstSwitch or SecondSwitch) Tap(script, runtime, SettingsPanel.MusicButton);
+            string? tapped = null;
+            foreach (var (at, name) in taps)
+                if (at == frame) Tap(script, runtime, tapped = name);
             host.RunFrame(1f / 60f, frame == Frames ? shot : null);
-            if (frame is FirstSwitch or SecondSwitch)
+            if (tapped == SettingsPanel.MusicButton)
                 Console.WriteLine($"{SoundManager.IS_MUSIC} {runtime.Settings.GetInt(SoundManager.IS_MUSIC, 0)}");
         }
         return ExitCodes.Success;

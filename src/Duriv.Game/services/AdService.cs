@@ -66,12 +66,12 @@ public sealed class AdService : Component
 
     public void OnRewardedAdClosed(object? sender, EventArgs args) { }
 
-    /// <summary>The end of a rewarded video: its callback hears the reward once, and is let go.</summary>
+    /// <summary>The end of a rewarded video: its callback hears the reward once. It is let go first, so one that calls back in cannot be paid twice.</summary>
     public void OnRewardedAdFinished()
     {
         if (isRewarded is not { } reward) return;
-        reward(true);
         isRewarded = null;
+        reward(true);
     }
 
     /// <summary>Counts a chance for a full-screen ad; from a score of 200 one would be due, so the count starts again.</summary>

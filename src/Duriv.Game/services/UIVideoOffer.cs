@@ -25,10 +25,12 @@ public sealed class UIVideoOffer : Component
     public bool isRunning;
 
     private Action<bool>? onVideo;
+    private bool closed;
 
     protected override void OnEnable()
     {
         isRunning = true;
+        closed = false;
         deltaTime = 1f;
         skipButton.SetActive(false);
     }
@@ -44,13 +46,18 @@ public sealed class UIVideoOffer : Component
             return;
         }
         isRunning = false;
-        Raise(onClosed);
+        RaiseClosed();
     }
 
-    /// <summary>The watch button: asks for the video; with no network the video never comes, and neither do its endings.</summary>
+    /// <summary>
+    /// The watch button: asks for the video; with no network the video never comes, and neither do
+    /// its endings. The countdown stops, so the skip button shows at once: a press before it was
+    /// due would otherwise leave the offer up with no way to close it.
+    /// </summary>
     public void Click()
     {
         isRunning = false;
+        skipButton.SetActive(true);
         Raise(onVideoStarted);
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.button);
         onVideo ??= finished => Raise(finished ? onVideoFinished : onVideoNotFinished);
@@ -61,6 +68,14 @@ public sealed class UIVideoOffer : Component
     public void Close()
     {
         isRunning = false;
+        RaiseClosed();
+    }
+
+    // Once a showing: a skip pressed just as the countdown ran out must not close it twice.
+    private void RaiseClosed()
+    {
+        if (closed) return;
+        closed = true;
         Raise(onClosed);
     }
 

@@ -96,7 +96,15 @@ public class AdServiceTests
             host.Tap(OnPage(VideoOfferPanel.WatchButton));
             host.RunSeconds(0.5f);
             Assert.Equal(UIButton.AdNotAvailable, PopUp.Instance!.details.Value);
-            Assert.False(OnPage(VideoOfferPanel.Name).GetComponent<UIVideoOffer>()!.isRunning);
+            var offer = OnPage(VideoOfferPanel.Name).GetComponent<UIVideoOffer>()!;
+            Assert.False(offer.isRunning);
+            // Watched before the skip was due, the offer can still be closed.
+            Assert.True(offer.skipButton.ActiveSelf);
+            int closed = 0;
+            offer.onClosed.Add(() => closed++);
+            offer.Close();
+            offer.Close();
+            Assert.Equal(1, closed);
         }
         using var winner = GameHost.Launch();
         winner.Step();
