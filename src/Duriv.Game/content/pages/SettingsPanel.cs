@@ -29,7 +29,7 @@ public static class SettingsPanel
         var b = box.Transform;
         Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -40f), new Vector2(800f, 120f));
 
-        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -200f);
+        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -180f);
         RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
             Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
         RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
@@ -41,18 +41,26 @@ public static class SettingsPanel
         iconRect.AnchoredPosition = new Vector2(-40f, 8f);
         iconRect.SizeDelta = new Vector2(360f, 120f);
 
-        var vibration = Row(b, "VibrationRow", "VIBRATION", -380f);
+        var vibration = Row(b, "VibrationRow", "VIBRATION", -330f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
 
-        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -560f);
+        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -480f);
         var rt = root.Runtime;
         Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
         fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
 
-        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -60f), MenuPage.TiltMin, MenuPage.TiltMax);
-        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -200f), MenuPage.TurnMin, MenuPage.TurnMax);
+        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, 40f), MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -90f), MenuPage.TurnMin, MenuPage.TurnMax);
         RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, new Vector2(400f, -130f), 130f, actions.ResetRotatedCamera);
+            Centre, new Vector2(400f, -25f), 130f, actions.ResetRotatedCamera);
+
+        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 420f), new Vector2(900f, 120f));
+        social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
+            [("RateButton", "RATE", actions.Rate), ("LikeButton", "LIKE", actions.Like), ("ShareButton", "SHARE", actions.Share),
+             ("LeaderboardButton", "TOP", actions.Leaderboard), ("AchievementsButton", "PRIZE", actions.Achievements)])
+            CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
+                Centre, Vector2.Zero, new Vector2(172f, 110f), action);
 
         CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
             Bottom, new Vector2(0f, 240f), new Vector2(700f, 150f), actions.ResetProgress);

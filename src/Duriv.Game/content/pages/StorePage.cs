@@ -42,6 +42,8 @@ public static class StorePage
         var currency = counter.AddComponent<UIPurchasePageCurrency>();
         currency.currencyText = CoinPill(counter.Transform, Centre, Vector2.Zero, 0.88f);
         page.coinRoot = counter.Transform;
+        RoundButton(t, "MoreCoinsButton", UiSprites.Coin, UiPalette.Gold, UiPalette.GoldLip, Color.White,
+            TopRight, new Vector2(-60f, -170f), 100f, actions.PurchasePopUp);
 
         page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId);
         page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId);
