@@ -1,0 +1,97 @@
+using System.Reflection;
+using Duriv.Game.Tests.Support;
+using static Duriv.Game.Tests.Support.Screen;
+
+namespace Duriv.Game.Tests.Screens;
+
+/// <summary>Every action of the button table exists, is on a page or said to be on none, and does what its row says.</summary>
+public class ButtonActionTests
+{
+    /// <summary>The button table's actions, in its order.</summary>
+    public static readonly string[] Actions =
+    [
+        "Play", "Replay", "Home", "NextLevel", "LoseIt", "Purchase", "DOJORoom", "OpenDojoStore", "LanguageUI",
+        "ResetRotatedCamera", "DeactiveButton", "DisableButton",
+        "PurchaseAllSkins", "PurchaseAllWeapons", "PurchasePopUp", "FreeGift", "UnlockItem",
+        "WatchAd", "GiveCoin", "GiveProps", "GetIt", "UnlockPlayer", "Skip", "CheckToShowInterstitialAd",
+        "Leaderboard", "Achievements", "Share", "Like", "Rate", "ToggleSound", "ToggleMusic", "ToggleVibration",
+        "More", "OpenFreeGiftPanel", "OpenCharacterGiftPanel", "Rank", "Settings", "PlayButtonSound",
+        "UnlockItForFree", "CloseSettingsButton", "Revive", "ShowHome", "GiveBonusCoin", "OpenLocalization", "ChnageLocalization",
+    ];
+
+    private static readonly FieldInfo ClickField = typeof(Button).GetField(nameof(Button.OnClick), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    [Fact]
+    public void Every_action_exists_and_is_bound_on_a_page_or_listed_in_the_design_notes_as_unbound()
+    {
+        var methods = typeof(UIButton).GetMethods(BindingFlags.Public | BindingFlags.Instance).Select(m => m.Name).ToHashSet();
+        AssertNone(Actions.Where(a => !methods.Contains(a)), "missing from UIButton");
+
+        using var host = GameHost.Launch();
+        host.Step();
+        var ui = UI.Instance!;
+        var bound = new HashSet<string>();
+        var pages = new List<GameObject> { Page };
+        foreach (var template in (Template[])[ui.gamePlayPrefab, ui.gameOverPrefab, ui.purchasePrefab])
+            pages.Add(host.Runtime.Instantiate(template, ui.UICanvas.Transform));
+        foreach (var page in pages)
+        {
+            var buttons = new List<Button>();
+            page.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var button in buttons)
+                if (ClickField.GetValue(button) is Delegate click)
+                    foreach (var target in click.GetInvocationList())
+                        if (target.Method.DeclaringType == typeof(UIButton)) bound.Add(target.Method.Name);
+        }
+
+        var notes = File.ReadAllText(Path.Combine(Repository.Root, "docs", "design.md"));
+        var line = notes.Split('\n').Single(l => l.StartsWith("- Button actions no page binds:", StringComparison.Ordinal));
+        var unbound = Actions.Where(a => !bound.Contains(a)).ToList();
+        AssertNone(unbound.Where(a => !line.Contains($"`{a}`", StringComparison.Ordinal)), "bound nowhere and not listed as unbound");
+        // The list says no more than the truth: what a page binds is not called unbound.
+        AssertNone(bound.Where(a => line.Contains($"`{a}`", StringComparison.Ordinal)), "bound, yet listed as unbound");
+    }
+
+    private static void AssertNone(IEnumerable<string> names, string what)
+    {
+        var list = names.ToList();
+        Assert.True(list.Count == 0, $"{what}: {string.Join(", ", list)}");
+    }
+
+    public static TheoryData<string, Action<UIButton>, Func<HeadlessHost, bool>> Rows() => new()
+    {
+        { "Purchase opens the store and sets the store flags", b => b.Purchase(), h => h.RunUntil(() => UIPurchase.Instance != null, 1f) && GlobalData.isInStore && GlobalData.isInPurchasePage },
+        { "OpenDojoStore only sets its flag", b => b.OpenDojoStore(), h => GlobalData.isInDojoRoom && h.Runtime.Scenes.ActiveSceneIndex == GameScenes.Game },
+        { "LanguageUI sets its flag and clicks", b => b.LanguageUI(), h => GlobalData.isInLanguageUI && SoundManager.Instance!.button.IsPlaying },
+        { "PurchasePopUp opens the coin box", b => b.PurchasePopUp(), h => h.RunUntil(() => IncentivePopUp.Instance!.isOpen, 1f) && IncentivePopUp.Instance!.coinPopUpBox.ActiveSelf },
+        { "GetIt without a video says so", b => b.GetIt(), h => PopUp.Instance!.details.Value == UIButton.AdNotAvailable },
+        { "UnlockPlayer of a character not owned says there is no video", b => b.UnlockPlayer("char6"), h => PopUp.Instance!.details.Value == UIButton.AdNotAvailable },
+        { "GiveCoin without a video gives nothing", b => b.GiveCoin(), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 },
+        { "CheckToShowInterstitialAd counts a chance", b => b.CheckToShowInterstitialAd(), _ => AdService.Instance!.CURRENT_COUNT == 2 },
+        { "WatchAd off the result screen asks for no video and pays nothing", b => b.WatchAd(), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 && !PopUp.Instance!.canvas.GameObject.ActiveSelf },
+        { "Like opens the community page", b => b.Like(), h => ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Single().AbsoluteUri == CONSTANT.FB_PAGE },
+        { "Rate clicks and opens nothing", b => b.Rate(), h => SoundManager.Instance!.button.IsPlaying && ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Count == 0 },
+        { "Leaderboard says the game services are not there", b => b.Leaderboard(), h => h.Runtime.Log.Contains("game services are not in this build") },
+        { "PurchaseAllWeapons gives every stick listed", b => b.PurchaseAllWeapons(Sticks(b)), _ => StoreCatalogue.Products().Where(p => p.id.StartsWith("stick", StringComparison.Ordinal)).All(p => StoreManager.IsPurchased(p.id)) },
+        { "The do-nothing actions change nothing", b => { b.Revive(); b.GiveBonusCoin(); b.ChnageLocalization("fr"); }, h => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 && UI.Instance!.currentActivePage!.Name == MenuPage.Name },
+    };
+
+    private static GameObject Sticks(UIButton actions)
+    {
+        var list = actions.Runtime.CreateObject("AllSticks");
+        foreach (var id in StickCatalogue.Ids) actions.Runtime.CreateObject(id, list.Transform);
+        return list;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Each_action_does_what_its_row_says(string row, Action<UIButton> press, Func<HeadlessHost, bool> effect)
+    {
+        using var host = GameHost.Launch();
+        host.Step();
+        SoundManager.Instance!.button.Stop();
+        press(Page.GetComponent<UIButton>()!);
+        host.Step();
+        Assert.True(effect(host), row);
+    }
+}
