@@ -58,8 +58,39 @@ public class ButtonActionTests
         Assert.True(list.Count == 0, $"{what}: {string.Join(", ", list)}");
     }
 
+    private static bool Clicked => SoundManager.Instance!.button.IsPlaying;
+
+    private static bool Leaving => Navigation.Instance!.isLoading;
+
+    private static int Stored(HeadlessHost h, string key) => h.Runtime.Settings.GetInt(key, 0);
+
     public static TheoryData<string, Action<UIButton>, Func<HeadlessHost, bool>> Rows() => new()
     {
+        { "Play starts play with a click", b => b.Play(), _ => GlobalData.isInGamePlay && Clicked },
+        { "Replay clears the run flags and reloads", b => b.Replay(), _ => !GlobalData.isInGamePlay && !GlobalData.isGameOver && GlobalData.isToMove && Leaving && Clicked },
+        { "Home reloads with a click", b => b.Home(), _ => Leaving && Clicked },
+        { "NextLevel clicks and goes home", b => b.NextLevel(), _ => Leaving && Clicked },
+        { "LoseIt is NextLevel", b => b.LoseIt(), _ => Leaving && Clicked },
+        { "DOJORoom leaves for the showroom and the store flag", b => b.DOJORoom(), _ => GlobalData.isInDojoRoom && !GlobalData.isInStore && Leaving },
+        { "ResetRotatedCamera stores the default angles", b => b.ResetRotatedCamera(), h => h.Runtime.Settings.GetFloat(CameraController.UP_DOWN_ROTATION, 0f) == -6f && h.Runtime.Settings.GetFloat(CameraController.LEFT_RIGHT_ROTATION, 9f) == 0f },
+        { "DeactiveButton switches its object off", b => b.DeactiveButton(OnPage(MenuPage.StoreButton)), _ => !OnPage(MenuPage.StoreButton).ActiveSelf },
+        { "DisableButton switches its object off", b => b.DisableButton(OnPage(MenuPage.SettingsButton)), _ => !OnPage(MenuPage.SettingsButton).ActiveSelf },
+        { "PurchaseAllSkins gives every character listed", b => b.PurchaseAllSkins(List(b, CharacterCatalogue.Ids)), _ => CharacterCatalogue.Ids.All(StoreManager.IsPurchased) },
+        { "FreeGift pays 25 coins and says so", b => b.FreeGift(), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 25 && IncentivePopUp.Instance!.details.Value == "25 COINS!" },
+        { "UnlockItem reports and changes nothing", b => b.UnlockItem(true), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 },
+        { "GiveProps without a video does nothing", b => b.GiveProps(), _ => !PopUp.Instance!.canvas.GameObject.ActiveSelf },
+        { "Skip clicks and shows nothing", b => b.Skip(), _ => Clicked && !PopUp.Instance!.canvas.GameObject.ActiveSelf },
+        { "Achievements say the game services are not there", b => b.Achievements(), h => Clicked && h.Runtime.Log.Contains("game services are not in this build") },
+        { "Share reports, clicks and says the services are not there", b => b.Share(), h => Clicked && h.Runtime.Log.Contains("game services are not in this build") },
+        { "ToggleSound stores sound off", b => b.ToggleSound(), h => Stored(h, SoundManager.IS_SOUND) == 1 && !Clicked },
+        { "ToggleMusic stores music off and clicks", b => b.ToggleMusic(), h => Stored(h, SoundManager.IS_MUSIC) == 1 && Clicked },
+        { "ToggleVibration stores vibration off and clicks", b => b.ToggleVibration(), h => Stored(h, SoundManager.IS_VIBRATION) == 1 && Clicked },
+        { "More only clicks", b => b.More(), _ => Clicked },
+        { "OpenFreeGiftPanel only clicks", b => b.OpenFreeGiftPanel(), _ => Clicked },
+        { "OpenCharacterGiftPanel only clicks", b => b.OpenCharacterGiftPanel(), _ => Clicked },
+        { "Rank only clicks", b => b.Rank(), _ => Clicked },
+        { "Settings only clicks", b => b.Settings(), _ => Clicked },
+        { "PlayButtonSound only clicks", b => b.PlayButtonSound(), _ => Clicked },
         { "Purchase opens the store and sets the store flags", b => b.Purchase(), h => h.RunUntil(() => UIPurchase.Instance != null, 1f) && GlobalData.isInStore && GlobalData.isInPurchasePage },
         { "OpenDojoStore only sets its flag", b => b.OpenDojoStore(), h => GlobalData.isInDojoRoom && h.Runtime.Scenes.ActiveSceneIndex == GameScenes.Game },
         { "LanguageUI sets its flag and clicks", b => b.LanguageUI(), h => GlobalData.isInLanguageUI && SoundManager.Instance!.button.IsPlaying },
@@ -72,14 +103,18 @@ public class ButtonActionTests
         { "Like opens the community page", b => b.Like(), h => ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Single().AbsoluteUri == CONSTANT.FB_PAGE },
         { "Rate clicks and opens nothing", b => b.Rate(), h => SoundManager.Instance!.button.IsPlaying && ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Count == 0 },
         { "Leaderboard says the game services are not there", b => b.Leaderboard(), h => h.Runtime.Log.Contains("game services are not in this build") },
-        { "PurchaseAllWeapons gives every stick listed", b => b.PurchaseAllWeapons(Sticks(b)), _ => StoreCatalogue.Products().Where(p => p.id.StartsWith("stick", StringComparison.Ordinal)).All(p => StoreManager.IsPurchased(p.id)) },
-        { "The do-nothing actions change nothing", b => { b.Revive(); b.GiveBonusCoin(); b.ChnageLocalization("fr"); }, h => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 && UI.Instance!.currentActivePage!.Name == MenuPage.Name },
+        { "PurchaseAllWeapons gives every stick listed", b => b.PurchaseAllWeapons(List(b, StickCatalogue.Ids)), _ => StickCatalogue.Ids.All(StoreManager.IsPurchased) },
+        { "The do-nothing actions change nothing", b =>
+            {
+                b.UnlockItForFree(); b.CloseSettingsButton(); b.Revive(); b.ShowHome(); b.GiveBonusCoin(); b.OpenLocalization(); b.ChnageLocalization("fr");
+            }, _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 && UI.Instance!.currentActivePage!.Name == MenuPage.Name && !Leaving && !Clicked },
     };
 
-    private static GameObject Sticks(UIButton actions)
+    /// <summary>A list of items by id, as a page would hold them under one parent.</summary>
+    private static GameObject List(UIButton actions, IReadOnlyList<string> ids)
     {
-        var list = actions.Runtime.CreateObject("AllSticks");
-        foreach (var id in StickCatalogue.Ids) actions.Runtime.CreateObject(id, list.Transform);
+        var list = actions.Runtime.CreateObject("All");
+        foreach (var id in ids) actions.Runtime.CreateObject(id, list.Transform);
         return list;
     }
 
