@@ -17,6 +17,7 @@ public static class MenuPage
     public const string StoreButton = "StoreButton";
     public const string SettingsButton = "SettingsButton";
     public const string FreeGiftButton = "FreeGiftButton";
+    public const string HowToPlay = "HowToPlay";
 
     public static readonly Vector2 CardSize = new(150f, 64f);
 
@@ -60,11 +61,31 @@ public static class MenuPage
             TopRight, new Vector2(-106f, -230f), 120f, actions.FreeGift);
         gift.OnClick += gift.GameObject.AddComponent<FreeGiftOffer>().Taken;
 
+        HowToPlayCard(t);
+
         var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
         // Built last, so it lies over the whole menu, its own button too, while it is open.
         var settings = SettingsPanel.Build(t, actions, menu);
         open.OnClick += () => settings.SetActive(true);
+    }
+
+    /// <summary>A card that tells a new player the game in two lines, until they put it away; only on the very first level.</summary>
+    private static void HowToPlayCard(Transform menu)
+    {
+        var card = Box(menu, HowToPlay, Centre, new Vector2(0f, 150f), new Vector2(860f, 300f), UiPalette.Paper, 48f);
+        // Taps pass through to the belt: a tap there starts play, which is what the card asks for.
+        card.RaycastTarget = false;
+        var info = card.GameObject.AddComponent<UIGameInfo>();
+        var t = card.Transform;
+        Picture(t, "Hand", UiSprites.Hand, Left, new Vector2(40f, 40f), new Vector2(120f, 120f), UiPalette.Navy);
+        Label(t, "Text", "HOLD TO STRIKE WHAT RIDES IN. TAKE A THIRD OF IT TO WIN, THEN TAP THE BADGE!", 44f, UiPalette.Ink,
+            Right, new Vector2(-30f, 52f), new Vector2(640f, 170f), TextAnchor.MiddleLeft);
+        CandyButton(t, "GotIt", "GOT IT", null, UiPalette.Go, UiPalette.GoLip, Color.White,
+            Bottom, new Vector2(0f, 16f), new Vector2(280f, 86f), info.Hide);
+        var rt = menu.GameObject.Runtime;
+        card.GameObject.AddComponent<ShownWhere>().condition = () =>
+            rt.Settings.GetInt(LevelController.LEVEL_COUNT, 1) == 1 && rt.Settings.GetInt(LevelController.PROGRESS_KEY, 0) == 0;
     }
 
     private static Image LevelCard(Transform parent, string name, Vector2 at)
