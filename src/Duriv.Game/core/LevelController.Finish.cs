@@ -110,8 +110,10 @@ public sealed partial class LevelController
         if (GlobalData.isGameOver) return;
         isSuccess = success;
         registry.gameController.DoGameOver();
+        if (success) BeginWinSave();
+        // The run's score is kept if it beats the best one; with a win, in the win's one write.
+        if (ScoreManager.Instance is { } scores) scores.SetBestScore(_ => scores.StartCoroutine(scores.CelebrateBestScore()));
         if (!success) return;
-        BeginWinSave();
         StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, WinReward);
     }
 

@@ -229,6 +229,8 @@ public sealed class ObjectView : Component, IContactHandler
     {
         var registry = Controller.self;
         registry.levelController.objectsTakenInLevel++;
+        // Each object taken scores, so the score, the best score and the HUD's count mean something.
+        ScoreManager.Instance?.IncreaseScore(ScoreManager.ScoreStep);
         registry.playerController.PlayerEfficiencyIncrease();
         mainObject.SetActive(false);
         DisableCollider();

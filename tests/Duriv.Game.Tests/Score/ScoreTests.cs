@@ -7,20 +7,26 @@ public class ScoreTests
     private static ScoreManager Scores => ScoreManager.Instance!;
 
     [Fact]
-    public void Nothing_in_a_whole_run_scores_and_the_score_outlives_a_reload()
+    public void Every_object_taken_scores_ten_a_run_starts_from_nought_and_its_best_is_kept_at_the_end()
     {
         using var host = GameHost.Launch();
+        ScoreManager.score = 70;
         host.StartLevel();
+        Assert.Equal(0, ScoreManager.score);
         host.PointerDown(host.CharacterPoint());
         host.RunSeconds(5f);
-        Assert.True(Controller.self.levelController.objectsTakenInLevel > 0);
-        Assert.Equal(0, ScoreManager.score);
+        int taken = Controller.self.levelController.objectsTakenInLevel;
+        Assert.True(taken > 0);
+        Assert.Equal(taken * ScoreManager.ScoreStep, ScoreManager.score);
 
-        ScoreManager.score = 30;
+        Controller.self.levelController.LevelFinished(false, "test");
+        Assert.Equal(taken * 10, host.Runtime.Settings.GetInt(CONSTANT.BEST_SCORE_KEY));
+        Assert.True(ScoreManager.isCelebrated);
+
+        // The score belongs to the process: a reload keeps it until the next run starts.
+        double kept = ScoreManager.score;
         host.Reload();
-        Assert.Equal(30, ScoreManager.score);
-        Scores.ResetScore();
-        Assert.Equal(0, ScoreManager.score);
+        Assert.Equal(kept, ScoreManager.score);
     }
 
     [Fact]
