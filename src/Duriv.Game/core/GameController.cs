@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Duriv.Engine;
 
@@ -48,6 +49,27 @@ public sealed class GameController : Component
 
     /// <summary>Reloads the game scene behind the fade, after the replay button has reset the run flags.</summary>
     public void DoReplay() => Navigation.Instance?.LoadScene(GameSceneIndex, true);
+
+    /// <summary>Shows the wallet's balance on both coin labels; for a button.</summary>
+    public void DoReset()
+    {
+        int balance = StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY);
+        UIPurchasePageCurrency.UpdateCurrency(balance);
+        UIGamePlayCurrency.UpdateCurrency(balance);
+    }
+
+    /// <summary>A diagnostic: every clip of the state machine with its length in frames.</summary>
+    public void UpdateAnimClipTimes(Animator animator)
+    {
+        if (animator.Controller is not { } controller) return;
+        foreach (var state in controller.States)
+            Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "Clip name {0}; clipduration {1}; ", state.Clip.Name, state.Clip.Length * state.Clip.FrameRate));
+    }
+
+    // Pausing and reviving are not part of this game; the actions exist so a binding to them is harmless.
+    public void DoPause() { }
+
+    public void DoRevive() { }
 
     /// <summary>Loads the game scene at once, without a transition.</summary>
     public void ReloadGame() => Runtime.Scenes.LoadScene(GameSceneIndex);

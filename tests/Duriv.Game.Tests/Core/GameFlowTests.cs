@@ -96,4 +96,22 @@ public class GameFlowTests
         host.RunSeconds(1f);
         Assert.Equal(moved, conveyor.Position.Z);
     }
+
+    [Fact]
+    public void The_clip_diagnostic_logs_each_clip_in_frames_and_the_reset_shows_the_balance_on_the_labels()
+    {
+        using var host = GameHost.Launch(s => s.SetInt(StoreManager.DEFAULT_VIRTUAL_CURENCY, 1234));
+        host.Step();
+        var game = Controller.self.gameController;
+        var animator = Controller.self.playerController.playerView.playerAnimator;
+
+        game.UpdateAnimClipTimes(animator);
+        var idle = animator.Controller!.States.First(s => s.Name == "Idle").Clip;
+        Assert.True(host.Runtime.Log.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Clip name {0}; clipduration {1}; ", idle.Name, idle.Length * idle.FrameRate)));
+
+        UIGamePlayCurrency.Instance!.currencyText.Value = "?";
+        game.DoReset();
+        Assert.Equal("1234", UIGamePlayCurrency.Instance.currencyText.Value);
+    }
 }
