@@ -72,7 +72,7 @@ public sealed partial class ServiceDatabase
         try
         {
             connection = Connect(path);
-            Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            // A newer game's file is kept as that game left it, so the version is read before anything is changed.
             int version = StoredVersion(connection);
             if (version > SchemaVersion)
             {
@@ -80,6 +80,7 @@ public sealed partial class ServiceDatabase
                 reason = $"its schema version {version} is newer than this game's {SchemaVersion}";
                 return OpenProblem.Unusable;
             }
+            Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
             Migrate(connection, version);
             reading = Connect(path);
             readConnection = reading;

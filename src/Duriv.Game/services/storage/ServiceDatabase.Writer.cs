@@ -12,6 +12,7 @@ public sealed partial class ServiceDatabase
     private void StartWriter(SqliteConnection connection)
     {
         writeConnection = connection;
+        connection.DefaultTimeout = WriteTimeoutSeconds;
         inserts =
         [
             Insert(connection, "INSERT INTO social_events(at, name) VALUES ($at, $name)"),
@@ -28,7 +29,6 @@ public sealed partial class ServiceDatabase
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
-        command.CommandTimeout = WriteTimeoutSeconds;
         foreach (var name in new[] { "$at", "$name", "$parameters", "$score" })
             if (sql.Contains(name, StringComparison.Ordinal)) command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
         command.Prepare();
