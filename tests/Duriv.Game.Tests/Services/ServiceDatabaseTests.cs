@@ -136,7 +136,8 @@ public sealed class ServiceDatabaseTests : IDisposable
         db.Flush();
         Assert.Equal(1000, db.TopScores(1)[0].Score);
         db.Dispose();
-        Assert.Contains($"{attempts - queued} services' records were dropped on a full queue.", runtime.Log.Recent);
+        db.Dispose();
+        Assert.Equal(1, Notices(runtime, $"{attempts - queued} services' records were dropped on a full queue."));
     }
 
     public static TheoryData<string> UnusableFiles => ["garbage", "future version"];

@@ -165,16 +165,14 @@ public sealed partial class ServiceDatabase : EngineSystem
 
     public override void Dispose()
     {
-        if (writer != null)
+        lock (gate)
         {
-            lock (gate)
-            {
-                stopping = true;
-                Monitor.PulseAll(gate);
-            }
-            writer.Join();
-            writer = null;
+            if (stopping) return;
+            stopping = true;
+            Monitor.PulseAll(gate);
         }
+        writer?.Join();
+        writer = null;
         writeConnection?.Dispose();
         readConnection?.Dispose();
         writeConnection = readConnection = null;
