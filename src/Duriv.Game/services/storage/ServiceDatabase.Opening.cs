@@ -1,0 +1,170 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Duriv.Game;
+
+public sealed partial class ServiceDatabase
+{
+    public const string MemoryOnlyNotice = "The services' database is off: this runtime has no data folder, so the services record nothing.";
+    public const string KeptAsideNotice = "The services' database could not be used and was kept aside; a fresh one is made.";
+    public const string LockedNotice = "The services' database is in use by another program; the services record nothing this run.";
+    public const string UnavailableNotice = "The services' database cannot be opened; the services record nothing this run.";
+
+    private const string BrokenSuffix = ".broken-";
+    // Opening waits this long for another program's lock: the game is starting, so not for long.
+    private const int OpenTimeoutSeconds = 1;
+
+    // Migration n (from 0) takes the schema from version n to n + 1; they run in order, each in its own transaction.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE schema_version(version INTEGER NOT NULL);
+        CREATE TABLE social_events(id INTEGER PRIMARY KEY, at TEXT NOT NULL, name TEXT NOT NULL);
+        CREATE TABLE analytics_events(id INTEGER PRIMARY KEY, at TEXT NOT NULL, name TEXT NOT NULL, parameters_json TEXT);
+        CREATE TABLE attribution_events(id INTEGER PRIMARY KEY, at TEXT NOT NULL, name TEXT NOT NULL, parameters_json TEXT);
+        CREATE TABLE leaderboard(id INTEGER PRIMARY KEY, at TEXT NOT NULL, score REAL NOT NULL);
+        CREATE TABLE achievements(id TEXT PRIMARY KEY, unlocked_at TEXT NOT NULL);
+        """,
+    ];
+
+    /// <summary>The schema version this game writes.</summary>
+    public static int SchemaVersion => Migrations.Length;
+
+    /// <summary>The database file; null when the services record nothing.</summary>
+    public string? FilePath { get; private set; }
+
+    private enum OpenProblem { None, Unusable, Locked, Failed }
+
+    protected override void OnAttached()
+    {
+        var folder = Runtime.Options.DataDirectory;
+        if (folder == null)
+        {
+            Runtime.Log.Info(MemoryOnlyNotice);
+            return;
+        }
+        string path = Path.Combine(folder, FileName);
+        var problem = TryOpen(path, out var reason);
+        // Kept aside once: a fresh file that fails too is not a damaged file but a folder that cannot hold one.
+        if (problem == OpenProblem.Unusable)
+        {
+            if (!KeepAside(path, reason)) return;
+            problem = TryOpen(path, out reason);
+        }
+        switch (problem)
+        {
+            case OpenProblem.None:
+                FilePath = path;
+                return;
+            case OpenProblem.Locked:
+                Runtime.Log.Warning($"{LockedNotice} ({path}: {reason})");
+                return;
+            default:
+                Runtime.Log.Warning($"{UnavailableNotice} ({path}: {reason})");
+                return;
+        }
+    }
+
+    private OpenProblem TryOpen(string path, out string reason)
+    {
+        SqliteConnection? connection = null;
+        SqliteConnection? reading = null;
+        try
+        {
+            connection = Connect(path);
+            // A newer game's file is kept as that game left it, so the version is read before anything is changed.
+            int version = StoredVersion(connection);
+            if (version > SchemaVersion)
+            {
+                connection.Dispose();
+                reason = $"its schema version {version} is newer than this game's {SchemaVersion}";
+                return OpenProblem.Unusable;
+            }
+            Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            Migrate(connection, version);
+            reading = Connect(path);
+            readConnection = reading;
+            StartWriter(connection);
+            reason = "";
+            return OpenProblem.None;
+        }
+        // Whatever fails here (the file, the folder, the native library) leaves the game running without records.
+        catch (Exception e)
+        {
+            reading?.Dispose();
+            connection?.Dispose();
+            readConnection = null;
+            reason = e.Message;
+            return (e as SqliteException)?.SqliteErrorCode switch
+            {
+                SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT => OpenProblem.Unusable,
+                SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => OpenProblem.Locked,
+                _ => OpenProblem.Failed,
+            };
+        }
+    }
+
+    private static SqliteConnection Connect(string path)
+    {
+        // Not pooled: a closed database must let go of its file, so it can be kept aside or opened by others.
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
+        }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static int StoredVersion(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'";
+        if ((long)command.ExecuteScalar()! == 0) return 0;
+        command.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
+        return (int)(long)command.ExecuteScalar()!;
+    }
+
+    private static void Migrate(SqliteConnection connection, int from)
+    {
+        for (int version = from; version < SchemaVersion; version++)
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = Migrations[version] + "\nDELETE FROM schema_version; INSERT INTO schema_version(version) VALUES ($version);";
+            command.Parameters.AddWithValue("$version", version + 1);
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Moves the file (and its journal) to a name of its own, so the next start does not meet it again.</summary>
+    private bool KeepAside(string path, string reason)
+    {
+        string aside = path + BrokenSuffix + Runtime.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            // A journal left by the damaged file would otherwise be replayed into the fresh one.
+            if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
+            File.Delete(path + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Warning($"{UnavailableNotice} ({path}: {reason}; it could not be kept aside: {e.Message})");
+            return false;
+        }
+        Runtime.Log.Warning($"{KeptAsideNotice} ({reason}; kept as {Path.GetFileName(aside)})");
+        return true;
+    }
+}

@@ -1,0 +1,96 @@
+using Microsoft.Data.Sqlite;
+
+namespace Duriv.Game;
+
+public sealed partial class ServiceDatabase
+{
+    // A write lock held by another program is waited out this long before a batch is given up.
+    private const int WriteTimeoutSeconds = 10;
+
+    private SqliteCommand[] inserts = [];
+
+    private void StartWriter(SqliteConnection connection)
+    {
+        writeConnection = connection;
+        connection.DefaultTimeout = WriteTimeoutSeconds;
+        inserts =
+        [
+            Insert(connection, "INSERT INTO social_events(at, name) VALUES ($at, $name)"),
+            Insert(connection, "INSERT INTO analytics_events(at, name, parameters_json) VALUES ($at, $name, $parameters)"),
+            Insert(connection, "INSERT INTO attribution_events(at, name, parameters_json) VALUES ($at, $name, $parameters)"),
+            Insert(connection, "INSERT INTO leaderboard(at, score) VALUES ($at, $score)"),
+            Insert(connection, "INSERT OR IGNORE INTO achievements(id, unlocked_at) VALUES ($name, $at)"),
+        ];
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Services writer" };
+        writer.Start();
+    }
+
+    private static SqliteCommand Insert(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in new[] { "$at", "$name", "$parameters", "$score" })
+            if (sql.Contains(name, StringComparison.Ordinal)) command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
+        command.Prepare();
+        return command;
+    }
+
+    private void WriteLoop()
+    {
+        var batch = new ServiceRecord[queue.Length];
+        while (true)
+        {
+            int taken;
+            lock (gate)
+            {
+                while (count == 0 && !stopping) Monitor.Wait(gate);
+                if (count == 0) break;
+                taken = count;
+                for (int i = 0; i < taken; i++)
+                {
+                    int slot = (head + i) % queue.Length;
+                    batch[i] = queue[slot];
+                    queue[slot] = default;
+                }
+                head = (head + taken) % queue.Length;
+                count = 0;
+            }
+            Store(batch, taken);
+            Array.Clear(batch, 0, taken);
+            lock (gate)
+            {
+                done += taken;
+                Monitor.PulseAll(gate);
+            }
+        }
+        foreach (var command in inserts) command.Dispose();
+    }
+
+    private void Store(ServiceRecord[] batch, int taken)
+    {
+        try
+        {
+            using var transaction = writeConnection!.BeginTransaction(deferred: false);
+            foreach (var command in inserts) command.Transaction = transaction;
+            for (int i = 0; i < taken; i++)
+            {
+                ref readonly var record = ref batch[i];
+                var command = inserts[(int)record.Kind];
+                var parameters = command.Parameters;
+                parameters["$at"].Value = FormatTime(record.At);
+                if (parameters.Contains("$name")) parameters["$name"].Value = (object?)record.Name ?? DBNull.Value;
+                if (parameters.Contains("$parameters")) parameters["$parameters"].Value = (object?)record.ParametersJson ?? DBNull.Value;
+                if (parameters.Contains("$score")) parameters["$score"].Value = record.Score;
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            writeFailing = false;
+        }
+        // The writer is the game's thread too: whatever the disk or the file does, the batch is lost and play goes on.
+        catch (Exception e)
+        {
+            if (!writeFailing) writerNotices.Enqueue($"{WriteFailedNotice} ({taken} records: {e.Message})");
+            writeFailing = true;
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using Duriv.Game.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Duriv.Game.Tests.Services;
+
+/// <summary>The services' database on disk: its schema, its background writer, and files it cannot use.</summary>
+public sealed class ServiceDatabaseTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-services-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock clock = new(GameHost.Start);
+
+    public ServiceDatabaseTests() => Directory.CreateDirectory(dir);
+
+    private string FilePath => Path.Combine(dir, ServiceDatabase.FileName);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private Runtime NewRuntime(string? dataDirectory) =>
+        new(new RuntimeOptions { DataDirectory = dataDirectory, LogToConsole = false, Clock = clock });
+
+    private static int Notices(Runtime runtime, string text) => runtime.Log.Recent.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>A connection of another program, not pooled, so closing it lets go of the file.</summary>
+    private SqliteConnection Outside()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    [Fact]
+    public void A_fresh_folder_gets_a_database_at_version_1_in_wal_mode_with_the_services_tables()
+    {
+        using (var runtime = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(runtime);
+            Assert.Same(db, ServiceDatabase.Open(runtime));
+            Assert.True(db.IsRecording);
+            Assert.Equal(FilePath, db.FilePath);
+        }
+
+        using var outside = Outside();
+        Assert.Equal(1L, Scalar(outside, "SELECT version FROM schema_version"));
+        Assert.Equal("wal", Scalar(outside, "PRAGMA journal_mode"));
+        string[] columns =
+        [
+            "social_events: id at name",
+            "analytics_events: id at name parameters_json",
+            "attribution_events: id at name parameters_json",
+            "leaderboard: id at score",
+            "achievements: id unlocked_at",
+        ];
+        foreach (var expected in columns)
+        {
+            string table = expected[..expected.IndexOf(':')];
+            Assert.Equal(expected, $"{table}: {Scalar(outside, $"SELECT group_concat(name, ' ') FROM pragma_table_info('{table}')")}");
+        }
+    }
+
+    [Fact]
+    public void Writes_arrive_after_a_flush_with_the_clocks_time_and_the_rest_are_stored_when_the_runtime_ends()
+    {
+        using (var runtime = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(runtime);
+            Assert.True(db.RecordSocial("share"));
+            Assert.True(db.RecordAnalytics("level_start", """{"level":3}"""));
+            Assert.True(db.RecordAttribution("install", null));
+            Assert.True(db.RecordScore(120.5));
+            clock.Advance(TimeSpan.FromMinutes(2));
+            Assert.True(db.RecordScore(300));
+            Assert.True(db.UnlockAchievement("first_win"));
+            clock.Advance(TimeSpan.FromMinutes(5));
+            Assert.True(db.UnlockAchievement("first_win"));
+
+            db.Flush();
+
+            Assert.Equal(1, db.Count(ServiceRecordKind.Social));
+            Assert.Equal(1, db.Count(ServiceRecordKind.Analytics));
+            Assert.Equal(1, db.Count(ServiceRecordKind.Attribution));
+            Assert.Equal(1, db.Count(ServiceRecordKind.Achievement));
+            Assert.Equal([new ServiceScore(GameHost.Start.AddMinutes(2), 300), new ServiceScore(GameHost.Start, 120.5)], db.TopScores(5));
+            Assert.Equal([new ServiceScore(GameHost.Start.AddMinutes(2), 300)], db.TopScores(1));
+            Assert.Equal(GameHost.Start.AddMinutes(2), Assert.Single(db.Achievements()).Value);
+
+            // Queued and never flushed: the runtime's end stores them.
+            for (int i = 0; i < 100; i++) db.RecordAnalytics("tap", null);
+        }
+
+        using var outside = Outside();
+        Assert.Equal(101L, Scalar(outside, "SELECT COUNT(*) FROM analytics_events"));
+        Assert.Equal("""{"level":3}""", Scalar(outside, "SELECT parameters_json FROM analytics_events WHERE name = 'level_start'"));
+        Assert.Equal(DBNull.Value, Scalar(outside, "SELECT parameters_json FROM attribution_events"));
+    }
+
+    [Fact]
+    public void A_full_queue_drops_writes_with_one_notice_and_what_was_queued_is_stored_once_the_writer_can_go_on()
+    {
+        const int capacity = 4, attempts = 50;
+        using var runtime = NewRuntime(dir);
+        var db = ServiceDatabase.Open(runtime, capacity);
+        int queued = 0;
+        using (var outside = Outside())
+        {
+            // Another program holds the write lock, so the writer waits and the queue fills.
+            using (var hold = outside.BeginTransaction(deferred: false))
+            {
+                using var command = outside.CreateCommand();
+                command.Transaction = hold;
+                command.CommandText = "INSERT INTO leaderboard(at, score) VALUES ('2025-01-01 00:00:00.000', -1)";
+                command.ExecuteNonQuery();
+                for (int i = 0; i < attempts; i++)
+                    if (db.RecordScore(i)) queued++;
+                hold.Rollback();
+            }
+        }
+
+        db.Flush();
+
+        // The writer may hold one batch out of the queue while it waits, so at most two queues' worth got in.
+        Assert.InRange(queued, capacity, 2 * capacity);
+        Assert.Equal(1, Notices(runtime, ServiceDatabase.QueueFullNotice));
+        Assert.Equal(queued, db.Count(ServiceRecordKind.Score));
+        Assert.True(db.RecordScore(1000));
+        db.Flush();
+        Assert.Equal(1000, db.TopScores(1)[0].Score);
+        db.Dispose();
+        db.Dispose();
+        Assert.Equal(1, Notices(runtime, $"{attempts - queued} services' records were dropped on a full queue."));
+    }
+
+    public static TheoryData<string> UnusableFiles => ["garbage", "future version"];
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_it_cannot_use_is_kept_aside_once_and_a_fresh_database_works(string kind)
+    {
+        if (kind == "garbage") File.WriteAllText(FilePath, "These are not the bytes of a database, and there are enough of them to look like a header.");
+        else
+        {
+            using var future = Outside();
+            using var command = future.CreateCommand();
+            command.CommandText = "CREATE TABLE schema_version(version INTEGER NOT NULL); INSERT INTO schema_version VALUES (2);";
+            command.ExecuteNonQuery();
+        }
+        byte[] original = File.ReadAllBytes(FilePath);
+
+        using (var runtime = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(runtime);
+            Assert.True(db.IsRecording);
+            Assert.Equal(1, Notices(runtime, ServiceDatabase.KeptAsideNotice));
+            Assert.True(db.RecordSocial("like"));
+            db.Flush();
+            Assert.Equal(1, db.Count(ServiceRecordKind.Social));
+        }
+
+        string aside = Assert.Single(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
+        Assert.Equal(ServiceDatabase.FileName + ".broken-20250314-093000-000", Path.GetFileName(aside));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+
+        // The next start meets the fresh file and has nothing to keep aside.
+        using (var runtime = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(runtime);
+            Assert.Equal(0, Notices(runtime, ServiceDatabase.KeptAsideNotice));
+            Assert.Equal(1, db.Count(ServiceRecordKind.Social));
+        }
+        Assert.Single(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void A_database_locked_by_another_program_leaves_the_game_running_without_records()
+    {
+        using (var first = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(first);
+            db.RecordScore(42);
+        }
+        using var outside = Outside();
+        using (var command = outside.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+            command.ExecuteNonQuery();
+        }
+
+        using var host = GameHost.Launch(dataDirectory: dir, clock: clock);
+        var services = ServiceDatabase.Open(host.Runtime);
+        host.Step(10);
+
+        Assert.False(services.IsRecording);
+        Assert.Equal(1, Notices(host.Runtime, ServiceDatabase.LockedNotice));
+        Assert.False(services.RecordScore(7));
+        Assert.False(services.UnlockAchievement("first_win"));
+        services.Flush();
+        Assert.Empty(services.TopScores(10));
+        Assert.Equal(0, services.Count(ServiceRecordKind.Score));
+        Assert.Empty(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
+        host.RunSeconds(1f);
+        Assert.Equal(1, Notices(host.Runtime, ServiceDatabase.LockedNotice));
+    }
+
+    [Fact]
+    public void A_runtime_without_a_data_folder_records_nothing_and_says_so_once()
+    {
+        using var runtime = NewRuntime(null);
+        var db = ServiceDatabase.Open(runtime);
+        ServiceDatabase.Open(runtime);
+
+        Assert.False(db.IsRecording);
+        Assert.Null(db.FilePath);
+        Assert.False(db.RecordAnalytics("tap", null));
+        db.Flush();
+        Assert.Equal(0, db.Count(ServiceRecordKind.Analytics));
+        Assert.Empty(db.Achievements());
+        Assert.Equal(1, Notices(runtime, ServiceDatabase.MemoryOnlyNotice));
+    }
+}
