@@ -74,6 +74,7 @@ public static class GameScene
         store.AddComponent<StoreManager>().nonConsumableProducts = StoreCatalogue.Products();
         store.AddComponent<PurchaseManager>();
         store.AddComponent<AdService>();
+        store.AddComponent<AnalyticsService>();
         StoreItems.Register(rt);
 
         registry.levelController = levels;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duriv.Engine;
 
 namespace Duriv.Game;
@@ -100,6 +101,13 @@ public sealed class StoreManager : Component
                 Settings.SetInt(product.id, 1);
                 Settings.SetInt(product.virtualCurrencyID, StoredNumber.Add(balance, -product.price));
                 bought = true;
+            }
+            // Reported once the save holds the purchase.
+            if (bought)
+            {
+                AnalyticsService.SkinUnlock(product.id, AnalyticsService.SoftCurrency);
+                AnalyticsService.PaymentSucceed(product.id, AnalyticsService.SoftCurrency,
+                    product.price.ToString(CultureInfo.InvariantCulture), product.virtualCurrencyID);
             }
         }
         loader?.Hide();

@@ -63,6 +63,7 @@ public sealed class UIGamePlay : Component
         StartCoroutine(ActivatedBadgeTimeProgressBar(levels));
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
         UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
+        AnalyticsService.LevelStart(level.Value, Runtime.Settings.HasKey(LevelController.IS_RANDOM_LEVEL));
     }
 
     private IEnumerator ActivatedBadgeTimeProgressBar(LevelController levels)
