@@ -36,9 +36,7 @@ public class StoreBench
         UI.Instance!.currentActivePage!.GetComponent<UIButton>()!.Purchase();
         for (int i = 0; i < 60; i++) runtime.Tick(FrameTime, input);
         carousel = UIPurchase.Instance?.playerGroup ?? throw new InvalidOperationException("The store did not open.");
-        Span<Vector2> corners = stackalloc Vector2[4];
-        carousel.GetComponent<RectTransform>()!.GetScreenCorners(corners);
-        centre = (corners[0] + corners[2]) * 0.5f;
+        carousel.GetComponent<RectTransform>()!.TryGetScreenCentre(out centre);
     }
 
     [GlobalCleanup]

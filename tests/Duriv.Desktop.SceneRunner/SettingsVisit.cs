@@ -49,8 +49,7 @@ internal static class SettingsVisit
     private static void Tap(ScriptedInput script, Runtime runtime, string name)
     {
         var element = runtime.Find(name) ?? throw new InvalidOperationException($"Nothing named {name} is shown.");
-        Span<Vector2> corners = stackalloc Vector2[4];
-        element.GetComponent<RectTransform>()!.GetScreenCorners(corners);
-        script.Tap((corners[0] + corners[2]) * 0.5f);
+        element.GetComponent<RectTransform>()!.TryGetScreenCentre(out var centre);
+        script.Tap(centre);
     }
 }

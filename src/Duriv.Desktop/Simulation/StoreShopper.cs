@@ -30,9 +30,6 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
     /// <summary>Everything it came for is done: it has left the store, or (staying) has nothing more to do there.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Items bought on this visit.</summary>
-    public int Bought { get; private set; }
-
     /// <summary>Whether a visit would buy anything: coins enough and an item not yet owned.</summary>
     public static bool CanBuy() => PurchaseManager.Instance is { } catalogue && catalogue.IsCharacterAvailable();
 
@@ -154,15 +151,9 @@ public sealed class StoreShopper(ScriptedInput input, bool leave)
     private void TapAndWait(GameObject element)
     {
         input.Tap(Centre(element));
-        if (element.GetComponent<ItemInfo>() != null) Bought++;
         wait = SettleFrames;
     }
 
-    private static Vector2 Centre(GameObject element)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        return element.GetComponent<RectTransform>() is { } rect && rect.GetScreenCorners(corners)
-            ? (corners[0] + corners[2]) * 0.5f
-            : new Vector2(-1f, -1f);
-    }
+    private static Vector2 Centre(GameObject element) =>
+        element.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenCentre(out var centre) ? centre : new Vector2(-1f, -1f);
 }

@@ -11,8 +11,6 @@ public sealed class SettingsGroup : IDisposable
 
     internal SettingsGroup(SettingsStore store) => this.store = store;
 
-    public bool IsOpen => store != null;
-
     public void Dispose()
     {
         var s = store;

@@ -22,9 +22,6 @@ public sealed partial class SettingsStore
     /// <summary>How many runs of failed writes there have been, so whoever tells the player tells each run once.</summary>
     public int SaveFaultRuns { get; private set; }
 
-    /// <summary>Bytes written by the latest successful write, for benchmarks.</summary>
-    public int LastSaveBytes { get; private set; }
-
     private void Save()
     {
         if (path == null)
@@ -102,7 +99,6 @@ public sealed partial class SettingsStore
         }
         SaveStepReached?.Invoke(SettingsSaveStep.TemporaryWritten);
         File.Move(temp, path!, overwrite: true);
-        LastSaveBytes = bytes.Length;
         SaveStepReached?.Invoke(SettingsSaveStep.Replaced);
     }
 }

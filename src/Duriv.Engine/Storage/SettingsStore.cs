@@ -82,9 +82,6 @@ public sealed partial class SettingsStore : IDisposable
         return new SettingsGroup(this);
     }
 
-    /// <summary>True while a group holds changes back from the disk.</summary>
-    public bool IsGrouping => openGroups > 0;
-
     internal void EndGroup()
     {
         if (--openGroups == 0 && unsaved && !closed) Save();

@@ -87,6 +87,15 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The middle of the rectangle in screen pixels, where a tap on it lands; false off a canvas.</summary>
+    public bool TryGetScreenCentre(out Vector2 centre)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        bool placed = GetScreenCorners(corners);
+        centre = placed ? (corners[0] + corners[2]) * 0.5f : default;
+        return placed;
+    }
+
     /// <summary>The four corners in screen pixels, lower-left first, counter-clockwise in canvas space.</summary>
     public bool GetScreenCorners(Span<Vector2> corners)
     {

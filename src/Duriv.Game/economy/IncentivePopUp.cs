@@ -12,11 +12,8 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class IncentivePopUp : Component
 {
-    public const float ZoomTime = 0.2f;
-    public const float PanelAlpha = 0.7f;
-
-    private static readonly Vector3 Overshoot = new(1.1f, 1.1f, 0f);
-    private static readonly Vector3 Settled = new(1f, 1f, 0f);
+    public const float ZoomTime = PopUpZoom.ZoomTime;
+    public const float PanelAlpha = PopUpZoom.PanelAlpha;
 
     private static IncentivePopUp? instance;
 
@@ -152,12 +149,10 @@ public sealed class IncentivePopUp : Component
         var box = BoxOf(isCoinPopUp);
         canvas.GameObject.SetActive(true);
         StartCoroutine(Actions.FadeTo(panel, PanelAlpha, ZoomTime));
-        popUpBox.Transform.LocalScale = Vector3.Zero;
-        coinPopUpBox.Transform.LocalScale = Vector3.Zero;
+        BoxOf(!isCoinPopUp).Transform.LocalScale = Vector3.Zero;
         box.SetActive(true);
         BoxOf(!isCoinPopUp).SetActive(false);
-        yield return Actions.ZoomTo(box, Overshoot, ZoomTime);
-        StartCoroutine(Actions.ZoomTo(box, Settled, ZoomTime));
+        yield return PopUpZoom.In(this, box);
         isOpen = true;
     }
 
@@ -165,8 +160,7 @@ public sealed class IncentivePopUp : Component
     {
         var box = BoxOf(isCoinPopUp);
         StartCoroutine(Actions.FadeTo(panel, 0f, ZoomTime));
-        yield return Actions.ZoomTo(box, Overshoot, ZoomTime);
-        yield return Actions.ZoomTo(box, Vector3.Zero, ZoomTime);
+        yield return PopUpZoom.Out(box);
         canvas.GameObject.SetActive(false);
         isOpen = false;
         isClicked?.Invoke(true);
@@ -185,7 +179,7 @@ public sealed class IncentivePopUp : Component
         popUpBox.SetActive(true);
         coinPopUpBox.SetActive(false);
         panel.Color = panel.Color with { A = PanelAlpha };
-        popUpBox.Transform.LocalScale = Settled;
+        popUpBox.Transform.LocalScale = PopUpZoom.Settled;
         isOpen = true;
     }
 

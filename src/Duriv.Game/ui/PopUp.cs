@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Duriv.Engine;
 
 namespace Duriv.Game;
@@ -11,11 +10,8 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class PopUp : Component
 {
-    public const float ZoomTime = 0.2f;
-    public const float PanelAlpha = 0.7f;
-
-    private static readonly Vector3 Overshoot = new(1.1f, 1.1f, 0f);
-    private static readonly Vector3 Settled = new(1f, 1f, 0f);
+    public const float ZoomTime = PopUpZoom.ZoomTime;
+    public const float PanelAlpha = PopUpZoom.PanelAlpha;
 
     private static PopUp? instance;
 
@@ -78,7 +74,7 @@ public sealed class PopUp : Component
     {
         canvas.GameObject.SetActive(true);
         panel.Color = panel.Color with { A = PanelAlpha };
-        popUpBox.Transform.LocalScale = Settled;
+        popUpBox.Transform.LocalScale = PopUpZoom.Settled;
         isOpen = true;
     }
 
@@ -86,9 +82,7 @@ public sealed class PopUp : Component
     {
         canvas.GameObject.SetActive(true);
         StartCoroutine(Actions.FadeTo(panel, PanelAlpha, ZoomTime));
-        popUpBox.Transform.LocalScale = Vector3.Zero;
-        yield return Actions.ZoomTo(popUpBox, Overshoot, ZoomTime);
-        StartCoroutine(Actions.ZoomTo(popUpBox, Settled, ZoomTime));
+        yield return PopUpZoom.In(this, popUpBox);
         isOpen = true;
     }
 
@@ -98,8 +92,7 @@ public sealed class PopUp : Component
     private IEnumerator StartToClose(Action<bool>? isClicked)
     {
         StartCoroutine(Actions.FadeTo(panel, 0f, ZoomTime));
-        yield return Actions.ZoomTo(popUpBox, Overshoot, ZoomTime);
-        yield return Actions.ZoomTo(popUpBox, Vector3.Zero, ZoomTime);
+        yield return PopUpZoom.Out(popUpBox);
         canvas.GameObject.SetActive(false);
         isOpen = false;
         isClicked?.Invoke(true);

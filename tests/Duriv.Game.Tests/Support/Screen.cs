@@ -23,9 +23,8 @@ public static class Screen
     /// <summary>The centre of an element on the screen, in pixels.</summary>
     public static Vector2 Centre(GameObject element)
     {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners), $"{element.Name} is not on a canvas.");
-        return (corners[0] + corners[2]) * 0.5f;
+        Assert.True(element.GetComponent<RectTransform>()!.TryGetScreenCentre(out var centre), $"{element.Name} is not on a canvas.");
+        return centre;
     }
 
     /// <summary>A tap on the element's centre, in the next frame.</summary>

@@ -59,7 +59,10 @@ public static class MenuPage
 
         var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, Color.White,
             TopRight, new Vector2(-106f, -230f), 120f, actions.FreeGift);
-        gift.OnClick += gift.GameObject.AddComponent<FreeGiftOffer>().Taken;
+        // Shown while the first-time or the daily gift is there to take, and gone once taken.
+        gift.GameObject.AddComponent<ShownWhere>().condition = static () =>
+            IncentiveService.Instance is { } offers && (offers.IsToShowFirstTimeOffer() || offers.IsToShowDailyOffer());
+        gift.OnClick += () => gift.GameObject.SetActive(false);
 
         HowToPlayCard(t);
 
