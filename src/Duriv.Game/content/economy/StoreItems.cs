@@ -17,20 +17,17 @@ public static class StoreItems
 
     public static readonly Vector2 CardSize = new(250f, 300f);
 
+    /// <summary>
+    /// Once per runtime: the asset store outlives scene loads, so the cards (and their figures'
+    /// animations) are not built again at every reload.
+    /// </summary>
     public static void Register(Runtime rt)
     {
-        for (int i = 0; i < StoreCatalogue.CharacterCount; i++)
-        {
-            string id = StoreCatalogue.CharacterId(i);
-            rt.Assets.Add(CharacterPath + id, Card(id, CONSTANT.PLAYER_PREFAB_KEY,
-                CharacterCatalogue.DisplayName(id, rt.Log), CharacterCatalogue.Showpiece(id, rt.Log)));
-        }
-        for (int i = 0; i < StoreCatalogue.StickCount; i++)
-        {
-            string id = StoreCatalogue.StickId(i);
-            rt.Assets.Add(StickPath + id, Card(id, CONSTANT.STICK_PREFAB_KEY,
-                StickCatalogue.DisplayName(id, rt.Log), StickCatalogue.Stick(id, rt.Log)));
-        }
+        if (rt.Assets.Contains(CharacterPath + CharacterCatalogue.DefaultId)) return;
+        foreach (var id in CharacterCatalogue.Ids)
+            rt.Assets.Add(CharacterPath + id, Card(id, CONSTANT.PLAYER_PREFAB_KEY, CharacterCatalogue.DisplayName(id, rt.Log), CharacterCatalogue.Showpiece(id, rt.Log)));
+        foreach (var id in StickCatalogue.Ids)
+            rt.Assets.Add(StickPath + id, Card(id, CONSTANT.STICK_PREFAB_KEY, StickCatalogue.DisplayName(id, rt.Log), StickCatalogue.Stick(id, rt.Log)));
     }
 
     public static Template Card(string id, string key, string title, Template model) => new(id, root =>
