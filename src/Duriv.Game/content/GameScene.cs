@@ -75,6 +75,7 @@ public static class GameScene
         store.AddComponent<PurchaseManager>();
         store.AddComponent<AdService>();
         store.AddComponent<AnalyticsService>();
+        rt.CreateObject("SocialService").AddComponent<SocialService>();
         StoreItems.Register(rt);
 
         registry.levelController = levels;

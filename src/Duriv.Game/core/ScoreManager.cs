@@ -57,11 +57,17 @@ public sealed class ScoreManager : Component
 
     public int GetBestScore() => Runtime.Settings.GetInt(CONSTANT.BEST_SCORE_KEY, 0);
 
-    /// <summary>Stores a score above the best one and asks <paramref name="isToCelebrate"/> to celebrate it when it is worth it.</summary>
+    /// <summary>
+    /// Stores a score above the best one, puts it on the leaderboard, and asks
+    /// <paramref name="isToCelebrate"/> to celebrate it when it is worth it.
+    /// </summary>
     public void SetBestScore(Action<bool>? isToCelebrate)
     {
         if (!(score > GetBestScore())) return;
-        Runtime.Settings.SetInt(CONSTANT.BEST_SCORE_KEY, (int)score);
+        // A score past the int range is held at its end, not wrapped to a negative best.
+        int best = (int)Math.Min(score, int.MaxValue);
+        SocialService.SetScore(best);
+        Runtime.Settings.SetInt(CONSTANT.BEST_SCORE_KEY, best);
         if (score > CelebrationThreshold) isToCelebrate?.Invoke(true);
     }
 
@@ -71,4 +77,18 @@ public sealed class ScoreManager : Component
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.celebrate);
         yield return PV.wait_4s;
     }
+
+    public IEnumerator HideCelebration()
+    {
+        yield return null;
+    }
+
+    // The celebration is the sound and the result screen's own show, so these have nothing to switch.
+    public void StopCelebration() { }
+
+    public void ShowBestScoreCelebration() { }
+
+    public void HideBestScoreCelebration() { }
+
+    public void SetScoreToGameOverUI() { }
 }

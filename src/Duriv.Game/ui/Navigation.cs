@@ -113,6 +113,11 @@ public sealed class Navigation : Component
             offer.StartToClose(stay, false);
             return;
         }
+        if (GameServicesScreen.Instance is { Showing: not null } services)
+        {
+            services.Close();
+            return;
+        }
         if ((UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) || Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)
         {
             LoadScene(GameScenes.Game, true);

@@ -53,13 +53,13 @@ public sealed partial class UIButton
     public void Leaderboard()
     {
         SoundManager.PlayClick();
-        Runtime.Log.Info(ServicesAbsent);
+        SocialService.ShowLeaderBoard();
     }
 
     public void Achievements()
     {
         SoundManager.PlayClick();
-        Runtime.Log.Info(ServicesAbsent);
+        SocialService.ShowAchievement();
     }
 
     public void Share()

@@ -80,7 +80,7 @@ public class ButtonActionTests
         { "UnlockItem reports and changes nothing", b => b.UnlockItem(true), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 },
         { "GiveProps without a video does nothing", b => b.GiveProps(), _ => !PopUp.Instance!.canvas.GameObject.ActiveSelf },
         { "Skip clicks and shows nothing", b => b.Skip(), _ => Clicked && !PopUp.Instance!.canvas.GameObject.ActiveSelf },
-        { "Achievements say the game services are not there", b => b.Achievements(), h => Clicked && h.Runtime.Log.Contains("game services are not in this build") },
+        { "Achievements click and open the achievements screen", b => b.Achievements(), _ => Clicked && GameServicesScreen.Instance!.Showing == GameServicesScreen.Page.Achievements },
         { "Share reports, clicks and says the services are not there", b => b.Share(), h => Clicked && h.Runtime.Log.Contains("game services are not in this build") },
         { "ToggleSound stores sound off", b => b.ToggleSound(), h => Stored(h, SoundManager.IS_SOUND) == 1 && !Clicked },
         { "ToggleMusic stores music off and clicks", b => b.ToggleMusic(), h => Stored(h, SoundManager.IS_MUSIC) == 1 && Clicked },
@@ -102,7 +102,7 @@ public class ButtonActionTests
         { "WatchAd off the result screen asks for no video and pays nothing", b => b.WatchAd(), _ => StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) == 0 && !PopUp.Instance!.canvas.GameObject.ActiveSelf },
         { "Like opens the community page", b => b.Like(), h => ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Single().AbsoluteUri == CONSTANT.FB_PAGE },
         { "Rate clicks and opens nothing", b => b.Rate(), h => SoundManager.Instance!.button.IsPlaying && ((UnavailableUrlOpener)h.Runtime.Urls).Asked.Count == 0 },
-        { "Leaderboard says the game services are not there", b => b.Leaderboard(), h => h.Runtime.Log.Contains("game services are not in this build") },
+        { "Leaderboard clicks and opens the leaderboard screen", b => b.Leaderboard(), _ => Clicked && GameServicesScreen.Instance!.Showing == GameServicesScreen.Page.Leaderboard },
         { "PurchaseAllWeapons gives every stick listed", b => b.PurchaseAllWeapons(List(b, StickCatalogue.Ids)), _ => StickCatalogue.Ids.All(StoreManager.IsPurchased) },
         { "The do-nothing actions change nothing", b =>
             {

@@ -6,12 +6,13 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The layers above the pages, each a canvas of its own: the page switch's loading panel, the
-/// popup, the busy overlay and the scene-loading fade, from the lowest to the highest.
+/// game services' screen, the popup, the busy overlay and the scene-loading fade, from the lowest to the highest.
 /// </summary>
 public static class Overlays
 {
     public const int PageOrder = 0;
     public const int LoadingPanelOrder = 10;
+    public const int ServicesOrder = 15;
     public const int PopUpOrder = 20;
     public const int LoaderOrder = 30;
     public const int FadeOrder = 40;
