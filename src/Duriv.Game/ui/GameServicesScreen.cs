@@ -29,6 +29,8 @@ public sealed class GameServicesScreen : Component
     public Color plain;
     public Color unlocked;
     public Color locked;
+    public Color badgeInk;
+    public Color lockedInk;
 
     public Page? Showing => layer.ActiveSelf ? shown : null;
 
@@ -70,6 +72,7 @@ public sealed class GameServicesScreen : Component
             row.GameObject.SetActive(used);
             if (!used) continue;
             row.badge.Color = i == 0 ? highlight : plain;
+            row.badgeText.Color = badgeInk;
             row.badgeText.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
             row.name.Value = scores[i].Score.ToString("#,0", CultureInfo.InvariantCulture);
             row.name.RectTransform.AnchoredPosition = row.name.RectTransform.AnchoredPosition with { Y = 0f };
@@ -91,6 +94,7 @@ public sealed class GameServicesScreen : Component
             var achievement = achievements[i];
             bool done = unlockedAt.TryGetValue(achievement.Id, out var at);
             row.badge.Color = done ? unlocked : locked;
+            row.badgeText.Color = done ? badgeInk : lockedInk;
             row.badgeText.Value = achievement.Score.ToString(CultureInfo.InvariantCulture);
             row.name.Value = achievement.Title;
             row.name.RectTransform.AnchoredPosition = row.name.RectTransform.AnchoredPosition with { Y = NameRaise };

@@ -15,6 +15,9 @@ public static class GameServicesPanel
     public const string CloseButton = "GameServicesClose";
     public const int RowCount = GameServicesAccount.LeaderboardSize;
 
+    // Opaque, so whatever the screen opened over does not show through its rows.
+    private static readonly Color Card = Color.FromHex("#F7F8FA");
+
     private const float RowHeight = 112f;
     private const float RowGap = 8f;
 
@@ -25,7 +28,7 @@ public static class GameServicesPanel
         var layer = Overlays.Layer(rt, "GameServicesCanvas", root.Transform, Overlays.ServicesOrder);
         var t = layer.Transform;
         Fill(t, "Backdrop").AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.16f, 0.8f);
-        var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), UiPalette.Paper, 64f).Transform;
+        var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), Card, 64f).Transform;
         Picture(box, "Trophy", UiSprites.Star, Top, new Vector2(0f, 40f), new Vector2(150f, 150f), UiPalette.Gold);
         screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, 84f, UiPalette.Ink, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
         screen.profile = Label(box, "Profile", string.Empty, 38f, UiPalette.Calm, Top, new Vector2(0f, -185f), new Vector2(900f, 60f));
@@ -42,6 +45,8 @@ public static class GameServicesPanel
         screen.plain = UiPalette.SliderFill;
         screen.unlocked = UiPalette.Gold;
         screen.locked = UiPalette.StripToCome;
+        screen.badgeInk = Color.White;
+        screen.lockedInk = UiPalette.CalmLip;
         return screen;
     }
 
