@@ -7,9 +7,11 @@ using Duriv.Desktop.SceneRunner;
 // or on the game, driven through its settings panel by taps ("settings WIDTHxHEIGHT SHOT DATA_DIR").
 if (args is ["settings", var size, var settingsShot, var settingsData] && TrySize(size, out int w, out int h))
     return SettingsVisit.Run(w, h, settingsShot, settingsData);
-// "taps WIDTHxHEIGHT SHOT DATA_DIR FRAME:NAME ...": the game, with a tap on each named element at its frame.
+// "taps WIDTHxHEIGHT SHOT DATA_DIR [--offline] FRAME:NAME ...": the game, with a tap on each named element at its frame.
 if (args is ["taps", var tapSize, var tapShot, var tapData, ..] && TrySize(tapSize, out int tw, out int th))
-    return SettingsVisit.Run(tw, th, tapShot, tapData, [.. args[4..].Select(a => (int.Parse(a.Split(':')[0], CultureInfo.InvariantCulture), a.Split(':')[1]))]);
+    return SettingsVisit.Run(tw, th, tapShot, tapData,
+        [.. args[4..].Where(a => a != "--offline").Select(a => (int.Parse(a.Split(':')[0], CultureInfo.InvariantCulture), a.Split(':')[1]))],
+        offline: args[4..].Contains("--offline"));
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {

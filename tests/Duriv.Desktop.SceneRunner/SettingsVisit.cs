@@ -20,7 +20,7 @@ internal static class SettingsVisit
         Run(width, height, shot, data, [(OpenAt, MenuPage.SettingsButton), (FirstSwitch, SettingsPanel.MusicButton), (SecondSwitch, SettingsPanel.MusicButton)]);
 
     /// <summary>Taps the named elements at their frames and reports the music setting after each tap on the music switch.</summary>
-    public static int Run(int width, int height, string shot, string data, IReadOnlyList<(int Frame, string Name)> taps)
+    public static int Run(int width, int height, string shot, string data, IReadOnlyList<(int Frame, string Name)> taps, bool offline = false)
     {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions
@@ -30,6 +30,7 @@ internal static class SettingsVisit
             Frames = Frames,
             ScreenshotPath = shot,
             DataDirectory = data,
+            Offline = offline,
             VSync = false,
         }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;

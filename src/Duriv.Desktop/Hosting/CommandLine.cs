@@ -33,6 +33,7 @@ public static class CommandLine
     private static readonly Option<string?> DataDirectory = Path("--data-dir", "DIR", "keep settings and logs in DIR instead of the user's data folder");
     private static readonly Option<int?> Seed = WholeNumber("--seed", "N", "seed the game's random numbers, to replay a run", minimum: int.MinValue);
     private static readonly Option<bool> ExerciseWindow = Flag("--exercise-window", "resize, minimise, restore and toggle full screen during the run");
+    private static readonly Option<bool> Offline = Flag("--offline", "the game services refuse to sign in, as with no network");
 
     private static readonly Option<int?> Scene = new("--scene")
     {
@@ -103,6 +104,7 @@ public static class CommandLine
             ExerciseWindow = result.GetValue(ExerciseWindow),
             Scene = result.GetValue(Scene) ?? GameScenes.Game,
             Autoplay = result.GetValue(Autoplay),
+            Offline = result.GetValue(Offline),
         };
     }
 
@@ -120,7 +122,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Simulate,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, Simulate,
         };
         // The game has no version to tell apart yet; help is what it offers.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());

@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         GameScenes.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
+        if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
         draw = DrawFrame;
         if (options.Autoplay is { } policy)
         {

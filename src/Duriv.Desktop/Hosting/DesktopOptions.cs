@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>A scripted player instead of the mouse, for demos and screenshots; null plays with the mouse.</summary>
     public RunPolicy? Autoplay { get; init; }
 
+    /// <summary>The local game services refuse every sign-in, as a machine without a network would.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>
     public bool VSync { get; init; } = true;
 }
