@@ -61,6 +61,9 @@ public sealed class UIGameOver : Component
     {
         var levels = Controller.self.levelController;
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
+        // The run scored, so its panel tells the run's score and the best one rather than its authored zeros.
+        UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
+        if (ScoreManager.Instance is { } scores) UIGameOverScore.UpdateBestScore(scores.GetBestScore());
         if (levels.isSuccess)
         {
             greatJob.SetActive(true);

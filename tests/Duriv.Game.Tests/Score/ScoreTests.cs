@@ -22,6 +22,11 @@ public class ScoreTests
         Controller.self.levelController.LevelFinished(false, "test");
         Assert.Equal(taken * 10, host.Runtime.Settings.GetInt(CONSTANT.BEST_SCORE_KEY));
         Assert.True(ScoreManager.isCelebrated);
+        // The result screen tells the run's score and the new best.
+        Assert.True(host.RunUntil(() => Screen.PageName == ResultPage.Name, 5f));
+        host.Step();
+        Assert.Equal(ScoreManager.score.ToString(), UIGameOverScore.Instance!.currentScoreText.Value);
+        Assert.Equal($"BEST {taken * 10}", UIGameOverScore.Instance.bestScoreText.Value);
 
         // The score belongs to the process: a reload keeps it until the next run starts.
         double kept = ScoreManager.score;
