@@ -60,7 +60,9 @@ public static class HudPage
 
         var tutorial = Node(t, "Tutorial", Bottom, new Vector2(0f, 470f), new Vector2(900f, 260f));
         Picture(tutorial.Transform, "LeftLane", UiSprites.ChevronLeft, Left, new Vector2(40f, 0f), new Vector2(160f, 160f), Color.White);
-        var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, Vector2.Zero, new Vector2(240f, 240f), Color.White.WithAlpha(0.85f));
+        // The chevrons flank the character at its height; the pressing hand goes under its feet, on
+        // the belt, so the face stays in view for the whole run it is shown.
+        var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, new Vector2(0f, -410f), new Vector2(220f, 220f), Color.White.WithAlpha(0.85f));
         Picture(tap.Transform, "Hand", UiSprites.Hand, Centre, new Vector2(20f, -30f), new Vector2(170f, 170f), Color.White);
         Picture(tutorial.Transform, "RightLane", UiSprites.ChevronRight, Right, new Vector2(-40f, 0f), new Vector2(160f, 160f), Color.White);
         hud.tutorial = tutorial;

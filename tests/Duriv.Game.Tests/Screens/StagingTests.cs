@@ -1,0 +1,53 @@
+using System.Numerics;
+using Duriv.Game.Tests.Support;
+using static Duriv.Game.Tests.Support.Playing;
+
+namespace Duriv.Game.Tests.Screens;
+
+/// <summary>What the screens leave in view: the character's face is never under a piece of the HUD that is meant to sit beside it.</summary>
+public sealed class StagingTests
+{
+    /// <summary>The head's middle on the screen, where the face is.</summary>
+    private static Vector2 HeadPoint(HeadlessHost host)
+    {
+        var head = Screen.Find(Meter.playerView.playerAnimator.Transform, "Head") ?? throw new InvalidOperationException("The character has no head.");
+        return host.ScreenPoint(head.Transform.Position);
+    }
+
+    private static bool Covers(GameObject element, Vector2 point)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners));
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var c in corners)
+        {
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y); maxY = MathF.Max(maxY, c.Y);
+        }
+        return point.X >= minX && point.X <= maxX && point.Y >= minY && point.Y <= maxY;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    public void The_lane_tutorial_stays_off_the_characters_face(int width, int height)
+    {
+        using var host = GameHost.Launch();
+        host.Runtime.Screen.Width = width;
+        host.Runtime.Screen.Height = height;
+        host.StartLevel();
+        var hud = UIGamePlay.Instance!;
+        hud.ShowTutorial(true);
+        host.Step();
+
+        var face = HeadPoint(host);
+        Assert.InRange(face.X, 0f, width);
+        Assert.InRange(face.Y, 0f, height);
+        for (int i = 0; i < 3; i++)
+        {
+            var part = hud.tutorial.Transform.GetChild(i).GameObject;
+            Assert.False(Covers(part, face), $"{part.Name} covers the face at {face} in a {width}x{height} window.");
+        }
+    }
+}
