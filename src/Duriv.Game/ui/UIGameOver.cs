@@ -32,6 +32,9 @@ public sealed class UIGameOver : Component
     public GameObject imageBlackFill = null!;
     public GameObject imagePreview = null!;
     public Text progress = null!;
+
+    /// <summary>The run in figures: how many of the level's objects were smashed.</summary>
+    public Text figures = null!;
     public GameObject TryAgainBTN = null!;
     public GameObject NextLevelBTN = null!;
     public GameObject CollectBTN = null!;
@@ -61,6 +64,7 @@ public sealed class UIGameOver : Component
     {
         var levels = Controller.self.levelController;
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
+        figures.Value = string.Format(CultureInfo.InvariantCulture, "SMASHED {0} OF {1}", levels.objectsTakenInLevel, levels.totalObjectsInLevel);
         // The run scored, so its panel tells the run's score and the best one rather than its authored zeros.
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         if (ScoreManager.Instance is { } scores) UIGameOverScore.UpdateBestScore(scores.GetBestScore());

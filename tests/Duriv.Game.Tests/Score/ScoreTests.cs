@@ -27,6 +27,8 @@ public class ScoreTests
         host.Step();
         Assert.Equal(ScoreManager.score.ToString(), UIGameOverScore.Instance!.currentScoreText.Value);
         Assert.Equal($"BEST {taken * 10}", UIGameOverScore.Instance.bestScoreText.Value);
+        var levels = Controller.self.levelController;
+        Assert.Equal($"SMASHED {levels.objectsTakenInLevel} OF {levels.totalObjectsInLevel}", UIGameOver.Instance!.figures.Value);
 
         // The score belongs to the process: a reload keeps it until the next run starts.
         double kept = ScoreManager.score;

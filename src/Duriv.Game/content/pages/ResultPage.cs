@@ -18,8 +18,8 @@ public static class ResultPage
 
     public static readonly Color Backdrop = Color.FromHex("#1D355799");
 
-    /// <summary>The dark shape the gauge fills over.</summary>
-    public static readonly Color EmptyGauge = Color.FromHex("#0000004D");
+    /// <summary>The shape the gauge fills over: opaque, so the dimmed world does not show through the emblem as bars.</summary>
+    public static readonly Color EmptyGauge = Color.FromHex("#E4E8EE");
 
     public static Template Create() => new(Name, Build);
 
@@ -44,6 +44,8 @@ public static class ResultPage
         score.currentScoreText = Label(t, "Score", "0", 90f, Color.White, Top, new Vector2(-120f, -500f), new Vector2(300f, 110f));
         score.bestScoreText2 = Label(t, "BestShadow", "BEST 0", 56f, UiPalette.Shadow, Top, new Vector2(150f, -523f), new Vector2(320f, 80f));
         score.bestScoreText = Label(t, "Best", "BEST 0", 56f, UiPalette.Gold, Top, new Vector2(150f, -520f), new Vector2(320f, 80f));
+
+        result.figures = Label(t, "Figures", string.Empty, 50f, Color.White, Top, new Vector2(0f, -610f), new Vector2(800f, 70f));
 
         var gauge = Node(t, "Gauge", Centre, new Vector2(0f, -40f), new Vector2(560f, 560f));
         var g = gauge.Transform;
