@@ -7,7 +7,7 @@ using Material = Duriv.Engine.Material;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// Draws the world for the main camera: the sky, then opaque meshes, then the particles, then
+/// Draws the world for the main camera: the sky, then opaque meshes, then the blob shadows and the particles, then
 /// transparent meshes, sprites and world text farthest first, in the order the engine's draw list gives.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly ParticleDrawer particles = new();
+    private readonly ShadowDrawer shadows = new();
     private readonly List<DrawItem> items = new();
     private bool batchOpen;
 
@@ -38,10 +39,11 @@ internal sealed class SceneRenderer : IDisposable
             graphics.BuildDrawList(camera, items);
             View3D.Begin(Projection.Perspective(camera), Projection.View(camera));
             SetFrameUniforms(camera, graphics);
-            // Particles go after everything opaque (which may hide them) and before what is blended.
+            // Shadows and particles go after everything opaque (which may hide them) and before what is blended.
             int firstBlended = 0;
             while (firstBlended < items.Count && !items[firstBlended].IsTransparent) DrawItem(items[firstBlended++]);
             FlushBatch();
+            shadows.Draw(graphics);
             particles.Draw(runtime, camera);
             for (int i = firstBlended; i < items.Count; i++) DrawItem(items[i]);
             End3D();
@@ -220,6 +222,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         particles.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -12,6 +12,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<BlobShadow> shadows = new();
     private int nextSequence;
 
     /// <summary>What a renderer without a material shows: a plain light grey, lit.</summary>
@@ -32,6 +33,12 @@ public sealed class RenderWorld
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The live blob shadows, each drawn once a frame on the shadow plane.</summary>
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
+
+    /// <summary>Height of the ground that blob shadows fall on.</summary>
+    public float ShadowPlaneHeight { get; set; }
 
     /// <summary>The first live light that was enabled; the scene is lit by ambient alone without one.</summary>
     public Light? Sun => lights.Count > 0 ? lights[0] : null;
@@ -80,6 +87,10 @@ public sealed class RenderWorld
     }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void AddShadow(BlobShadow shadow) => shadows.Add(shadow);
+
+    internal void RemoveShadow(BlobShadow shadow) => shadows.Remove(shadow);
 
     private static Material CreateSpriteMaterial()
     {

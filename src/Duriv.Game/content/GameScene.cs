@@ -35,6 +35,7 @@ public static class GameScene
         conveyor.AddComponent<PlatformView>();
 
         PlayfieldGround.Create(rt);
+        rt.Graphics.ShadowPlaneHeight = PlayfieldGround.Top;
         var attackRange = AttackRange.Create(rt);
 
         var controllers = rt.CreateObject("Controller");

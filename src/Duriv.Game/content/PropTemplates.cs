@@ -31,23 +31,32 @@ internal static class PropTemplates
     {
         var rt = root.Runtime;
         root.LayerName = kind.ToString();
-        rt.CreateObject(MainName, root.Transform);
+        Shade(rt.CreateObject(MainName, root.Transform), 0.85f);
 
         var pieces = rt.CreateObject(PiecesName, root.Transform);
         if (kind == Props.DynamicObject)
         {
             // Child 0 of a soft object's pieces carries its squeeze particles.
             rt.CreateObject("Splash", pieces.Transform);
-            for (int i = 0; i < Blobs.Length; i++) ChildPart.Add(pieces, "Blob_" + i, Blobs[i], new Vector3(0.4f));
+            for (int i = 0; i < Blobs.Length; i++) Shade(ChildPart.Add(pieces, "Blob_" + i, Blobs[i], new Vector3(0.4f)), 0.6f);
         }
         else
         {
-            for (int i = 0; i < Octants.Length; i++) ChildPart.Add(pieces, "Piece_" + i, Octants[i], new Vector3(0.5f));
+            for (int i = 0; i < Octants.Length; i++) Shade(ChildPart.Add(pieces, "Piece_" + i, Octants[i], new Vector3(0.5f)), 0.6f);
         }
         pieces.SetActive(false);
 
         rt.CreateObject(EffectName, root.Transform).SetActive(false);
         rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
+    }
+
+    // Radii in the object's own units (a unit wide); pieces thrown up fade out by a lane's width above the belt.
+    private static void Shade(GameObject part, float radius)
+    {
+        var shadow = part.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.FadeHeight = 0.3f;
+        shadow.Opacity = 0.5f;
     }
 
     private static Vector3[] BuildOctants()

@@ -39,6 +39,9 @@ public sealed class PlayerController : Component
     /// <summary>The view on <see cref="player"/>, set when the character is created.</summary>
     public PlayerView playerView = null!;
 
+    /// <summary>The character's shadow, about as wide as its hips, in world units.</summary>
+    public const float CharacterShadowRadius = 0.17f;
+
     /// <summary>Raised every time golden mode switches on or off.</summary>
     public static event Action? OnGoldenBumdActive;
 
@@ -65,6 +68,11 @@ public sealed class PlayerController : Component
             : Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
         playerView = player.GetComponent<PlayerView>()
             ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
+        // Only the character on the belt casts one: the same figure in a store card stands on nothing.
+        var shadow = playerView.playerAnimator.GameObject.AddComponent<BlobShadow>();
+        shadow.Radius = CharacterShadowRadius;
+        shadow.FadeHeight = 0.5f;
+        shadow.Opacity = 0.6f;
     }
 
     protected override void Update()

@@ -50,4 +50,21 @@ public sealed class StagingTests
             Assert.False(Covers(part, face), $"{part.Name} covers the face at {face} in a {width}x{height} window.");
         }
     }
+
+    [Fact]
+    public void The_character_and_everything_on_the_belt_cast_shadows_on_its_top()
+    {
+        using var host = GameHost.Launch();
+        host.StartLevel();
+        var shadows = host.Runtime.Graphics.Shadows;
+
+        Assert.Equal(PlayfieldGround.Top, host.Runtime.Graphics.ShadowPlaneHeight);
+        var character = Assert.Single(shadows, s => s.GameObject == Meter.playerView.playerAnimator.GameObject);
+        Assert.True(character.TryGetDisc(PlayfieldGround.Top, out _, out _, out float opacity) && opacity > 0.3f);
+        var onBelt = new List<ObjectView>();
+        Spawner.objectParent.GameObject.GetComponentsInChildren(onBelt);
+        Assert.NotEmpty(onBelt);
+        foreach (var item in onBelt)
+            Assert.Contains(shadows, s => s.Transform.IsChildOf(item.Transform));
+    }
 }
