@@ -90,18 +90,35 @@ internal sealed class CanvasRenderer : IDisposable
         // font comes in steps of its design size and is scaled to the size asked for.
         float unitsPerPixel = fonts.HasTrueType ? 1f / scale : label.FontSize / font.PixelSize;
         var lines = label.GetLines(rect, font);
-        var color = Colors.ToRaylib(label.Color);
+        // Glyphs land on whole pixels when the label is upright and unscaled in its own axes.
+        bool snap = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
+        {
+            // The rim is the label drawn eight times around its place, under the label itself.
+            var rim = Colors.ToRaylib(label.OutlineColor);
+            float w = label.OutlineWidth;
+            foreach (var (dx, dy) in RimDirections)
+                DrawGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, dx * w, dy * w, rim);
+        }
+        DrawGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, 0f, 0f, Colors.ToRaylib(label.Color));
+        Rlgl.SetTexture(0);
+    }
+
+    private static readonly (float X, float Y)[] RimDirections =
+        [(1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f)];
+
+    private static void DrawGlyphs(Text label, SizedFont font, IReadOnlyList<TextLine> lines, Rect rect, Matrix3x2 toScreen,
+        float unitsPerPixel, bool snap, float offsetX, float offsetY, Raylib_cs.Color color)
+    {
         var value = label.Value;
         var atlas = font.Font.Texture;
         float texW = atlas.Width, texH = atlas.Height;
-        // Glyphs land on whole pixels when the label is upright and unscaled in its own axes.
-        bool snap = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
-        Rlgl.SetTexture(atlas.Id);
         for (int l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            float x = rect.X + line.X;
-            float top = rect.Y + rect.Height - line.Top - SizedFont.HalfLeading * label.FontSize;
+            float x = rect.X + line.X + offsetX;
+            float top = rect.Y + rect.Height - line.Top - SizedFont.HalfLeading * label.FontSize + offsetY;
             if (snap)
             {
                 x = SnapUnits(x, toScreen.M11, toScreen.M31);
@@ -128,7 +145,6 @@ internal sealed class CanvasRenderer : IDisposable
                 x += font.Advance(c) * unitsPerPixel;
             }
         }
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Moves a canvas coordinate so that it falls on a whole screen pixel along one axis.</summary>

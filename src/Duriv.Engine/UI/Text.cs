@@ -27,6 +27,12 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>A rim drawn round every glyph, so a label stays readable on any background; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Width of the rim in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 4f;
+
     /// <summary>The lines for a rectangle of <paramref name="rect"/>'s size, measured with <paramref name="metrics"/>.</summary>
     public IReadOnlyList<TextLine> GetLines(Rect rect, IFontMetrics metrics)
     {

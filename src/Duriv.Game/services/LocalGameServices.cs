@@ -45,7 +45,7 @@ public sealed class LocalGameServices : EngineSystem
     public bool ReportScore(long score, string leaderboardId)
     {
         // A score of nothing is no record to show.
-        if (!IsAuthenticated || leaderboardId != GameServicesAccount.LeaderboardId || score <= 0) return false;
+        if (!IsAuthenticated || leaderboardId != CONSTANT.LEADERBOARD_ID || score <= 0) return false;
         best ??= TopScores() is [var top, ..] ? top.Score : double.NegativeInfinity;
         if (score <= best) return false;
         best = score;

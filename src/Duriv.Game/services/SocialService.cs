@@ -83,7 +83,7 @@ public sealed partial class SocialService : Component
     public static void SetScore(int score)
     {
         if (Instance is not { isEnabled: true } || !IsAuthenticated) return;
-        Services!.ReportScore(score, GameServicesAccount.LeaderboardId);
+        Services!.ReportScore(score, CONSTANT.LEADERBOARD_ID);
     }
 
     public static void ShowLeaderBoard() => ShowSignedIn(static services => services.ShowLeaderboardUI());

@@ -16,6 +16,12 @@ public static class HudPage
 
     public static Template Create() => new(Name, Build);
 
+    private static void Rim(Text label, float width)
+    {
+        label.OutlineColor = UiPalette.Navy.WithAlpha(0.85f);
+        label.OutlineWidth = width;
+    }
+
     private static void Build(GameObject root)
     {
         root.AddComponent<RectTransform>().Stretch();
@@ -29,9 +35,12 @@ public static class HudPage
 
         coins.currencyText = CoinPill(t, TopRight, new Vector2(-36f, -36f), 1f);
 
-        score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(300f, 130f));
+        // The score stands on the world itself, pale sky and snow included, so it wears a dark rim.
+        score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(420f, 130f));
+        Rim(score.currentScoreText, 6f);
         Picture(t, "BestIcon", UiSprites.Star, Top, new Vector2(-40f, -168f), new Vector2(48f, 48f), UiPalette.Gold);
-        score.bestScoreText = Label(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(30f, -160f), new Vector2(120f, 64f), TextAnchor.MiddleLeft);
+        score.bestScoreText = Label(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(60f, -160f), new Vector2(180f, 64f), TextAnchor.MiddleLeft);
+        Rim(score.bestScoreText, 4f);
 
         var meter = Box(t, "PlayerEfficiencyCounter", TopRight, new Vector2(-36f, -190f), new Vector2(380f, 96f), UiPalette.Track, 48f);
         var meterFill = Box(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);

@@ -1,13 +1,12 @@
 namespace Duriv.Game;
 
 /// <summary>
-/// The game's account with the game services: its leaderboard and its seven achievements, one
-/// for each score a run can reach, with the names the achievements screen gives them.
+/// The game's account with the game services: the size of its leaderboard (named by
+/// <see cref="CONSTANT.LEADERBOARD_ID"/>) and its seven achievements, one for each score a run
+/// can reach, with the names the achievements screen gives them.
 /// </summary>
 public static class GameServicesAccount
 {
-    public const string LeaderboardId = "duriv.leaderboard.best_score";
-
     /// <summary>Rows the leaderboard screen shows.</summary>
     public const int LeaderboardSize = 10;
 
