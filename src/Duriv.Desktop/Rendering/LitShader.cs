@@ -51,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform float rimStrength;
+        uniform vec3 rimColor;
         uniform float ambientBoost;
         uniform int unlit;
         out vec4 finalColor;
@@ -65,13 +66,16 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
             vec3 light = ambientColor * (1.0 + ambientBoost) + lightColor * diffuse;
-            finalColor = vec4(base.rgb * light + rim * mix(lightColor, vec3(1.0), 0.5), base.a);
+            finalColor = vec4(base.rgb * light + rim * rimColor, base.a);
         }
         """;
 
     // One material shared by every draw; each draw sets its colour first.
     private Material gpuMaterial;
-    private readonly int lightDirection, lightColor, ambientColor, viewPosition, rimStrength, ambientBoost, unlit;
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, rimStrength, rimColor, ambientBoost, unlit;
+    // Without a rim colour of its own a surface's rim is the sun's light, half whitened.
+    private Vector3 sceneRim;
+    private Vector3 lastRimColor = new(float.NaN);
     private float lastRim = float.NaN, lastBoost = float.NaN;
     private int lastUnlit = -1;
 
@@ -84,6 +88,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         rimStrength = Raylib.GetShaderLocation(Shader, "rimStrength");
+        rimColor = Raylib.GetShaderLocation(Shader, "rimColor");
         ambientBoost = Raylib.GetShaderLocation(Shader, "ambientBoost");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         gpuMaterial = Raylib.LoadMaterialDefault();
@@ -101,7 +106,9 @@ internal sealed unsafe class LitShader : IDisposable
         var sun = graphics.Sun;
         var ambient = graphics.AmbientColor;
         Set(lightDirection, lightWay);
-        Set(lightColor, sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero);
+        var light = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
+        Set(lightColor, light);
+        sceneRim = Vector3.Lerp(light, Vector3.One, 0.5f);
         Set(ambientColor, new Vector3(ambient.R, ambient.G, ambient.B));
         Set(viewPosition, eye);
     }
@@ -115,6 +122,10 @@ internal sealed unsafe class LitShader : IDisposable
         if (material.IsTransparent) Rlgl.DisableDepthMask();
         else Rlgl.EnableDepthMask();
         SetSurface(material.GetFloat(EngineMaterial.RimStrengthProperty, 0.35f), material.GetFloat(EngineMaterial.AmbientProperty), material.IsUnlit);
+        float tinted = Math.Clamp(material.GetFloat(EngineMaterial.RimTintProperty), 0f, 1f);
+        var own = material.GetColor(EngineMaterial.RimColorProperty);
+        var rim = tinted > 0f ? Vector3.Lerp(sceneRim, new Vector3(own.R, own.G, own.B), tinted) : sceneRim;
+        if (rim != lastRimColor) { lastRimColor = rim; Set(rimColor, rim); }
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color * tint);
         Raylib.DrawMesh(mesh, gpuMaterial, Matrix4x4.Transpose(localToWorld));
     }

@@ -10,6 +10,12 @@ public sealed class Material
 {
     public const string BaseColorProperty = "_BaseColor";
     public const string RimStrengthProperty = "_RimStrength";
+
+    /// <summary>A colour for the light round a lit surface's edges, used as far as <see cref="RimTintProperty"/> says.</summary>
+    public const string RimColorProperty = "_RimColor";
+
+    /// <summary>0 (the default) lights edges with the sun's light half whitened, 1 with <see cref="RimColorProperty"/>.</summary>
+    public const string RimTintProperty = "_RimTint";
     public const string AmbientProperty = "_Ambient";
     public const string TopColorProperty = "_TopColor";
     public const string BottomColorProperty = "_BottomColor";

@@ -73,6 +73,7 @@ public sealed class PlayerController : Component
         shadow.Radius = CharacterShadowRadius;
         shadow.FadeHeight = 0.5f;
         shadow.Opacity = 0.6f;
+        player.AddComponent<GoldenGlow>();
     }
 
     protected override void Update()

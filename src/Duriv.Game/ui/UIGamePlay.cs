@@ -15,6 +15,7 @@ public sealed class UIGamePlay : Component
     private Scrollbar badgeBar = null!;
     private Text? instructionText;
     private Image meterFill = null!;
+    private Color meterColor;
     private Text meterLabel = null!;
 
     public static UIGamePlay? Instance => instance.Alive();
@@ -43,6 +44,7 @@ public sealed class UIGamePlay : Component
         instructionText = instructionBar.GetComponentInChildren<Text>(includeInactive: true);
         var meter = playerEfficiencyCounter.Transform;
         meterFill = meter.GetChild(0).GameObject.GetComponent<Image>()!;
+        meterColor = meterFill.Color;
         meterLabel = meter.GetChild(1).GameObject.GetComponent<Text>()!;
 
         badgeProgressBar.SetActive(false);
@@ -86,6 +88,14 @@ public sealed class UIGamePlay : Component
         {
             playerEfficiencyCounter.SetActive(true);
             meterFill.FillAmount = meter.PlayerEfficiencyInXValue() / 100f;
+            // At the top band the bar stands full and shimmers, so golden mode reads from the HUD too.
+            if (meter.isGoldenVizevActivated)
+            {
+                meterFill.FillAmount = 1f;
+                float shine = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * GoldenGlow.PulsesPerSecond * 2f);
+                meterFill.Color = Color.Lerp(meterColor, Color.White, 0.55f * shine);
+            }
+            else meterFill.Color = meterColor;
             // The band labels are held strings, so this writes no new text.
             meterLabel.Value = meter.PlayerEfficiencyInX();
         }
