@@ -27,6 +27,26 @@ public sealed class EventSystem
         return hit;
     }
 
+    /// <summary>
+    /// The scroll view a press at the point belongs to: the nearest one, switched on and with a
+    /// content, at or above the topmost graphic there; none when nothing takes the hit or the
+    /// graphic lies on no such view. A press lands on one view only, so a strip inside a list
+    /// takes the presses on the strip and the list those beside it.
+    /// </summary>
+    public ScrollRect? FindDragTarget(Vector2 screenPoint)
+    {
+        RaycastAll(screenPoint, scratch);
+        ScrollRect? target = null;
+        for (var t = scratch.Count > 0 ? scratch[0].Graphic.Transform : null; t != null && target == null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count && target == null; i++)
+                if (components[i] is ScrollRect { IsActiveAndEnabled: true, Content: not null } view) target = view;
+        }
+        scratch.Clear();
+        return target;
+    }
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with every hit, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {

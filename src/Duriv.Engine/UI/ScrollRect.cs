@@ -10,18 +10,28 @@ namespace Duriv.Engine;
 /// tap on something inside the view never moves it. Movement is unrestricted: nothing holds the
 /// content inside the view. With <see cref="Inertia"/> the content keeps the speed it had when
 /// released and slows down by <see cref="DecelerationRate"/>.
-/// The enabled <see cref="IDragHandler"/>s on the view's object hear each drag begin; every one of
-/// them hears it end, enabled or not, so none is left waiting for a drag that is over. The content
-/// is meant to be a direct child of the view.
+/// <para>
+/// A press belongs to one view only, the nearest one above the topmost graphic under the pointer
+/// (<see cref="EventSystem.FindDragTarget"/>), so a view inside another takes the presses that
+/// land on it. That view follows the press and tells the handlers on its object, itself among
+/// them, in turn: the potential drag when the pointer goes down (<see cref="IInitializePotentialDragHandler"/>),
+/// then, once it is a drag, its begin, every frame of it and its end (<see cref="IDragHandler"/>).
+/// The enabled handlers hear the begin and the frames; every one of them hears the end, enabled or
+/// not, even when the view is switched off mid-drag, so none is left waiting for a drag that is
+/// over. A derived view can hand the events on elsewhere by overriding its own entry points. The
+/// content is meant to be a direct child of the view.
+/// </para>
 /// </summary>
-public sealed class ScrollRect : Component
+public class ScrollRect : Component, IInitializePotentialDragHandler, IDragHandler
 {
-    private readonly PointerTarget target = new();
     private readonly PointerEventData eventData = new();
     private bool pressed;
+    private bool pressDragging;
     private bool dragging;
     private Vector2 contentAtBegin;
     private Vector2 contentLastFrame;
+
+    private enum Phase { Begin, Move, End }
 
     /// <summary>The rectangle moved by drags and the glide, through its anchored position.</summary>
     public RectTransform? Content { get; set; }
@@ -32,7 +42,7 @@ public sealed class ScrollRect : Component
 
     public bool Inertia { get; set; } = true;
 
-    /// <summary>The share of its speed the content keeps after one second of gliding.</summary>
+    /// <summary>The share of its speed the content keeps after one second of gliding; at 0 it stops the moment it is let go.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
     /// <summary>How far, in pixels, the pointer travels from its press before the press becomes a drag.</summary>
@@ -41,6 +51,7 @@ public sealed class ScrollRect : Component
     /// <summary>How fast the content moves, in the view's units per second.</summary>
     public Vector2 Velocity { get; set; }
 
+    /// <summary>The content is following a drag, of a press on this view or one handed on to it.</summary>
     public bool IsDragging => dragging;
 
     /// <summary>The latest press on the view became a drag; buttons on the content then take its release as no click.</summary>
@@ -51,62 +62,100 @@ public sealed class ScrollRect : Component
         var input = Input;
         if (input.PointerWentDown)
         {
-            pressed = Content != null && target.IsOver(this, input.PointerPosition);
-            if (pressed)
-            {
-                DraggedSincePress = false;
-                eventData.PressPosition = input.PointerPosition;
-                // A finger that lands on a gliding list catches it.
-                Velocity = Vector2.Zero;
-            }
+            pressed = Runtime.EventSystem.FindDragTarget(input.PointerPosition) == this;
+            if (pressed) Press(input.PointerPosition);
         }
-        float dt = Time.UnscaledDeltaTime;
-        if (pressed && input.PointerHeld) Drag(input.PointerPosition, dt);
+        if (pressed && input.PointerHeld) Track(input.PointerPosition);
         else if (pressed)
         {
             pressed = false;
-            if (dragging) EndDrag(input.PointerPosition);
+            if (pressDragging) Release(input.PointerPosition);
         }
-        if (!dragging) Glide(dt);
+        if (!dragging) Glide(Time.UnscaledDeltaTime);
     }
 
     protected internal override void OnDisable()
     {
         pressed = false;
         // The handlers would otherwise wait for the end of a drag that nobody finishes.
-        if (dragging) EndDrag(eventData.Position);
+        if (pressDragging) Release(eventData.Position);
+        else if (dragging) OnEndDrag(eventData);
     }
 
-    private void Drag(Vector2 pointer, float dt)
+    /// <summary>The pointer went down on this view; a glide it had is caught.</summary>
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
+
+    /// <summary>The content starts to follow the pointer; a view switched off stays put.</summary>
+    public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        var content = Content;
-        if (content == null) return;
-        eventData.Position = pointer;
-        if (!dragging)
-        {
-            if (Vector2.Distance(pointer, eventData.PressPosition) < DragThreshold) return;
-            dragging = true;
-            DraggedSincePress = true;
-            contentAtBegin = content.AnchoredPosition;
-            contentLastFrame = contentAtBegin;
-            Velocity = Vector2.Zero;
-            Notify(begin: true);
-        }
-        if (!ScreenToView(pointer - eventData.PressPosition, out var travel)) return;
+        if (!IsActiveAndEnabled || Content is not { } content) return;
+        dragging = true;
+        contentAtBegin = content.AnchoredPosition;
+        contentLastFrame = contentAtBegin;
+        Velocity = Vector2.Zero;
+    }
+
+    /// <summary>The content takes the pointer's whole travel since the press along the allowed axes.</summary>
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (!dragging || Content is not { } content) return;
+        if (!ScreenToView(eventData.Position - eventData.PressPosition, out var travel)) return;
         var place = contentAtBegin;
         if (Horizontal) place.X += travel.X;
         if (Vertical) place.Y += travel.Y;
         content.AnchoredPosition = place;
+        float dt = Time.UnscaledDeltaTime;
         if (dt > 0f) Velocity = Vector2.Lerp(Velocity, (place - contentLastFrame) / dt, MathF.Min(1f, dt * 10f));
         contentLastFrame = place;
     }
 
-    private void EndDrag(Vector2 pointer)
+    /// <summary>The content is let go, to glide on with inertia or to stop.</summary>
+    public virtual void OnEndDrag(PointerEventData eventData)
     {
-        eventData.Position = pointer;
+        if (!dragging) return;
         dragging = false;
         if (!Inertia) Velocity = Vector2.Zero;
-        Notify(begin: false);
+    }
+
+    private void Press(Vector2 pointer)
+    {
+        DraggedSincePress = false;
+        pressDragging = false;
+        eventData.PressPosition = pointer;
+        eventData.Position = pointer;
+        eventData.Delta = Vector2.Zero;
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IInitializePotentialDragHandler handler && components[i].IsActiveAndEnabled)
+                handler.OnInitializePotentialDrag(eventData);
+    }
+
+    private void Track(Vector2 pointer)
+    {
+        if (!pressDragging)
+        {
+            if (Vector2.Distance(pointer, eventData.PressPosition) < DragThreshold) return;
+            pressDragging = true;
+            DraggedSincePress = true;
+            Moved(pointer);
+            Notify(Phase.Begin);
+        }
+        else Moved(pointer);
+        // The frame a drag begins is its first frame, so the content already follows in it.
+        if (pressDragging) Notify(Phase.Move);
+    }
+
+    private void Release(Vector2 pointer)
+    {
+        pressDragging = false;
+        Moved(pointer);
+        Notify(Phase.End);
+    }
+
+    private void Moved(Vector2 pointer)
+    {
+        eventData.Delta = pointer - eventData.Position;
+        eventData.Position = pointer;
     }
 
     private void Glide(float dt)
@@ -131,14 +180,16 @@ public sealed class ScrollRect : Component
         return true;
     }
 
-    private void Notify(bool begin)
+    private void Notify(Phase phase)
     {
         var components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IDragHandler handler || components[i].IsDestroyed) continue;
-            if (!begin) handler.OnEndDrag(eventData);
-            else if (components[i].IsActiveAndEnabled) handler.OnBeginDrag(eventData);
+            if (phase == Phase.End) handler.OnEndDrag(eventData);
+            else if (!components[i].IsActiveAndEnabled) continue;
+            else if (phase == Phase.Begin) handler.OnBeginDrag(eventData);
+            else handler.OnDrag(eventData);
         }
     }
 }

@@ -144,6 +144,15 @@ public sealed class PurchaseManager : Component
 
     public Texture2D? GetTextureFromResource(string path, string key, string itemId) => Runtime.Assets.Load<Texture2D>(path + itemId);
 
+    /// <summary>Where the strip's content rests with the first item named <paramref name="id"/> selected; 0 when none is.</summary>
+    public float GetItemXPos(ScrollRectSnap scrollRectSnap, string id)
+    {
+        var items = scrollRectSnap.items;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i] is { } item && item.Name == id) return -(scrollRectSnap.padding.X * i);
+        return 0f;
+    }
+
     /// <summary>Whether a gift could be bought now: enough coins, and a product not yet owned.</summary>
     public bool IsCharacterAvailable()
     {

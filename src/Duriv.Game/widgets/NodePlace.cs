@@ -1,0 +1,56 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// How the scroll widgets read and set where a node is. A node's place is its offset from its
+/// anchor: its rectangle's anchored position, if it has one, plus its local shift. Layouts set
+/// the place; drags and glides move the anchored part, so the two add up whoever moved last.
+/// Where a node stands is its pivot on the canvas, in canvas units, for a rectangle on a canvas;
+/// anything else stands in the world and shows where a camera sees it.
+/// </summary>
+internal static class NodePlace
+{
+    public static Vector2 Of(Transform node)
+    {
+        var shift = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        return node.GameObject.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition + shift : shift;
+    }
+
+    /// <summary>Gives a node its whole place as the local position, its rectangle's anchored position cleared.</summary>
+    public static void Set(Transform node, Vector3 local)
+    {
+        if (node.GameObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
+        node.LocalPosition = local;
+    }
+
+    /// <summary>Brings a rectangle's place along one axis (0 x, 1 y) to <paramref name="place"/> by its anchored position, as a drag would move it.</summary>
+    public static void SetAlong(RectTransform rect, int axis, float place)
+    {
+        var anchored = rect.AnchoredPosition;
+        anchored[axis] = place - rect.Transform.LocalPosition[axis];
+        rect.AnchoredPosition = anchored;
+    }
+
+    /// <summary>
+    /// Where a node stands and where it shows on the screen, in pixels from the top-left corner;
+    /// false for a node off any canvas when there is no camera to see it by.
+    /// </summary>
+    public static bool Locate(Transform node, Camera? cam, out Vector2 world, out Vector2 screen)
+    {
+        if (node.GameObject.GetComponent<RectTransform>() is { } rect && rect.TryGetLocalToCanvas(out var toCanvas, out var canvas))
+        {
+            world = toCanvas.Translation;
+            screen = Vector2.Transform(world, canvas.CanvasToScreen);
+            return true;
+        }
+        var position = node.Position;
+        world = new Vector2(position.X, position.Y);
+        screen = default;
+        if (cam.Alive() is not { } camera) return false;
+        var seen = camera.WorldToScreenPoint(position);
+        screen = new Vector2(seen.X, seen.Y);
+        return true;
+    }
+}
