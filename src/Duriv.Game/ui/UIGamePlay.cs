@@ -88,10 +88,9 @@ public sealed class UIGamePlay : Component
         {
             playerEfficiencyCounter.SetActive(true);
             meterFill.FillAmount = meter.PlayerEfficiencyInXValue() / 100f;
-            // At the top band the bar stands full and shimmers, so golden mode reads from the HUD too.
+            // In golden mode the bar shimmers (its fill stays the band's), so the mode reads from the HUD too.
             if (meter.isGoldenVizevActivated)
             {
-                meterFill.FillAmount = 1f;
                 float shine = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * GoldenGlow.PulsesPerSecond * 2f);
                 meterFill.Color = Color.Lerp(meterColor, Color.White, 0.55f * shine);
             }

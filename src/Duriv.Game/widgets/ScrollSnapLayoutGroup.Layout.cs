@@ -54,8 +54,8 @@ public sealed partial class ScrollSnapLayoutGroup
     /// </summary>
     public void MoveTo(GameObject item)
     {
-        var content = PlaceOf(scrollPanel.Transform);
-        var at = PlaceOf(item.Transform);
+        var content = NodePlace.Of(scrollPanel.Transform);
+        var at = NodePlace.Of(item.Transform);
         // Before the first layout pass (the screen picks an item before it switches the carousel
         // on) the items still stand where the scene put them, so one of them is taken where the
         // pass will put it; anything else where it stands.
@@ -108,13 +108,13 @@ public sealed partial class ScrollSnapLayoutGroup
     /// <summary>Puts the content panel at <see cref="initialPos"/> and item i at i × <see cref="spacing"/> along the axis.</summary>
     private void Arrange(int axis)
     {
-        Place(scrollPanel.Transform, initialPos);
+        NodePlace.Set(scrollPanel.Transform, initialPos);
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].IsDestroyed) continue;
             var at = Vector3.Zero;
             at[axis] = i * spacing;
-            Place(items[i].Transform, at);
+            NodePlace.Set(items[i].Transform, at);
         }
         currentSpacing = spacing;
     }
@@ -127,7 +127,7 @@ public sealed partial class ScrollSnapLayoutGroup
             return;
         }
         distance = new float[items.Count];
-        itemDistance = (int)MathF.Abs(PlaceOf(items[1].Transform)[axis] - PlaceOf(items[0].Transform)[axis]);
+        itemDistance = (int)MathF.Abs(NodePlace.Of(items[1].Transform)[axis] - NodePlace.Of(items[0].Transform)[axis]);
         initializeDone = true;
     }
 
@@ -146,19 +146,5 @@ public sealed partial class ScrollSnapLayoutGroup
             index++;
         }
         return -1;
-    }
-
-    /// <summary>A node's offset from its anchor: the anchored position of its rectangle, if it has one, plus its local shift.</summary>
-    private static Vector2 PlaceOf(Transform node)
-    {
-        var shift = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
-        return node.GameObject.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition + shift : shift;
-    }
-
-    /// <summary>Gives a node its whole place as the local position, its rectangle's anchored position cleared.</summary>
-    private static void Place(Transform node, Vector3 local)
-    {
-        if (node.GameObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
-        node.LocalPosition = local;
     }
 }

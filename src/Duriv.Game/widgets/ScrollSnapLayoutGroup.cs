@@ -122,17 +122,14 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
     public void LerpToItem(int position)
     {
         int axis = Axis;
-        var anchored = scrollPanel.AnchoredPosition;
-        float shift = scrollPanel.Transform.LocalPosition[axis];
-        float place = anchored[axis] + shift;
-        anchored[axis] = Lerp(place, position, Time.DeltaTime * 40f) - shift;
-        scrollPanel.AnchoredPosition = anchored;
+        float place = NodePlace.Of(scrollPanel.Transform)[axis];
+        NodePlace.SetAlong(scrollPanel, axis, Lerp(place, position, Time.DeltaTime * 40f));
     }
 
     /// <summary>Whether the item stands more than <see cref="offsetToHideItems"/> pixels past the left or right side of the screen.</summary>
     public bool IsOutOfScreen(GameObject item)
     {
-        if (!Locate(item.Transform, out _, out var screen)) return false;
+        if (!NodePlace.Locate(item.Transform, cam, out _, out var screen)) return false;
         return screen.X - offsetToHideItems > Runtime.Screen.Width || screen.X + offsetToHideItems < 0f;
     }
 
@@ -143,7 +140,7 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
     private bool Snap()
     {
         int axis = Axis;
-        Locate(centerTransform, out var centre, out _);
+        NodePlace.Locate(centerTransform, cam, out var centre, out _);
         for (int j = 0; j < items.Count; j++)
         {
             if (items[j].IsDestroyed)
@@ -151,7 +148,7 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
                 initializeDone = false;
                 break;
             }
-            Locate(items[j].Transform, out var at, out _);
+            NodePlace.Locate(items[j].Transform, cam, out var at, out _);
             distance[j] = MathF.Abs(centre[axis] - at[axis]);
         }
         if (!initializeDone) return true;
@@ -229,28 +226,6 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
         var local = tr.LocalPosition;
         var target = scrollType == ScrollType.Verical ? new Vector3(across, local.Y, 0f) : new Vector3(local.X, across, 0f);
         tr.LocalPosition = Vector3.Lerp(local, target, t);
-    }
-
-    /// <summary>
-    /// Where a node stands and where it shows on the screen. A node with a rectangle on a canvas
-    /// stands on the canvas, in canvas units, and shows where the canvas maps it; any other node
-    /// stands in the world and shows where <see cref="cam"/> sees it (nowhere without one: false).
-    /// </summary>
-    private bool Locate(Transform node, out Vector2 world, out Vector2 screen)
-    {
-        if (node.GameObject.GetComponent<RectTransform>() is { } rect && rect.TryGetLocalToCanvas(out var toCanvas, out var canvas))
-        {
-            world = toCanvas.Translation;
-            screen = Vector2.Transform(world, canvas.CanvasToScreen);
-            return true;
-        }
-        var position = node.Position;
-        world = new Vector2(position.X, position.Y);
-        screen = default;
-        if (cam.Alive() is not { } camera) return false;
-        var seen = camera.WorldToScreenPoint(position);
-        screen = new Vector2(seen.X, seen.Y);
-        return true;
     }
 
     private static float Clamp01(float t) => Math.Clamp(t, 0f, 1f);

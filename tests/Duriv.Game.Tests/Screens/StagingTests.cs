@@ -67,4 +67,32 @@ public sealed class StagingTests
         foreach (var item in onBelt)
             Assert.Contains(shadows, s => s.Transform.IsChildOf(item.Transform));
     }
+
+    [Fact]
+    public void Golden_mode_lights_the_whole_character_in_gold_and_lets_it_go_after()
+    {
+        using var host = GameHost.Launch();
+        host.StartLevel();
+        var glow = Meter.player!.GetComponent<GoldenGlow>()!;
+        var body = new List<MeshRenderer>();
+        Meter.playerView.playerAnimator.GameObject.GetComponentsInChildren(body);
+        var opaque = body.Where(r => !r.SharedMaterial!.IsTransparent).ToList();
+        Assert.NotEmpty(opaque);
+
+        for (int i = 0; i < 30; i++)
+        {
+            Meter.playerEfficiencyCount = PlayerController.GoldenThreshold + 100f;
+            host.Step();
+        }
+        Assert.True(Meter.isGoldenVizevActivated);
+        Assert.Equal(1f, glow.Amount);
+        Assert.All(opaque, r => Assert.Equal(1f, r.Material.GetFloat(Material.RimTintProperty)));
+        Assert.All(opaque, r => Assert.Equal(GoldenGlow.Gold, r.Material.GetColor(Material.RimColorProperty)));
+
+        Meter.playerEfficiencyCount = 0f;
+        host.RunSeconds(0.5f);
+        Assert.False(Meter.isGoldenVizevActivated);
+        Assert.Equal(0f, glow.Amount);
+        Assert.All(opaque, r => Assert.Equal(0f, r.Material.GetFloat(Material.RimTintProperty)));
+    }
 }
