@@ -36,6 +36,7 @@ public static class GameScene
 
         PlayfieldGround.Create(rt);
         rt.Graphics.ShadowPlaneHeight = PlayfieldGround.Top;
+        BadgeStageTemplate.Create(rt);
         var attackRange = AttackRange.Create(rt);
 
         var controllers = rt.CreateObject("Controller");

@@ -7,8 +7,10 @@ namespace Duriv.Game;
 /// <summary>The surroundings of the conveyor, one world each; they stand still while the conveyor slides.</summary>
 internal static class SceneryTemplates
 {
-    // Far enough along +z to flank the longest conveyor.
+    // Far enough along +z to flank the longest conveyor, and back behind the character, where
+    // badge time turns the camera round to look: the world goes on past the finish.
     private const float Reach = 70f;
+    private const float Behind = 12f;
 
     public static Template FruitStand() => new("Scenery_FruitStand", root =>
     {
@@ -39,14 +41,14 @@ internal static class SceneryTemplates
 
     private static void Ground(GameObject root, string name, float width)
     {
-        ChildPart.Add(root, name, new Vector3(0f, -0.05f, Reach / 2f), new Vector3(width, 0.02f, Reach + 10f));
+        ChildPart.Add(root, name, new Vector3(0f, -0.05f, (Reach - Behind) / 2f), new Vector3(width, 0.02f, Reach + Behind + 10f));
     }
 
     // Pairs of the same piece on both sides of the conveyor, every `spacing` units along it.
     private static void Rows(GameObject root, string name, float spacing, float x, Vector3 scale, float y = 0f, float first = 0f)
     {
         int i = 0;
-        for (float z = first; z < Reach; z += spacing, i++)
+        for (float z = first - MathF.Floor(Behind / spacing) * spacing; z < Reach; z += spacing, i++)
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {

@@ -24,9 +24,12 @@ internal static class CameraRig
     public static readonly Vector3 FollowPosition = new(0f, 1.09f, -1.75f);
     public static readonly Vector3 FollowAngles = new(19f, 0f, 0f);
 
-    /// <summary>In front and to the right, low, where the hips meet the badge rising behind the character.</summary>
-    public static readonly Vector3 BadgePosition = new(0.55f, 0.3f, -0.5f);
-    private static readonly Vector3 BadgeLookAt = new(0f, 0.04f, 0.14f);
+    /// <summary>
+    /// In front and to the right, far enough back that the whole character and the medal rising
+    /// behind it share the picture, the character's head clear of the HUD at the top.
+    /// </summary>
+    public static readonly Vector3 BadgePosition = new(0.8f, 0.42f, -1.0f);
+    private static readonly Vector3 BadgeLookAt = new(0f, 0.16f, 0.12f);
 
     /// <summary>Pulled back and up behind the result screen.</summary>
     public static readonly Vector3 ZoomPosition = new(0f, 1.6f, -2.6f);

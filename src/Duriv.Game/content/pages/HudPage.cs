@@ -76,7 +76,8 @@ public static class HudPage
         Picture(tutorial.Transform, "RightLane", UiSprites.ChevronRight, Right, new Vector2(-40f, 0f), new Vector2(160f, 160f), Color.White);
         hud.tutorial = tutorial;
 
-        var badgeTutorial = Box(t, "TutorialBadge", Centre, new Vector2(0f, -160f), new Vector2(720f, 380f), UiPalette.HintBar, 90f);
+        // Low on the screen, clear of the character and the medal that badge time frames together.
+        var badgeTutorial = Box(t, "TutorialBadge", Bottom, new Vector2(0f, 120f), new Vector2(720f, 340f), UiPalette.HintBar, 90f);
         badgeTutorial.RaycastTarget = false;
         Picture(badgeTutorial.Transform, "Hand", UiSprites.Hand, Top, new Vector2(0f, -30f), new Vector2(180f, 180f), Color.White);
         ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", 120f, UiPalette.Gold, Bottom, new Vector2(0f, 30f), new Vector2(700f, 150f));

@@ -1,0 +1,46 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// The stage of badge time. The conveyor and the scenery vanish when badge time starts, and the
+/// camera turns to the character; without this it would stand in an empty plane. A podium under
+/// the character and a curved backdrop hung with bunting come up in the level's own colours
+/// while the scenery is away and go when it comes back.
+/// </summary>
+public sealed class BadgeStage : Component
+{
+    /// <summary>The stage's parts, painted at start with the level's colours: podium top, podium side, backdrop, bunting.</summary>
+    public Material top = null!;
+    public Material side = null!;
+    public Material backdrop = null!;
+    public Material bunting = null!;
+    public Material buntingAlternate = null!;
+
+    public static readonly Color Gold = Color.FromHex("#FFD166");
+
+    /// <summary>What shows while badge time lasts.</summary>
+    public GameObject set = null!;
+
+    protected override void Start()
+    {
+        var record = Controller.self.levelController.CurrentLevelDetails;
+        var accent = record.imageSolidFill.Primary;
+        var secondary = record.imageSolidFill.Secondary;
+        // An off-white stage trimmed in the level's colour, before a curtain in its second colour.
+        top.Color = Color.Lerp(Color.White, accent, 0.12f);
+        side.Color = accent;
+        backdrop.Color = Color.Lerp(secondary.A > 0f ? secondary : accent, Color.Black, 0.15f);
+        bunting.Color = accent;
+        buntingAlternate.Color = Gold;
+        set.SetActive(false);
+    }
+
+    // Up for as long as the scenery is away: badge time and the zoom out after it, until the
+    // scenery comes back behind the result screen.
+    protected override void Update()
+    {
+        bool show = Controller.self.levelController.currentScenery is { ActiveSelf: false };
+        if (set.ActiveSelf != show) set.SetActive(show);
+    }
+}
