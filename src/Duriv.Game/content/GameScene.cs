@@ -75,6 +75,8 @@ public static class GameScene
         store.AddComponent<PurchaseManager>();
         store.AddComponent<AdService>();
         store.AddComponent<AnalyticsService>();
+        store.AddComponent<SocialService>();
+        rt.CreateObject(IPermissions.AnswerObject).AddComponent<NativeActivity>();
         StoreItems.Register(rt);
 
         registry.levelController = levels;

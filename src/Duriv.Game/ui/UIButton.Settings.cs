@@ -62,11 +62,12 @@ public sealed partial class UIButton
         Runtime.Log.Info(ServicesAbsent);
     }
 
+    /// <summary>Shares a screenshot, asking for the storage permission first.</summary>
     public void Share()
     {
         AnalyticsService.Report("share_button_clicked");
         SoundManager.PlayClick();
-        Runtime.Log.Info(ServicesAbsent);
+        SocialService.Instance?.Share(true);
     }
 
     /// <summary>Opens the game's community page in the browser.</summary>
