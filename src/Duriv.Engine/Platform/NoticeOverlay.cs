@@ -17,9 +17,9 @@ public sealed class NoticeOverlay : Component
     public const string ObjectName = "PlatformNotice";
 
     private const float Width = 960f;
-    private const float Padding = 40f;
+    private const float Padding = 30f;
     private const float FontSize = 44f;
-    private const float BottomMargin = 48f;
+    private const float BottomMargin = 30f;
     private const float Radius = 48f;
     // Picture pixels per canvas unit: the density of the default window, so the corners stay round.
     private const float Density = 0.5f;
