@@ -4,6 +4,10 @@ public sealed partial class Runtime
 {
     private IHaptics? haptics;
     private IUrlOpener? urls;
+    private IPermissions? permissions;
+    private IShareSheet? shareSheet;
+    private NativeMessageQueue? nativeMessages;
+    private NoticeOverlay? notices;
 
     /// <summary>The system's browser; until a host attaches one, addresses are logged and nothing opens.</summary>
     public IUrlOpener Urls
@@ -35,4 +39,30 @@ public sealed partial class Runtime
         get => haptics ??= new RecordingHaptics(Log);
         set => haptics = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>
+    /// The platform's runtime permissions. Until a host attaches others, the desktop's own:
+    /// granted, except as the settings store says (<see cref="StoredPermissions"/>).
+    /// </summary>
+    public IPermissions Permissions
+    {
+        get => permissions ??= new StoredPermissions(this);
+        set => permissions = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The platform's share sheet. Until a host attaches another, the desktop's own: the picture
+    /// is saved in the user's pictures folder (<see cref="PicturesFolderShare"/>).
+    /// </summary>
+    public IShareSheet ShareSheet
+    {
+        get => shareSheet ??= new PicturesFolderShare(this);
+        set => shareSheet = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Where the native side's answers wait for the main thread; made on first use, on the main thread.</summary>
+    public NativeMessageQueue NativeMessages => nativeMessages ??= GetSystem<NativeMessageQueue>() ?? AddSystem(new NativeMessageQueue());
+
+    /// <summary>The platform's short messages to the player, over everything; made on first use.</summary>
+    public NoticeOverlay Notices => notices.Alive() ?? (notices = NoticeOverlay.Create(this));
 }

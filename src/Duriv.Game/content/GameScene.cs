@@ -77,7 +77,8 @@ public static class GameScene
         store.AddComponent<PurchaseManager>();
         store.AddComponent<AdService>();
         store.AddComponent<AnalyticsService>();
-        rt.CreateObject("SocialService").AddComponent<SocialService>();
+        store.AddComponent<SocialService>();
+        rt.CreateObject(IPermissions.AnswerObject).AddComponent<NativeActivity>();
         StoreItems.Register(rt);
 
         registry.levelController = levels;

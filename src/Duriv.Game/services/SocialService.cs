@@ -32,6 +32,7 @@ public sealed partial class SocialService : Component
     protected override void Start()
     {
         if (isEnabled) CheckLogin();
+        SubscribeToBridge();
     }
 
     private static Dictionary<int, string> AchievementIds()

@@ -62,11 +62,12 @@ public sealed partial class UIButton
         SocialService.ShowAchievement();
     }
 
+    /// <summary>Shares a screenshot, asking for the storage permission first.</summary>
     public void Share()
     {
         AnalyticsService.Report("share_button_clicked");
         SoundManager.PlayClick();
-        Runtime.Log.Info(ServicesAbsent);
+        SocialService.Instance?.Share(true);
     }
 
     /// <summary>Opens the game's community page in the browser.</summary>
@@ -82,9 +83,6 @@ public sealed partial class UIButton
         AnalyticsService.Report("rate_clicked");
         SoundManager.PlayClick();
     }
-
-    // The leaderboard, the achievements and the share sheet are the game services' own screens.
-    private const string ServicesAbsent = "The game services are not in this build yet; nothing opens.";
 
     public void More() => SoundManager.PlayClick();
 

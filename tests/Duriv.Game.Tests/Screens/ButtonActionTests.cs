@@ -81,7 +81,7 @@ public class ButtonActionTests
         { "GiveProps without a video does nothing", b => b.GiveProps(), _ => !PopUp.Instance!.canvas.GameObject.ActiveSelf },
         { "Skip clicks and shows nothing", b => b.Skip(), _ => Clicked && !PopUp.Instance!.canvas.GameObject.ActiveSelf },
         { "Achievements click and open the achievements screen", b => b.Achievements(), _ => Clicked && GameServicesScreen.Instance!.Showing == GameServicesScreen.Page.Achievements },
-        { "Share reports, clicks and says the services are not there", b => b.Share(), h => Clicked && h.Runtime.Log.Contains("game services are not in this build") },
+        { "Share reports, clicks and takes the screen, which headless has none of", b => b.Share(), h => Clicked && h.Runtime.Log.Contains(SocialService.NoScreenNotice) },
         { "ToggleSound stores sound off", b => b.ToggleSound(), h => Stored(h, SoundManager.IS_SOUND) == 1 && !Clicked },
         { "ToggleMusic stores music off and clicks", b => b.ToggleMusic(), h => Stored(h, SoundManager.IS_MUSIC) == 1 && Clicked },
         { "ToggleVibration stores vibration off and clicks", b => b.ToggleVibration(), h => Stored(h, SoundManager.IS_VIBRATION) == 1 && Clicked },
