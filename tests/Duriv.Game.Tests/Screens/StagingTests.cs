@@ -95,4 +95,44 @@ public sealed class StagingTests
         Assert.Equal(0f, glow.Amount);
         Assert.All(opaque, r => Assert.Equal(0f, r.Material.GetFloat(Material.RimTintProperty)));
     }
+
+    [Fact]
+    public void In_badge_time_the_whole_character_is_in_view_on_its_stage_and_no_panel_covers_its_face()
+    {
+        using var host = GameHost.Launch(seed: 7);
+        host.StartLevel();
+        host.PointerDown(host.CharacterPoint());
+        Assert.True(host.RunUntil(() => Levels.isStartBadgeBreaking, 60f), "The run did not reach badge time.");
+        host.PointerUp();
+        host.Step();
+
+        var face = HeadPoint(host);
+        var screen = host.Runtime.Screen;
+        // Every corner of the character's body, as the camera sees it, lies inside the picture
+        // below the HUD's top row, and the body is a figure in a scene, not a close-up.
+        var body = new List<MeshRenderer>();
+        Meter.playerView.playerAnimator.GameObject.GetComponentsInChildren(body);
+        var bounds = body[0].Bounds;
+        foreach (var r in body) bounds = bounds.Encapsulate(r.Bounds);
+        float top = float.MaxValue, bottom = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var at = host.ScreenPoint(new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z));
+            Assert.InRange(at.X, 0f, screen.Width);
+            Assert.InRange(at.Y, 0.12f * screen.Height, screen.Height);
+            top = MathF.Min(top, at.Y);
+            bottom = MathF.Max(bottom, at.Y);
+        }
+        Assert.InRange(bottom - top, 0.1f * screen.Height, 0.5f * screen.Height);
+        var hud = UIGamePlay.Instance!;
+        Assert.True(hud.tutorialBadge.ActiveSelf);
+        foreach (var panel in (ReadOnlySpan<GameObject>)[hud.tutorialBadge, hud.badgeProgressBar, Screen.OnPage("LevelPill"), Screen.OnPage("CoinPill")])
+            Assert.False(Covers(panel, face), $"{panel.Name} covers the face at {face}.");
+        // The hidden scenery's place is taken by the stage.
+        Assert.False(Levels.currentScenery!.ActiveSelf);
+        Assert.True(host.Runtime.Find(BadgeStageTemplate.Name)!.GetComponent<BadgeStage>()!.set.ActiveSelf);
+    }
 }
