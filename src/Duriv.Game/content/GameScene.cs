@@ -20,8 +20,9 @@ public static class GameScene
         var rig = rt.CreateObject("CameraRig");
         var cameraObject = rt.CreateObject("Main Camera", rig.Transform);
         // The rig's animation holds the camera where the run watches from; the narrow field keeps
-        // far objects large enough to tell apart.
+        // far objects large enough to tell apart, narrower still in a wide window.
         cameraObject.AddComponent<Camera>().FieldOfView = 40f;
+        cameraObject.AddComponent<CameraFraming>();
         CameraRig.Equip(rig, cameraObject, out var rigAnimation, out var rigTurning);
         var cameraTarget = rt.CreateObject("CameraTarget");
 

@@ -135,4 +135,33 @@ public sealed class StagingTests
         Assert.False(Levels.currentScenery!.ActiveSelf);
         Assert.True(host.Runtime.Find(BadgeStageTemplate.Name)!.GetComponent<BadgeStage>()!.set.ActiveSelf);
     }
+
+    /// <summary>The lanes' spread where the character strikes, as a share of the picture's height.</summary>
+    private static float LaneSpread(int width, int height, out Vector2 feet, out Vector2 face)
+    {
+        using var host = GameHost.Launch();
+        host.Runtime.Screen.Width = width;
+        host.Runtime.Screen.Height = height;
+        host.StartLevel();
+        host.Step();
+        float lanes = host.ScreenPoint(new Vector3(LaneX(Side.Right), 0f, 0.3f)).X - host.ScreenPoint(new Vector3(LaneX(Side.Left), 0f, 0.3f)).X;
+        feet = host.ScreenPoint(Meter.player!.Transform.Position);
+        face = HeadPoint(host);
+        return lanes / height;
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(800, 600, 1.3f)]
+    [InlineData(960, 540, 1.3f)]
+    public void A_wide_window_shows_a_wider_belt_with_the_character_still_whole(int width, int height, float widerBy)
+    {
+        float tall = LaneSpread(540, 960, out _, out _);
+        float spread = LaneSpread(width, height, out var feet, out var face);
+
+        // Against the tall window's framing scaled to this height, the belt is wider by the share asked.
+        Assert.InRange(spread / tall, widerBy * 0.97f, widerBy * 1.5f);
+        Assert.InRange(feet.Y, 0f, height);
+        Assert.InRange(face.Y, 0f, height);
+    }
 }
