@@ -74,6 +74,7 @@ public sealed class PlayerController : Component
         shadow.FadeHeight = 0.5f;
         shadow.Opacity = 0.6f;
         player.AddComponent<GoldenGlow>();
+        player.AddComponent<FaceExpressions>();
     }
 
     protected override void Update()

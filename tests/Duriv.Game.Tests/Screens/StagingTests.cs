@@ -164,4 +164,38 @@ public sealed class StagingTests
         Assert.InRange(feet.Y, 0f, height);
         Assert.InRange(face.Y, 0f, height);
     }
+
+    [Fact]
+    public void The_face_strains_while_striking_winces_when_hurt_and_calms_again()
+    {
+        using var host = GameHost.Launch();
+        host.StartLevel();
+        var face = Meter.player!.GetComponent<FaceExpressions>()!;
+        var eye = Screen.Find(Meter.playerView.playerAnimator.Transform, "EyeL")!.Transform;
+        host.Step();
+        float open = eye.LocalScale.Y;
+        Assert.Equal(FaceExpressions.Face.Calm, face.Showing);
+
+        host.PointerDown(host.CharacterPoint());
+        Assert.True(host.RunUntil(() => face.Showing == FaceExpressions.Face.Effort, 3f));
+        host.RunSeconds(0.2f);
+        Assert.True(eye.LocalScale.Y < 0.7f * open, $"The eye is {eye.LocalScale.Y} tall, {open} at rest.");
+        host.PointerUp();
+
+        Meter.playerView.PlayTriggerAnimation(nameof(Anim.isHurt));
+        Assert.True(host.RunUntil(() => face.Showing == FaceExpressions.Face.Wince, 1f));
+        Assert.True(host.RunUntil(() => face.Showing == FaceExpressions.Face.Calm, 3f));
+        host.RunSeconds(0.5f);
+        Assert.Equal(open, eye.LocalScale.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("LeftAttack", FaceExpressions.Face.Effort)]
+    [InlineData("PowerAttack", FaceExpressions.Face.Effort)]
+    [InlineData("Hurt", FaceExpressions.Face.Wince)]
+    [InlineData("Cheer", FaceExpressions.Face.Joy)]
+    [InlineData("Defeat", FaceExpressions.Face.Dizzy)]
+    [InlineData("Idle", FaceExpressions.Face.Calm)]
+    public void Each_state_of_the_body_has_its_face(string state, FaceExpressions.Face face) =>
+        Assert.Equal(face, FaceExpressions.FaceFor(state));
 }
