@@ -42,7 +42,7 @@ public sealed class ServiceDatabaseReader : IDisposable
             throw new ServiceDatabaseUnreadableException($"The data folder \"{dataDirectory}\" holds no services' database ({ServiceDatabase.FileName}): nothing has been recorded there.");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = Source(path),
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
             DefaultTimeout = BusyTimeoutSeconds,
@@ -72,6 +72,14 @@ public sealed class ServiceDatabaseReader : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// A game that has the file open keeps its journal beside it, and a reader then shares the
+    /// journal's index with it. Without a journal no game has the file open, and a read-only
+    /// reader would leave an empty journal and an index behind, so the file is read as it lies.
+    /// </summary>
+    private static string Source(string path) =>
+        File.Exists(path + "-wal") ? path : new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
 
     /// <summary>Every run of the run records, oldest first; none before the schema had them.</summary>
     public IReadOnlyList<ServiceRun> Runs() => SchemaVersion < RunsSchemaVersion ? [] : Read(
