@@ -147,8 +147,8 @@ public sealed class AnalyticsService : Component
     }
 
     /// <summary>
-    /// Keeps the run's summary in the run records, beside its level end event, whose parameters
-    /// stay as they are; what a run took is known only at its end, since every object is laid out at the start.
+    /// Keeps the run's summary in the run records, beside its level's end event, whose parameters
+    /// stay as they are. Made at the level's end, when every object laid out at its start has been counted.
     /// </summary>
     public static void RunFinished(in RunSummary run) => Recorder?.database.RecordRun(run);
 

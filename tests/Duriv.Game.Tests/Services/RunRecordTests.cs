@@ -84,6 +84,25 @@ public sealed class RunRecordTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
     }
 
+    [Fact]
+    public void A_reader_reads_a_version_1_file_as_it_stands_without_run_records_and_changes_nothing()
+    {
+        WriteVersion1File();
+        var before = Directory.GetFiles(dir).ToDictionary(f => f, File.ReadAllBytes);
+
+        using (var reader = ServiceDatabaseReader.Open(dir))
+        {
+            Assert.Equal(1, reader.SchemaVersion);
+            Assert.Empty(reader.Runs());
+            Assert.Equal([new ServicePurchase(new DateTime(2025, 3, 1, 10, 0, 2), "char3", "", "")], reader.Purchases());
+            Assert.Equal(["level_finish Analytics", "game_start Social"], reader.LatestEvents(5).Select(e => $"{e.Name} {e.Channel}"));
+            Assert.Equal(["level_finish Analytics"], reader.LatestEvents(1).Select(e => $"{e.Name} {e.Channel}"));
+        }
+
+        Assert.Equal(before.Keys, Directory.GetFiles(dir));
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
     public static TheoryData<bool, int, int> Runs => new()
     {
         // Holding through the level takes well over a third of the objects; doing nothing takes none.
