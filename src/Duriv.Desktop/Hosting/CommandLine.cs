@@ -7,8 +7,8 @@ using Duriv.Game;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// The command line: the game's options on the root command and the headless simulate command
-/// beside them, each with its help (--help, -h). A command line that cannot be used prints what is
+/// The command line: the game's options on the root command and the headless simulate and stats
+/// commands beside them, each with its help (--help, -h). A command line that cannot be used prints what is
 /// wrong and the usage of the command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
 /// </summary>
 public static class CommandLine
@@ -57,7 +57,14 @@ public static class CommandLine
     private static readonly Option<string?> SimulateDataDirectory = Path("--data-dir", "DIR",
         "play on the save in DIR (it changes: coins and progress are kept); without it, a fresh temporary folder is used and removed afterwards");
 
+    private static readonly Option<string?> StatsDataDirectory = Path("--data-dir", "DIR",
+        "the data folder whose services' database to report on; it is only read, even while a game plays on it");
+
+    private static readonly Option<int?> Last = WholeNumber("--last", "N", $"list the last N events of the social log and the play events (default {StatsOptions.DefaultLast})", minimum: 1);
+
     private static readonly Command Simulate = CreateSimulate();
+
+    private static readonly Command Stats = CreateStats();
 
     /// <summary>The whole command line, as the parser and its help see it.</summary>
     public static readonly RootCommand Root = CreateRoot();
@@ -71,7 +78,7 @@ public static class CommandLine
         {
             foreach (var e in result.Errors) error.WriteLine(e.Message);
             error.WriteLine();
-            WriteHelp(result.CommandResult.Command == Simulate, error);
+            WriteHelp(result.CommandResult.Command, error);
             return ExitCodes.Usage;
         }
         return result.Invoke(Invocation(output, error));
@@ -80,8 +87,10 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
 
     /// <summary>The help of the game's window, or of the simulate command, as --help prints it.</summary>
-    public static void WriteHelp(bool simulate, TextWriter writer) =>
-        Parse(simulate ? [Simulate.Name, "--help"] : ["--help"]).Invoke(Invocation(writer, writer));
+    public static void WriteHelp(bool simulate, TextWriter writer) => WriteHelp(simulate ? Simulate : Root, writer);
+
+    private static void WriteHelp(Command command, TextWriter writer) =>
+        Parse(command == Root ? ["--help"] : [command.Name, "--help"]).Invoke(Invocation(writer, writer));
 
     // Failures are ours to report, and Ctrl+C is the simulation's to handle.
     private static InvocationConfiguration Invocation(TextWriter output, TextWriter error) =>
@@ -118,11 +127,18 @@ public static class CommandLine
         DataDirectory = result.GetValue(SimulateDataDirectory),
     };
 
+    /// <summary>The stats command's options from a parse of it without errors.</summary>
+    public static StatsOptions ReadStats(ParseResult result) => new()
+    {
+        DataDirectory = result.GetValue(StatsDataDirectory) ?? "",
+        Last = result.GetValue(Last) ?? StatsOptions.DefaultLast,
+    };
+
     private static RootCommand CreateRoot()
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, Simulate,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, Simulate, Stats,
         };
         // The game has no version to tell apart yet; help is what it offers.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -156,12 +172,35 @@ public static class CommandLine
         {
             RefuseOptionAsValue(result, SimulateDataDirectory);
             if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
-            // The parser would take the game's options before the command and drop them unseen.
-            if (result.Parent is CommandResult game)
-                foreach (var option in game.Children.OfType<OptionResult>())
-                    if (!option.Implicit) result.AddError($"{option.Option.Name} is an option of the game's window; simulate does not take it.");
+            RefuseGameOptions(result);
         });
         return simulate;
+    }
+
+    private static Command CreateStats()
+    {
+        var stats = new Command("stats",
+            "Print the balance report of a data folder's services' database: per level the runs, wins, win rate, median seconds " +
+            "and share of objects taken; the purchases and the coins they cost; the latest events. The file is only read.")
+        {
+            StatsDataDirectory, Last,
+        };
+        stats.SetAction(result => StatsCommand.Run(ReadStats(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        stats.Validators.Add(result =>
+        {
+            RefuseOptionAsValue(result, StatsDataDirectory);
+            if (result.GetResult(StatsDataDirectory) == null) result.AddError("stats needs --data-dir DIR: the data folder whose records to report on.");
+            RefuseGameOptions(result);
+        });
+        return stats;
+    }
+
+    /// <summary>The parser would take the game's options before a command and drop them unseen.</summary>
+    private static void RefuseGameOptions(CommandResult command)
+    {
+        if (command.Parent is CommandResult game)
+            foreach (var option in game.Children.OfType<OptionResult>())
+                if (!option.Implicit) command.AddError($"{option.Option.Name} is an option of the game's window; {command.Command.Name} does not take it.");
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

@@ -1,6 +1,6 @@
 namespace Duriv.Desktop;
 
-/// <summary>How the game and the simulate command end; the README lists them.</summary>
+/// <summary>How the game and its commands end; the README lists them.</summary>
 public static class ExitCodes
 {
     public const int Success = 0;
@@ -13,6 +13,8 @@ public static class ExitCodes
     public const int DataFolder = 4;
     /// <summary>A file the command line asked for (the sound recording, the screenshot) could not be written.</summary>
     public const int OutputFile = 5;
+    /// <summary>The stats command found nothing it can read: no such data folder, no services' database in it, or one that is not ours or is a newer game's.</summary>
+    public const int NoRecords = 6;
     /// <summary>Stopped by Ctrl+C (SIGINT): 128 and the signal's number, as shells report it.</summary>
     public const int Interrupted = 130;
     /// <summary>Stopped by SIGTERM: 128 and the signal's number.</summary>

@@ -112,6 +112,7 @@ public sealed partial class LevelController
         registry.gameController.DoGameOver();
         AnalyticsService.LevelFinish(success, GetLevelCount().ToString(CultureInfo.InvariantCulture),
             (int)(Time.Now - registry.gameController.playStartTime).TotalSeconds, Store.HasKey(IS_RANDOM_LEVEL));
+        AnalyticsService.RunFinished(new RunSummary(GetLevelCount(), GetCurrentLevelIndex(), success, GetLevelPlayedTime(), objectsTakenInLevel, totalObjectsInLevel));
         if (success) BeginWinSave();
         // The run's score is kept if it beats the best one; with a win, in the win's one write.
         if (ScoreManager.Instance is { } scores) scores.SetBestScore(_ => scores.StartCoroutine(scores.CelebrateBestScore()));

@@ -137,14 +137,22 @@ public sealed class AnalyticsService : Component
         int count = service.StoredLevelCount();
         service.LogEvent(LEVEL_ACHIEVED, new AnalyticsParameters()
             .Add("level_number", CurrentLevelIndex())
-            .Add("result", win ? "win" : "lose")
+            .Add("result", Result(win))
             .Add("level_name", levelName)
             .Add("time", time)
             .Add("level_random", levelRandom)
             .Add("level_count", count));
         service.Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "Analytics level finish: {0}, {1}, {2} s, random {3}, level count {4}.", levelName, win ? "win" : "lose", time, levelRandom, count));
+            "Analytics level finish: {0}, {1}, {2} s, random {3}, level count {4}.", levelName, Result(win), time, levelRandom, count));
     }
+
+    /// <summary>
+    /// Keeps the run's summary in the run records, beside its level's end event, whose parameters
+    /// stay as they are. Made at the level's end, when every object laid out at its start has been counted.
+    /// </summary>
+    public static void RunFinished(in RunSummary run) => Recorder?.database.RecordRun(run);
+
+    private static string Result(bool win) => win ? ServiceDatabase.RunWon : ServiceDatabase.RunLost;
 
     public static void VideoAdsAvailable(string adType, string placement, string result) =>
         VideoAds("video_ads_available", adType, placement, result);

@@ -40,7 +40,7 @@ public sealed class ServiceDatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_folder_gets_a_database_at_version_1_in_wal_mode_with_the_services_tables()
+    public void A_fresh_folder_gets_a_database_at_the_game_s_version_in_wal_mode_with_the_services_tables()
     {
         using (var runtime = NewRuntime(dir))
         {
@@ -51,7 +51,7 @@ public sealed class ServiceDatabaseTests : IDisposable
         }
 
         using var outside = Outside();
-        Assert.Equal(1L, Scalar(outside, "SELECT version FROM schema_version"));
+        Assert.Equal((long)ServiceDatabase.SchemaVersion, Scalar(outside, "SELECT version FROM schema_version"));
         Assert.Equal("wal", Scalar(outside, "PRAGMA journal_mode"));
         string[] columns =
         [
@@ -60,6 +60,7 @@ public sealed class ServiceDatabaseTests : IDisposable
             "attribution_events: id at name parameters_json",
             "leaderboard: id at score",
             "achievements: id unlocked_at",
+            "runs: id at level_count level_index result seconds_played objects_taken objects_in_level",
         ];
         foreach (var expected in columns)
         {
@@ -151,7 +152,7 @@ public sealed class ServiceDatabaseTests : IDisposable
         {
             using var future = Outside();
             using var command = future.CreateCommand();
-            command.CommandText = "CREATE TABLE schema_version(version INTEGER NOT NULL); INSERT INTO schema_version VALUES (2);";
+            command.CommandText = $"CREATE TABLE schema_version(version INTEGER NOT NULL); INSERT INTO schema_version VALUES ({ServiceDatabase.SchemaVersion + 1});";
             command.ExecuteNonQuery();
         }
         byte[] original = File.ReadAllBytes(FilePath);

@@ -25,6 +25,11 @@ public sealed partial class ServiceDatabase
         CREATE TABLE leaderboard(id INTEGER PRIMARY KEY, at TEXT NOT NULL, score REAL NOT NULL);
         CREATE TABLE achievements(id TEXT PRIMARY KEY, unlocked_at TEXT NOT NULL);
         """,
+        // The level's end event keeps its parameters as they were; what balancing needs beside them is a table of our own.
+        """
+        CREATE TABLE runs(id INTEGER PRIMARY KEY, at TEXT NOT NULL, level_count INTEGER NOT NULL, level_index INTEGER NOT NULL,
+            result TEXT NOT NULL, seconds_played INTEGER NOT NULL, objects_taken INTEGER NOT NULL, objects_in_level INTEGER NOT NULL);
+        """,
     ];
 
     /// <summary>The schema version this game writes.</summary>
@@ -118,7 +123,7 @@ public sealed partial class ServiceDatabase
         return connection;
     }
 
-    private static int StoredVersion(SqliteConnection connection)
+    internal static int StoredVersion(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'";

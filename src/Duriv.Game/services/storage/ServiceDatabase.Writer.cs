@@ -7,6 +7,12 @@ public sealed partial class ServiceDatabase
     // A write lock held by another program is waited out this long before a batch is given up.
     private const int WriteTimeoutSeconds = 10;
 
+    private static readonly string[] ParameterNames =
+    [
+        "$at", "$name", "$parameters", "$score",
+        "$level_count", "$level_index", "$result", "$seconds_played", "$objects_taken", "$objects_in_level",
+    ];
+
     private SqliteCommand[] inserts = [];
 
     private void StartWriter(SqliteConnection connection)
@@ -20,6 +26,8 @@ public sealed partial class ServiceDatabase
             Insert(connection, "INSERT INTO attribution_events(at, name, parameters_json) VALUES ($at, $name, $parameters)"),
             Insert(connection, "INSERT INTO leaderboard(at, score) VALUES ($at, $score)"),
             Insert(connection, "INSERT OR IGNORE INTO achievements(id, unlocked_at) VALUES ($name, $at)"),
+            Insert(connection, "INSERT INTO runs(at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level) " +
+                "VALUES ($at, $level_count, $level_index, $result, $seconds_played, $objects_taken, $objects_in_level)"),
         ];
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Services writer" };
         writer.Start();
@@ -29,7 +37,7 @@ public sealed partial class ServiceDatabase
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
-        foreach (var name in new[] { "$at", "$name", "$parameters", "$score" })
+        foreach (var name in ParameterNames)
             if (sql.Contains(name, StringComparison.Ordinal)) command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
         command.Prepare();
         return command;
@@ -66,6 +74,16 @@ public sealed partial class ServiceDatabase
         foreach (var command in inserts) command.Dispose();
     }
 
+    private static void SetRun(SqliteParameterCollection parameters, in RunSummary run)
+    {
+        parameters["$level_count"].Value = run.LevelCount;
+        parameters["$level_index"].Value = run.LevelIndex;
+        parameters["$result"].Value = run.Won ? RunWon : RunLost;
+        parameters["$seconds_played"].Value = run.SecondsPlayed;
+        parameters["$objects_taken"].Value = run.ObjectsTaken;
+        parameters["$objects_in_level"].Value = run.ObjectsInLevel;
+    }
+
     private void Store(ServiceRecord[] batch, int taken)
     {
         try
@@ -81,6 +99,7 @@ public sealed partial class ServiceDatabase
                 if (parameters.Contains("$name")) parameters["$name"].Value = (object?)record.Name ?? DBNull.Value;
                 if (parameters.Contains("$parameters")) parameters["$parameters"].Value = (object?)record.ParametersJson ?? DBNull.Value;
                 if (parameters.Contains("$score")) parameters["$score"].Value = record.Score;
+                if (record.Kind == ServiceRecordKind.Run) SetRun(parameters, record.Run);
                 command.ExecuteNonQuery();
             }
             transaction.Commit();

@@ -23,6 +23,10 @@ public sealed partial class ServiceDatabase : EngineSystem
     public const string WriteFailedNotice = "The services' database could not store records; they are lost.";
     public const string ReadFailedNotice = "The services' database could not be read; the services show nothing from it.";
 
+    /// <summary>A run's result as the run records keep it, the words of the level's end event.</summary>
+    public const string RunWon = "win";
+    public const string RunLost = "lose";
+
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
     private readonly object gate = new();
@@ -61,6 +65,8 @@ public sealed partial class ServiceDatabase : EngineSystem
         Enqueue(new(ServiceRecordKind.Attribution, Runtime.Clock.Now, name, parametersJson, 0));
 
     public bool RecordScore(double score) => Enqueue(new(ServiceRecordKind.Score, Runtime.Clock.Now, null, null, score));
+
+    public bool RecordRun(in RunSummary run) => Enqueue(new(ServiceRecordKind.Run, Runtime.Clock.Now, null, null, 0, run));
 
     /// <summary>Keeps the first unlock's time; unlocking again changes nothing.</summary>
     public bool UnlockAchievement(string id) => Enqueue(new(ServiceRecordKind.Achievement, Runtime.Clock.Now, id, null, 0));
@@ -139,18 +145,19 @@ public sealed partial class ServiceDatabase : EngineSystem
         }
     }
 
-    private static string Table(ServiceRecordKind kind) => kind switch
+    internal static string Table(ServiceRecordKind kind) => kind switch
     {
         ServiceRecordKind.Social => "social_events",
         ServiceRecordKind.Analytics => "analytics_events",
         ServiceRecordKind.Attribution => "attribution_events",
         ServiceRecordKind.Score => "leaderboard",
-        _ => "achievements",
+        ServiceRecordKind.Achievement => "achievements",
+        _ => "runs",
     };
 
     private static string FormatTime(DateTime at) => at.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
-    private static DateTime ParseTime(string text) => DateTime.ParseExact(text, TimeFormat, CultureInfo.InvariantCulture);
+    internal static DateTime ParseTime(string text) => DateTime.ParseExact(text, TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>The writer's notices reach the log from the main thread, where the log's listeners live.</summary>
     protected override void Update()

@@ -8,4 +8,5 @@ public enum ServiceRecordKind
     Attribution,
     Score,
     Achievement,
+    Run,
 }
