@@ -247,7 +247,7 @@ public sealed class ObjectView : Component, IContactHandler
         {
             sounds?.HapticMedium();
         }
-        sounds?.PoolAndPlay(sounds.objectVizev, null);
+        sounds?.PlaySmash(GameObject, registry.playerController);
     }
 
     /// <summary>The bomb goes off against the character; its collider stays, so it blasts again on the next blow.</summary>
@@ -269,6 +269,7 @@ public sealed class ObjectView : Component, IContactHandler
         smashObject.SetActive(true);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
         SoundManager.Instance?.HapticMedium();
+        SoundManager.Instance?.PlayBadgeBreak();
         var spin = new Vector3(a, a, a);
         for (int i = 0; i < pieceBodies.Length; i++)
         {

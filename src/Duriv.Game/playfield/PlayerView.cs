@@ -133,6 +133,7 @@ public sealed partial class PlayerView : Component, IContactHandler
                 var at = badge.Transform;
                 Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
                 SoundManager.Instance?.HapticMedium();
+                SoundManager.Instance?.PlayBadgeHit();
             }
         }
 

@@ -12,7 +12,14 @@ public sealed class Sound : Component
 {
     public AudioSource source = null!;
 
-    protected override void OnEnable() => SoundManager.Instance?.PlaySound(source);
+    /// <summary>The pitch of the next play only; the sound manager sets it for a smash, and it goes back to normal once used.</summary>
+    public float pitch = 1f;
+
+    protected override void OnEnable()
+    {
+        SoundManager.Instance?.PlaySound(source, pitch);
+        pitch = 1f;
+    }
 
     protected override void Update()
     {

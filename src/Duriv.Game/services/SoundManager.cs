@@ -94,9 +94,33 @@ public sealed class SoundManager : Component
     /// <summary>Where <see cref="PoolAndPlay"/> takes its sound copies from.</summary>
     public ObjectPool pool = null!;
 
+    // Ours, beside the sound set: a smash plays one of the rules' smash copies with one of these
+    // over it, and badge time and the result screen are no longer silent.
+
+    /// <summary>The changing layer over a solid object's smash; <see cref="PlaySmash"/> draws one each time. Never empty.</summary>
+    public AudioSource[] smashAccents = [];
+
+    /// <summary>The layer over a soft object's squeeze.</summary>
+    public AudioSource squishAccent = null!;
+
+    /// <summary>A tap lifting the badge; each one a step higher than the last.</summary>
+    public AudioSource badgeHit = null!;
+
+    /// <summary>A badge layer broken; each one a step higher than the last.</summary>
+    public AudioSource badgeBreak = null!;
+
+    /// <summary>The stings that open the result screen of a won and of a lost run.</summary>
+    public AudioSource resultWin = null!;
+    public AudioSource resultLose = null!;
+
+    private int badgeHits;
+    private int badgeBreaks;
+    private int softLayer;
+
     protected override void Awake()
     {
         if (Instance == null) instance = this;
+        softLayer = Runtime.Layers.NameToLayer(nameof(Props.DynamicObject));
         CheckSound();
     }
 
@@ -123,12 +147,15 @@ public sealed class SoundManager : Component
     /// Plays the source from its beginning at normal pitch (undoing a glide), if its setting is
     /// on: music for the two music loops, sound effects for every other source.
     /// </summary>
-    public void PlaySound(AudioSource? audio)
+    public void PlaySound(AudioSource? audio) => PlaySound(audio, 1f);
+
+    /// <summary>As <see cref="PlaySound(AudioSource?)"/>, at <paramref name="pitch"/> instead of the normal one.</summary>
+    public void PlaySound(AudioSource? audio, float pitch)
     {
         if (audio.Alive() is not { } source) return;
         bool music = source == menuBG || source == gameplayBG;
         if (music ? !isMusic : !isSound) return;
-        source.Pitch = 1f;
+        source.Pitch = pitch;
         source.Play();
     }
 
@@ -143,13 +170,42 @@ public sealed class SoundManager : Component
     /// without one) and lets it play once; the copy goes back to the pool when it has finished.
     /// With sound effects off no copy is taken.
     /// </summary>
-    public void PoolAndPlay(Template soundObj, Transform? t)
+    public void PoolAndPlay(Template soundObj, Transform? t) => PoolAndPlay(soundObj, t, 1f);
+
+    private void PoolAndPlay(Template soundObj, Transform? t, float pitch)
     {
         if (!isSound) return;
         var copy = pool.Pool(soundObj);
         if (t != null) copy.Transform.Position = t.Position;
+        if (copy.GetComponent<Sound>() is { } sound) sound.pitch = pitch;
         copy.SetActive(true);
     }
+
+    /// <summary>
+    /// The sound of an object taken: a pooled copy of <see cref="objectVizev"/> with a layer over
+    /// it (<see cref="squishAccent"/> for a soft object, one of <see cref="smashAccents"/> drawn
+    /// for a solid one), both at one pitch that the object's size, the meter's band and a small
+    /// draw set (<see cref="SmashTone"/>). The draws come from the runtime's generator whether
+    /// or not sound effects are on, so a seeded run goes the same way with the sound off.
+    /// </summary>
+    public void PlaySmash(GameObject taken, PlayerController meter)
+    {
+        var random = Runtime.Random;
+        var accent = smashAccents[random.Range(0, smashAccents.Length)];
+        float pitch = SmashTone.Pitch(taken.Transform.LocalScale, SmashTone.Band(meter), random.Range(-1f, 1f));
+        if (taken.Layer == softLayer) accent = squishAccent;
+        PoolAndPlay(objectVizev, null, pitch);
+        PlaySound(accent, pitch);
+    }
+
+    /// <summary>A tap lifting the badge: each hit of the scene a step higher, up to a ceiling.</summary>
+    public void PlayBadgeHit() => PlaySound(badgeHit, SmashTone.Climb(badgeHits++));
+
+    /// <summary>A badge layer breaking: each break of the scene a step higher, up to a ceiling.</summary>
+    public void PlayBadgeBreak() => PlaySound(badgeBreak, SmashTone.Climb(badgeBreaks++));
+
+    /// <summary>The sting of the result screen as it opens.</summary>
+    public void PlayResultSting(bool won) => PlaySound(won ? resultWin : resultLose);
 
     /// <summary>The next sound of the rising sequence; once at the top it repeats the top one.</summary>
     public void PlayPerfectSound()

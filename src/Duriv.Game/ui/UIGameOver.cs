@@ -68,6 +68,7 @@ public sealed class UIGameOver : Component
         // The run scored, so its panel tells the run's score and the best one rather than its authored zeros.
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
         if (ScoreManager.Instance is { } scores) UIGameOverScore.UpdateBestScore(scores.GetBestScore());
+        SoundManager.Instance?.PlayResultSting(levels.isSuccess);
         if (levels.isSuccess)
         {
             greatJob.SetActive(true);

@@ -49,6 +49,13 @@ public sealed class SoundBank
             InterfaceSounds.Unlock,
             MusicLoops.MenuBG,
             MusicLoops.GameplayBG,
+            SmashAccents.ObjectCrack,
+            SmashAccents.ObjectCrunch,
+            SmashAccents.ObjectSquish,
+            FinaleSounds.BadgeHit,
+            FinaleSounds.BadgeBreak,
+            FinaleSounds.ResultWin,
+            FinaleSounds.ResultLose,
         ];
         Func<SoundClip>[] all = [.. recipes, .. GameplaySounds.PerfectRecipes()];
         var clips = new SoundClip[all.Length];

@@ -18,6 +18,15 @@ public static class SoundNames
     public const string MenuBG = "menuBG";
     public const string GameplayBG = "gameplayBG";
 
+    // Ours, beside the sound set: the smash's changing layer, badge time and the result screen.
+    public const string ObjectCrack = "objectCrack";
+    public const string ObjectCrunch = "objectCrunch";
+    public const string ObjectSquish = "objectSquish";
+    public const string BadgeHit = "badgeHit";
+    public const string BadgeBreak = "badgeBreak";
+    public const string ResultWin = "resultWin";
+    public const string ResultLose = "resultLose";
+
     /// <summary>The perfect-hit clips are named this with their place in the sequence, from 1: "perfects1", "perfects2", …</summary>
     public const string Perfects = "perfects";
 }

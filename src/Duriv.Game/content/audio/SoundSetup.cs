@@ -4,8 +4,8 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The game scene's sound: the sound manager with a source for every sound the game plays, each
-/// on a child object named after it, the pool of smash sounds, the scene's music and the
-/// golden-mode fanfare.
+/// on a child object named after it (the smash's layers, badge time's and the result screen's
+/// among them), the pool of smash sounds, the scene's music and the golden-mode fanfare.
 /// </summary>
 public static class SoundSetup
 {
@@ -14,6 +14,9 @@ public static class SoundSetup
 
     /// <summary>The loops sit under the effects.</summary>
     public const float MusicVolume = 0.45f;
+
+    /// <summary>The smash's changing layer colours the thump under it rather than drowning it.</summary>
+    public const float AccentVolume = 0.45f;
 
     public static SoundManager Build(Runtime rt)
     {
@@ -37,6 +40,13 @@ public static class SoundSetup
         manager.popUp = Effect(SoundNames.PopUp);
         manager.unlock = Effect(SoundNames.Unlock);
         manager.perfects = [.. SoundLibrary.PerfectNames.Select(Effect)];
+        AudioSource Accent(string name) => Source(rt, root, name, AccentVolume, loop: false);
+        manager.smashAccents = [Accent(SoundNames.ObjectCrack), Accent(SoundNames.ObjectCrunch)];
+        manager.squishAccent = Accent(SoundNames.ObjectSquish);
+        manager.badgeHit = Effect(SoundNames.BadgeHit);
+        manager.badgeBreak = Effect(SoundNames.BadgeBreak);
+        manager.resultWin = Effect(SoundNames.ResultWin);
+        manager.resultLose = Effect(SoundNames.ResultLose);
 
         var pool = rt.CreateObject("SoundPool", root.Transform).AddComponent<ObjectPool>();
         pool.prefabs = [manager.objectVizev];
