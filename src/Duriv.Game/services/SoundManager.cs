@@ -185,12 +185,17 @@ public sealed class SoundManager : Component
     /// The sound of an object taken: a pooled copy of <see cref="objectVizev"/> with a layer over
     /// it (<see cref="squishAccent"/> for a soft object, one of <see cref="smashAccents"/> drawn
     /// for a solid one), both at one pitch that the object's size, the meter's band and a small
-    /// draw set (<see cref="SmashTone"/>). The draws come from the runtime's generator whether
-    /// or not sound effects are on, so a seeded run goes the same way with the sound off.
+    /// draw set (<see cref="SmashTone"/>). The draws come from a generator of the sounds' own,
+    /// seeded from the runtime's, so what a run hears never changes what it plays: the game's
+    /// draws are the same with sound on, off, or in a build with other sounds.
     /// </summary>
+    // Any fixed number will do: it only keeps the sounds' draws apart from the game's.
+    private const int ToneSeed = 0x50F7;
+    private EngineRandom? tones;
+
     public void PlaySmash(GameObject taken, PlayerController meter)
     {
-        var random = Runtime.Random;
+        var random = tones ??= new EngineRandom(Runtime.Random.Seed ^ ToneSeed);
         var accent = smashAccents[random.Range(0, smashAccents.Length)];
         float pitch = SmashTone.Pitch(taken.Transform.LocalScale, SmashTone.Band(meter), random.Range(-1f, 1f));
         if (taken.Layer == softLayer) accent = squishAccent;

@@ -15,8 +15,11 @@ public static class SoundSetup
     /// <summary>The loops sit under the effects.</summary>
     public const float MusicVolume = 0.45f;
 
-    /// <summary>The smash's changing layer colours the thump under it rather than drowning it.</summary>
-    public const float AccentVolume = 0.45f;
+    /// <summary>
+    /// The smash's changing layer colours the thump under it rather than drowning it; with the
+    /// thump at its peak the two stay under full scale (0.85 × 0.8 + 0.85 × 0.3).
+    /// </summary>
+    public const float AccentVolume = 0.3f;
 
     public static SoundManager Build(Runtime rt)
     {
