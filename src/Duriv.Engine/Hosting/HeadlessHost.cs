@@ -87,6 +87,20 @@ public sealed class HeadlessHost : IDisposable
     public void Tap(Vector2 at) => Input.Tap(at);
     public void PressKey(Key key) => Input.PressKey(key);
 
+    /// <summary>A press at <paramref name="from"/> moved through <paramref name="path"/>, a frame a point, then let go the frame after.</summary>
+    public void Drag(Vector2 from, params Vector2[] path)
+    {
+        PointerDown(from);
+        Step();
+        foreach (var to in path)
+        {
+            Input.MovePointer(to);
+            Step();
+        }
+        PointerUp();
+        Step();
+    }
+
     public void Dispose()
     {
         StopRecordingAudio();

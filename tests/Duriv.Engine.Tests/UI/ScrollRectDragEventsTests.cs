@@ -31,19 +31,6 @@ public class ScrollRectDragEventsTests
         return scroll;
     }
 
-    private static void Drag(HeadlessHost host, Vector2 from, params Vector2[] path)
-    {
-        host.PointerDown(from);
-        host.Step();
-        foreach (var to in path)
-        {
-            host.Input.MovePointer(to);
-            host.Step();
-        }
-        host.PointerUp();
-        host.Step();
-    }
-
     [Fact]
     public void The_handlers_hear_the_press_then_the_begin_every_frame_of_the_drag_and_its_end()
     {
@@ -54,7 +41,7 @@ public class ScrollRectDragEventsTests
             log = scroll.GameObject.AddComponent<EventLog>();
         });
         var at = Pixel(0f, 0f);
-        Drag(host, at, at + new Vector2(4f, 0f), at + new Vector2(15f, 2f), at + new Vector2(15f, 2f), at + new Vector2(30f, 2f));
+        host.Drag(at, at + new Vector2(4f, 0f), at + new Vector2(15f, 2f), at + new Vector2(15f, 2f), at + new Vector2(30f, 2f));
 
         Assert.Equal([
             "potential <540, 960>",
@@ -97,7 +84,7 @@ public class ScrollRectDragEventsTests
             stripLog = strip.GameObject.AddComponent<EventLog>();
         });
         var from = Pixel(x, y);
-        Drag(host, from, from + new Vector2(40f, -30f));
+        host.Drag(from, from + new Vector2(40f, -30f));
 
         var moved = onStrip ? strip : list;
         var still = onStrip ? list : strip;

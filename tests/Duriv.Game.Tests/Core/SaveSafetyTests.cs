@@ -7,15 +7,11 @@ namespace Duriv.Game.Tests.Core;
 /// <summary>What reaches the disk when the game changes the save, and what the player sees when it cannot.</summary>
 public sealed class SaveSafetyTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-save-safety-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-save-safety");
 
     private string FilePath => Path.Combine(dir, SettingsStore.FileName);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     private int OnDisk(string key)
     {

@@ -6,13 +6,9 @@ namespace Duriv.Game.Tests.Economy;
 /// <summary>The free gift from the menu: 25 coins, the reward box, the clocks restarted, all in one write.</summary>
 public sealed class FreeGiftTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-gift-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-gift");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     private const string Coins = StoreManager.DEFAULT_VIRTUAL_CURENCY;
 

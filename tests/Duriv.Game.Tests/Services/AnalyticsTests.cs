@@ -7,14 +7,10 @@ namespace Duriv.Game.Tests.Services;
 /// <summary>What the game reports, read back from the services' database of a real scene on disk.</summary>
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-analytics");
     private readonly ManualClock clock = new(GameHost.Start);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     private HeadlessHost Launch(Action<SettingsStore>? settings = null) => GameHost.Launch(settings, clock: clock, dataDirectory: dir);
 

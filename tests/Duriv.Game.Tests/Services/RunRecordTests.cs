@@ -7,18 +7,12 @@ namespace Duriv.Game.Tests.Services;
 /// <summary>The run records: one summary per run, kept beside the level's end event in the services' database.</summary>
 public sealed class RunRecordTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-runs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-runs", create: true);
     private readonly ManualClock clock = new(GameHost.Start);
-
-    public RunRecordTests() => Directory.CreateDirectory(dir);
 
     private string FilePath => Path.Combine(dir, ServiceDatabase.FileName);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     private SqliteConnection Outside()
     {

@@ -6,18 +6,12 @@ namespace Duriv.Game.Tests.Services;
 /// <summary>The services' database on disk: its schema, its background writer, and files it cannot use.</summary>
 public sealed class ServiceDatabaseTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-services-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-services", create: true);
     private readonly ManualClock clock = new(GameHost.Start);
-
-    public ServiceDatabaseTests() => Directory.CreateDirectory(dir);
 
     private string FilePath => Path.Combine(dir, ServiceDatabase.FileName);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     private Runtime NewRuntime(string? dataDirectory) =>
         new(new RuntimeOptions { DataDirectory = dataDirectory, LogToConsole = false, Clock = clock });

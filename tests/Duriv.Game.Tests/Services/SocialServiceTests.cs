@@ -6,13 +6,9 @@ namespace Duriv.Game.Tests.Services;
 /// <summary>Sign-in, the leaderboard and the achievements of the local game services, in a real scene with a data folder on disk.</summary>
 public sealed class SocialServiceTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "duriv-social-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dir = new("duriv-social");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => dir.Dispose();
 
     /// <summary>A launch on the shared data folder, as a new process would make it, with sign-in failing or not.</summary>
     private HeadlessHost Launch(bool offline = false, Action<SettingsStore>? settings = null)

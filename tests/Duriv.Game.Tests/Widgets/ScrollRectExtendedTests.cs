@@ -43,19 +43,6 @@ public class ScrollRectExtendedTests
         return rect;
     }
 
-    private static void Drag(HeadlessHost host, Vector2 from, params Vector2[] path)
-    {
-        host.PointerDown(from);
-        host.Step();
-        foreach (var to in path)
-        {
-            host.Input.MovePointer(to);
-            host.Step();
-        }
-        host.PointerUp();
-        host.Step();
-    }
-
     private static readonly Vector2 Middle = new(540f, 960f);
 
     // The view at the canvas centre, inside "outer", inside "top"; a press becomes a drag after 4
@@ -128,7 +115,7 @@ public class ScrollRectExtendedTests
             view.Content = Rect(rt, "content", rect.Transform, new Vector2(600f, 600f));
             view.Horizontal = false;
         });
-        Drag(host, Middle, Middle + new Vector2(30f, 0f));
+        host.Drag(Middle, Middle + new Vector2(30f, 0f));
         Assert.Equal([
             "outer potential", "top a potential", "top b potential",
             "outer begin <30, 0>", "top a begin <30, 0>", "top b begin <30, 0>",
@@ -216,7 +203,7 @@ public class ScrollRectExtendedTests
     public void A_drag_up_on_the_strip_scrolls_the_list_and_leaves_the_strip_and_its_buttons_alone()
     {
         using var s = new StripInList();
-        Drag(s.Host, StripInList.OnStrip, StripInList.OnStrip + new Vector2(1f, -20f), StripInList.OnStrip + new Vector2(3f, -150f));
+        s.Host.Drag(StripInList.OnStrip, StripInList.OnStrip + new Vector2(1f, -20f), StripInList.OnStrip + new Vector2(3f, -150f));
         Assert.Equal(new Vector2(0f, 150f), s.ListContent);
         Assert.Equal(0f, s.StripContent);
         Assert.False(s.List.IsDragging);
@@ -230,7 +217,7 @@ public class ScrollRectExtendedTests
     public void Beside_the_strip_the_list_takes_every_drag_and_a_tap_on_the_strip_still_clicks()
     {
         using var s = new StripInList();
-        Drag(s.Host, StripInList.BesideStrip, StripInList.BesideStrip + new Vector2(-40f, 100f));
+        s.Host.Drag(StripInList.BesideStrip, StripInList.BesideStrip + new Vector2(-40f, 100f));
         Assert.Equal(new Vector2(0f, -100f), s.ListContent);
         Assert.Equal(0f, s.StripContent);
 
