@@ -7,6 +7,9 @@ using Duriv.Desktop.SceneRunner;
 // or on the game, driven through its settings panel by taps ("settings WIDTHxHEIGHT SHOT DATA_DIR").
 if (args is ["settings", var size, var settingsShot, var settingsData] && TrySize(size, out int w, out int h))
     return SettingsVisit.Run(w, h, settingsShot, settingsData);
+// "golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR": a held run kept in golden mode, pictured at its last frame (for the docs' pictures).
+if (args is ["golden", var goldSize, var goldFrames, var goldShot, var goldData] && TrySize(goldSize, out int gw, out int gh))
+    return GoldenVisit.Run(gw, gh, int.Parse(goldFrames, CultureInfo.InvariantCulture), goldShot, goldData);
 // "taps WIDTHxHEIGHT SHOT DATA_DIR [--offline] FRAME:NAME ...": the game, with a tap on each named element at its frame.
 if (args is ["taps", var tapSize, var tapShot, var tapData, ..] && TrySize(tapSize, out int tw, out int th))
     return SettingsVisit.Run(tw, th, tapShot, tapData,

@@ -34,6 +34,9 @@ public sealed class UIGamePlay : Component
     /// <summary>Its children 0, 1 and 2 are shown and hidden together.</summary>
     public GameObject tutorial = null!;
 
+    /// <summary>The gold rim round the screen while golden mode lasts.</summary>
+    public Image goldenEdge = null!;
+
     public GameObject tutorialBadge = null!;
 
     public Action<bool>? isFinished;
@@ -79,6 +82,16 @@ public sealed class UIGamePlay : Component
     {
         if (GlobalData.isToMove && GlobalData.isInGamePlay) playerEfficiencyUpdate();
         else playerEfficiencyCounter.SetActive(false);
+        GoldenEdgeUpdate();
+    }
+
+    private void GoldenEdgeUpdate()
+    {
+        bool golden = GlobalData.isInGamePlay && Controller.self.playerController.isGoldenVizevActivated;
+        if (goldenEdge.GameObject.ActiveSelf != golden) goldenEdge.GameObject.SetActive(golden);
+        if (!golden) return;
+        float swell = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * GoldenGlow.PulsesPerSecond);
+        goldenEdge.Color = goldenEdge.Color.WithAlpha(0.65f + 0.3f * swell);
     }
 
     private void playerEfficiencyUpdate()

@@ -86,12 +86,15 @@ public sealed class StagingTests
         }
         Assert.True(Meter.isGoldenVizevActivated);
         Assert.Equal(1f, glow.Amount);
+        Assert.True(UIGamePlay.Instance!.goldenEdge.GameObject.ActiveInHierarchy);
+        Assert.True(UIGamePlay.Instance.goldenEdge.Color.A > 0.4f);
         Assert.All(opaque, r => Assert.Equal(1f, r.Material.GetFloat(Material.RimTintProperty)));
         Assert.All(opaque, r => Assert.Equal(GoldenGlow.Gold, r.Material.GetColor(Material.RimColorProperty)));
 
         Meter.playerEfficiencyCount = 0f;
         host.RunSeconds(0.5f);
         Assert.False(Meter.isGoldenVizevActivated);
+        Assert.False(UIGamePlay.Instance.goldenEdge.GameObject.ActiveSelf);
         Assert.Equal(0f, glow.Amount);
         Assert.All(opaque, r => Assert.Equal(0f, r.Material.GetFloat(Material.RimTintProperty)));
     }

@@ -30,6 +30,14 @@ public static class HudPage
         var coins = root.AddComponent<UIGamePlayCurrency>();
         var t = root.Transform;
 
+        // Golden mode's gold rim round the whole screen, behind everything else of the HUD.
+        var edge = Fill(t, "GoldenEdge").AddComponent<Image>();
+        edge.Sprite = UiSprites.EdgeGlow;
+        edge.Color = GoldenGlow.Gold.WithAlpha(0f);
+        edge.RaycastTarget = false;
+        edge.GameObject.SetActive(false);
+        hud.goldenEdge = edge;
+
         var levelPill = Box(t, "LevelPill", TopLeft, new Vector2(36f, -36f), new Vector2(380f, 120f), UiPalette.Paper, 60f);
         hud.level = Label(levelPill.Transform, "Level", "Level 1", 66f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(360f, 120f));
 

@@ -83,6 +83,19 @@ public static class UiSprites
 
     public static Sprite Ring => Icon("Ring", static () => Shapes.Arc(Vector2.Zero, 0.7f, 0.14f, 90f, 360f));
 
+    /// <summary>A white frame that fades in from nothing in the middle to full at the edges, to tint a screen's rim.</summary>
+    public static Sprite EdgeGlow => icons.GetOrAdd("EdgeGlow", static name =>
+    {
+        var painter = new Painter(IconSize, IconSize, PictureFrame.Centred);
+        return painter.Fill(Shapes.Box(Vector2.Zero, painter.HalfSize, 0f), static p =>
+        {
+            // Distance to the nearer edge, 0 in the middle to 1 at the rim, rising steeply over the outer sixth.
+            float edge = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+            float t = Math.Clamp((edge - 0.7f) / 0.3f, 0f, 1f);
+            return Color.White.WithAlpha(MathF.Sqrt(t));
+        }).ToSprite(name);
+    });
+
     public static Sprite Disc => Icon("Disc", static () => Shapes.Circle(Vector2.Zero, 0.96f));
 
     /// <summary>A gold coin, in its own colours.</summary>
