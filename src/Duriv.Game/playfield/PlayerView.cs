@@ -26,8 +26,8 @@ public sealed partial class PlayerView : Component, IContactHandler
     public const float MinAttackSpeed = 1f;
     public const float MaxAttackSpeed = 1.5f;
 
-    /// <summary>Height above the character's feet that the hold button presses at.</summary>
-    public const float ButtonTargetHeight = 0.5f;
+    /// <summary>Height above the character's feet that the hold button presses at: its middle, below the menu's cards.</summary>
+    public const float ButtonTargetHeight = 0.12f;
 
     /// <summary>Where the badge waits below the ground until badge time.</summary>
     public static readonly Vector3 BadgeHome = new(0f, -2f, 0f);
@@ -160,7 +160,7 @@ public sealed partial class PlayerView : Component, IContactHandler
     }
 
     /// <summary>
-    /// Where the character stands on the screen, halfway up its body: the hold button presses
+    /// Where the character stands on the screen, at its middle: the hold button presses
     /// there, so a key in the menu starts play exactly when a tap on the character would.
     /// </summary>
     private Vector2 OnScreen()
