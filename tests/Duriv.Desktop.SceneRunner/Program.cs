@@ -15,10 +15,13 @@ if (args is ["taps", var tapSize, var tapShot, var tapData, ..] && TrySize(tapSi
     return SettingsVisit.Run(tw, th, tapShot, tapData,
         [.. args[4..].Where(a => a != "--offline").Select(a => (int.Parse(a.Split(':')[0], CultureInfo.InvariantCulture), a.Split(':')[1]))],
         offline: args[4..].Contains("--offline"));
+// "pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR": the game played with the hold button, then paused or saved with F12.
+if (args is [var control and ("pause" or "screenshot"), var controlSize, var controlShot, var controlData] && TrySize(controlSize, out int cw, out int ch))
+    return ControlsVisit.Run(cw, ch, controlShot, controlData, pause: control == "pause");
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR");
     return 2;
 }
 

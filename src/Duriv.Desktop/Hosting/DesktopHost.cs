@@ -13,6 +13,11 @@ public sealed class DesktopHost : IDisposable
 {
     private const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>Saves the frame into the pictures folder, as a share would.</summary>
+    public const Key ScreenshotKey = Key.F12;
+
+    public const string ScreenshotTitle = "Duriv";
+
     private readonly DesktopOptions options;
     private readonly Runtime runtime;
     private readonly IInputSource input;
@@ -125,6 +130,7 @@ public sealed class DesktopHost : IDisposable
         audio?.Pump();
         recording?.Capture(runtime);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        if (!minimized && runtime.Input.GetKeyDown(ScreenshotKey)) SaveScreenshot();
         if (minimized)
         {
             Raylib.PollInputEvents();
@@ -150,6 +156,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         windowOpen = true;
+        WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinimumSide, CommandLine.MinimumSide);
@@ -213,6 +220,24 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (OutputFileException.IsFileFault(e))
         {
             throw new OutputFileException("the screenshot", path, e);
+        }
+    }
+
+    /// <summary>
+    /// The finished frame to the platform's share sheet, which writes it into the pictures folder
+    /// and tells the player where it went; read after the drawing, before the picture is shown,
+    /// so the notice it raises is in the next frame, not in the picture.
+    /// </summary>
+    private void SaveScreenshot()
+    {
+        var picture = Duriv.Engine.Texture2D.CaptureScreen(runtime.Screen);
+        try
+        {
+            runtime.ShareSheet.ShareImage(ScreenshotTitle, string.Empty, Convert.ToBase64String(picture.EncodeToPng()));
+        }
+        catch (ShareFailedException)
+        {
+            // The share sheet has logged it and told the player; the game goes on.
         }
     }
 

@@ -3,9 +3,17 @@ using Raylib_cs;
 
 namespace Duriv.Desktop;
 
-/// <summary>Which Raylib key stands for each of the engine's named keys.</summary>
+/// <summary>Which Raylib key stands for each of the engine's named keys, and what stands for the pointer held down.</summary>
 internal static class KeyMap
 {
+    /// <summary>The keys that hold as the pointer does.</summary>
+    public static readonly KeyboardKey[] HoldKeys = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter];
+
+    /// <summary>A gamepad's A button (the bottom one of the four on the right face), on any of the first few pads.</summary>
+    public const GamepadButton HoldPadButton = GamepadButton.RightFaceDown;
+
+    public const int Gamepads = 4;
+
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
     private static (Key, KeyboardKey)[] Build()

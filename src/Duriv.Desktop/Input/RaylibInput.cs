@@ -6,8 +6,9 @@ namespace Duriv.Desktop;
 
 /// <summary>
 /// The window's input as the engine sees it: the first touch where there is one, else the left
-/// mouse button, as the primary pointer; keys by name. A click that starts and ends between two
-/// frames still counts as a tap.
+/// mouse button, as the primary pointer; Space, Enter or the A button of a gamepad as the hold
+/// button; keys by name; the window's focus. A click or a key press that starts and ends between
+/// two frames still counts as a tap.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -30,7 +31,24 @@ internal sealed class RaylibInput : IInputSource
         }
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
-            state.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Raylib) || Raylib.IsKeyPressed(pairs[i].Raylib));
+            state.SetKey(pairs[i].Key, Held(pairs[i].Raylib));
+        state.SetButton(ButtonHeld());
+        state.SetFocused(Raylib.IsWindowFocused());
+    }
+
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key);
+
+    private static bool ButtonHeld()
+    {
+        var keys = KeyMap.HoldKeys;
+        for (int i = 0; i < keys.Length; i++)
+            if (Held(keys[i])) return true;
+        for (int pad = 0; pad < KeyMap.Gamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if (Raylib.IsGamepadButtonDown(pad, KeyMap.HoldPadButton) || Raylib.IsGamepadButtonPressed(pad, KeyMap.HoldPadButton)) return true;
+        }
+        return false;
     }
 
     private static Vector2 PixelsPerWindowUnit()

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Duriv.Engine;
 
-/// <summary>Input played from a script: the pointer stays where it was put until moved or released; a key press lasts one frame.</summary>
+/// <summary>
+/// Input played from a script: the pointer and the hold button stay as they were put until
+/// released; a key press lasts one frame; the window keeps the focus until told otherwise.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Key> pressed = new();
@@ -10,6 +13,9 @@ public sealed class ScriptedInput : IInputSource
     private bool pointerHeld;
     private bool tapPending;
     private Vector2 position;
+    private bool buttonHeld;
+    private bool buttonTapPending;
+    private bool focused = true;
 
     public void PointerDown(Vector2 at)
     {
@@ -30,6 +36,17 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressKey(Key key) => pressed.Add(key);
 
+    public void ButtonDown() => buttonHeld = true;
+
+    public void ButtonUp() => buttonHeld = false;
+
+    /// <summary>The hold button pressed and let go between two frames: held for the next frame, released the one after.</summary>
+    public void TapButton() => buttonTapPending = true;
+
+    public void LoseFocus() => focused = false;
+
+    public void GainFocus() => focused = true;
+
     public void Poll(InputState state)
     {
         if (tapPending)
@@ -41,6 +58,9 @@ public sealed class ScriptedInput : IInputSource
         {
             state.SetPointer(pointerHeld, position);
         }
+        state.SetButton(buttonHeld || buttonTapPending);
+        buttonTapPending = false;
+        state.SetFocused(focused);
         foreach (var key in released) state.SetKey(key, false);
         released.Clear();
         foreach (var key in pressed)

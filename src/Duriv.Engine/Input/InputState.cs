@@ -4,7 +4,8 @@ namespace Duriv.Engine;
 
 /// <summary>
 /// What the player did this frame: the primary pointer (the left mouse button or the first
-/// touch) and the keys. Positions are screen pixels from the top-left corner.
+/// touch), the hold button that stands in for it (keys or a gamepad, as the host maps them), the
+/// keys, and the window's focus. Positions are screen pixels from the top-left corner.
 /// </summary>
 public sealed class InputState
 {
@@ -13,11 +14,41 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] up = new bool[KeyCount];
     private bool pointerWasHeld;
+    private bool focusSeen;
 
     public bool PointerHeld { get; private set; }
     public bool PointerWentDown { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The hold button: a one-touch game played without the pointer, as the host maps it.</summary>
+    public bool ButtonHeld { get; private set; }
+    public bool ButtonWentDown { get; private set; }
+    public bool ButtonReleased { get; private set; }
+
+    /// <summary>
+    /// Where a press of the hold button lands, in screen pixels: the game points it at what a
+    /// player would touch (it stays until changed). The event system never sees it, so the button
+    /// clicks no control that happens to lie there.
+    /// </summary>
+    public Vector2 ButtonTarget { get; set; }
+
+    /// <summary>The primary press, from the pointer or the hold button: held this frame.</summary>
+    public bool PressHeld => PointerHeld || ButtonHeld;
+
+    /// <summary>The primary press went down this frame, from either.</summary>
+    public bool PressWentDown => PointerWentDown || ButtonWentDown;
+
+    public bool PressReleased => PointerReleased || ButtonReleased;
+
+    /// <summary>Where this frame's press is: the pointer's position while it is pressed, else the button's target.</summary>
+    public Vector2 PressPosition => PointerWentDown || PointerHeld || !(ButtonHeld || ButtonWentDown) ? PointerPosition : ButtonTarget;
+
+    /// <summary>Whether the window has the system's focus; true until a host says otherwise.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window lost the focus this frame, having had it.</summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>The back key of a phone is Escape here.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
@@ -27,6 +58,9 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         PointerWentDown = false;
         PointerReleased = false;
+        ButtonWentDown = false;
+        ButtonReleased = false;
+        FocusLost = false;
         Array.Clear(down);
         Array.Clear(up);
     }
@@ -47,6 +81,25 @@ public sealed class InputState
         PointerWentDown = true;
         PointerReleased = true;
         PointerHeld = false;
+    }
+
+    /// <summary>Sets the hold button for this frame; went-down and released follow from the previous frame.</summary>
+    public void SetButton(bool isHeld)
+    {
+        ButtonWentDown = isHeld && !ButtonHeld;
+        ButtonReleased = !isHeld && ButtonHeld;
+        ButtonHeld = isHeld;
+    }
+
+    /// <summary>
+    /// Sets the window's focus as the host finds it. A window that never had the focus (a display
+    /// without a window manager) loses nothing, so it never counts as a loss.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        FocusLost = focusSeen && Focused && !focused;
+        focusSeen |= focused;
+        Focused = focused;
     }
 
     public void SetKey(Key key, bool isHeld)

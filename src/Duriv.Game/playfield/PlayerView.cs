@@ -5,9 +5,10 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// The level's character and the game's only reader of the pointer: a tap on the scene in the
-/// menu starts play, holding it during the level chains attacks toward the lane of the next
-/// object, and each tap of badge time lifts the badge. It also shows what the character goes
+/// The level's character and the game's only reader of the primary press (the pointer, or the
+/// hold button that presses on the character): a tap on the scene in the menu starts play,
+/// holding it during the level chains attacks toward the lane of the next object, and each tap of
+/// badge time lifts the badge; a paused run hears none of it. It also shows what the character goes
 /// through: golden mode, smoke after a bomb, dirt of the last object taken, defeat, and the
 /// power attack and cheering of badge time.
 /// </summary>
@@ -24,6 +25,9 @@ public sealed partial class PlayerView : Component, IContactHandler
 
     public const float MinAttackSpeed = 1f;
     public const float MaxAttackSpeed = 1.5f;
+
+    /// <summary>Height above the character's feet that the hold button presses at: its middle, below the menu's cards.</summary>
+    public const float ButtonTargetHeight = 0.12f;
 
     /// <summary>Where the badge waits below the ground until badge time.</summary>
     public static readonly Vector3 BadgeHome = new(0f, -2f, 0f);
@@ -108,11 +112,18 @@ public sealed partial class PlayerView : Component, IContactHandler
             UIGamePlay.Instance?.InstructionBarSetActive(HoldHint);
 
         var input = Input;
-        if (input.PointerWentDown)
+        input.ButtonTarget = OnScreen();
+        if (GlobalData.isInPause)
+        {
+            AdjustBumDirt();
+            return;
+        }
+        if (input.PressWentDown)
         {
             if (!GlobalData.isInGamePlay && !GlobalData.isGameOver)
             {
-                if (Runtime.Physics.RaycastFromScreen(input.PointerPosition, out _) && !IsPointerOverUIObject())
+                var at = input.PressPosition;
+                if (Runtime.Physics.RaycastFromScreen(at, out _) && !Runtime.EventSystem.IsOverUI(at))
                 {
                     SoundManager.PlayClick();
                     registry.gameController.DoPlay();
@@ -138,7 +149,7 @@ public sealed partial class PlayerView : Component, IContactHandler
         }
 
         // A tap is down and up within one frame; its frame counts as held.
-        if ((input.PointerHeld || input.PointerWentDown) && GlobalData.isInGamePlay && GlobalData.isToMove)
+        if ((input.PressHeld || input.PressWentDown) && GlobalData.isInGamePlay && GlobalData.isToMove)
         {
             if (meter.isTwerking) return;
             meter.isTwerking = true;
@@ -147,6 +158,17 @@ public sealed partial class PlayerView : Component, IContactHandler
         }
 
         AdjustBumDirt();
+    }
+
+    /// <summary>
+    /// Where the character stands on the screen, at its middle: the hold button presses
+    /// there, so a key in the menu starts play exactly when a tap on the character would.
+    /// </summary>
+    private Vector2 OnScreen()
+    {
+        if (Runtime.MainCamera is not { } camera) return Input.ButtonTarget;
+        var p = camera.WorldToScreenPoint(Transform.Position + new Vector3(0f, ButtonTargetHeight, 0f));
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Whether the pointer is over an element of the screen interface.</summary>

@@ -97,11 +97,16 @@ public sealed class Navigation : Component
     public void EndLoad() => StartCoroutine(EndLoadingScene());
 
     /// <summary>
-    /// The back key: closes an open popup without its callbacks, then an open offer, leaves the store or the showroom
+    /// The back key: resumes a paused run, closes an open popup without its callbacks, then an open offer, leaves the store or the showroom
     /// for the game scene, does nothing during play, and otherwise asks whether to quit.
     /// </summary>
     public void Back()
     {
+        if (UIPause.Instance is { IsPaused: true } pause)
+        {
+            pause.Resume();
+            return;
+        }
         if (PopUp.Instance is { isOpen: true } popUp)
         {
             popUp.Close(null);

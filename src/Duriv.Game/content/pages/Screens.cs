@@ -4,7 +4,7 @@ namespace Duriv.Game;
 
 /// <summary>
 /// Everything of scene 0 that is seen on the screen rather than in the world: the page canvas
-/// with the page manager and the menu already in place, the game services' screen, the popup, the busy overlay, and scene
+/// with the page manager and the menu already in place, the pause panel, the game services' screen, the popup, the busy overlay, and scene
 /// loading, which hangs under the object that survives reloads.
 /// </summary>
 public static class Screens
@@ -27,6 +27,7 @@ public static class Screens
 
         // The coin box's gift is the free-gift button's own action, on the page manager's canvas.
         IncentivePopUpLook.Build(rt).freeGift = canvasObject.AddComponent<UIButton>().FreeGift;
+        PausePanel.Build(rt);
         GameServicesPanel.Build(rt);
         Overlays.PopUp(rt);
         Overlays.Loader(rt);
