@@ -26,4 +26,14 @@ public static class GlobalData
     public static bool isBuyDone;
     public static bool isRotateNow;
     public static bool isLoadingNow;
+
+    /// <summary>The flags a run leaves behind for the menu of the reloaded scene, whichever way it is left.</summary>
+    public static void LeaveRun()
+    {
+        isInGamePlay = false;
+        isInPause = false;
+        isGameOver = false;
+        isBadgeTime = false;
+        isToMove = true;
+    }
 }

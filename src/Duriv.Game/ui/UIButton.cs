@@ -20,11 +20,7 @@ public sealed partial class UIButton : Component
     /// <summary>Clears the run flags, so the reloaded menu can start the next run, and reloads behind the fade.</summary>
     public void Replay()
     {
-        GlobalData.isInGamePlay = false;
-        GlobalData.isInPause = false;
-        GlobalData.isGameOver = false;
-        GlobalData.isBadgeTime = false;
-        GlobalData.isToMove = true;
+        GlobalData.LeaveRun();
         SoundManager.PlayClick();
         Controller.self.gameController.DoReplay();
     }

@@ -95,10 +95,7 @@ public sealed class UIPause : Component
             }
         }
         // The flags the result screen's buttons leave for the menu of the reloaded scene.
-        GlobalData.isInGamePlay = false;
-        GlobalData.isGameOver = false;
-        GlobalData.isBadgeTime = false;
-        GlobalData.isToMove = true;
+        GlobalData.LeaveRun();
         Continue();
         if (Navigation.Instance is { } loader) loader.LoadScene(GameScenes.Game, false);
         else Runtime.Scenes.LoadScene(GameScenes.Game);
