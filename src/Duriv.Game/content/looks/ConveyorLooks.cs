@@ -24,7 +24,6 @@ internal static class ConveyorLooks
     // The rails stand outside the belt, so the lanes keep their whole width.
     private const float RailWidth = 0.03f;
     private const float RailRise = 0.014f;
-    private const float RailBevel = 0.006f;
     private const float StudRadius = 0.0065f;
     private const float StudHeight = 0.005f;
 
@@ -68,10 +67,11 @@ internal static class ConveyorLooks
                 // One rail length per slat, the two tones alternating: planks, candy-cane bands, blocks of ice.
                 float z0 = -length / 2f + i * SlatLength;
                 var centre = new Vector3(middle, (bottom + top) / 2f, z0 + SlatLength / 2f);
+                // Plain boxes and four-sided studs: forty tiles are in view at once, so every face counts.
                 var size = new Vector3(RailWidth, top - bottom, SlatLength);
-                sketch.Add(Solids.RoundedBox(centre, size, RailBevel, i % 2 == 0 ? look.Rail : look.RailAlternate), toTile);
+                sketch.Add(Solids.Box(centre, size, i % 2 == 0 ? look.Rail : look.RailAlternate), toTile);
                 var stud = new Vector3(middle, top + StudHeight / 2f - 0.001f, z0 + SlatLength / 2f);
-                sketch.Add(Solids.Column(stud, StudRadius, StudRadius * 0.7f, StudHeight, 6, look.Stud), toTile);
+                sketch.Add(Solids.Column(stud, StudRadius, StudRadius * 0.7f, StudHeight, 4, look.Stud, 45f), toTile);
             }
         }
         return sketch.Build("Conveyor tile " + look.Name);
