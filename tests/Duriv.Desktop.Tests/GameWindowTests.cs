@@ -51,8 +51,9 @@ public class GameWindowTests(VirtualScreen screen)
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors() > 500, "The picture is nearly one flat colour.");
         AssertSkyOnTop(picture, GameLayout.Sky(level));
-        AssertBeltBelowTheCharacter(picture, layout);
-        AssertObjectsOnTheBelt(picture, layout, GameLayout.ObjectColors(level));
+        var belt = GameLayout.BeltColors(level);
+        AssertBeltBelowTheCharacter(picture, layout, belt);
+        AssertObjectsOnTheBelt(picture, layout, belt, GameLayout.ObjectColors(level));
     }
 
     [Fact]
@@ -80,8 +81,8 @@ public class GameWindowTests(VirtualScreen screen)
         Assert.True(Picture.Distance(p.At(p.Width / 2, 0), sky.Top) < 40f || matches > samples * 0.6f, $"The top is {p.At(p.Width / 2, 0)}, not near the sky's {sky.Top}.");
     }
 
-    // The belt is dark grey: low saturation, well below white, where the camera sees it in front of the character.
-    private static void AssertBeltBelowTheCharacter(Picture p, GameLayout layout)
+    // The belt shows in its world's paint where the camera sees it in front of the character.
+    private static void AssertBeltBelowTheCharacter(Picture p, GameLayout layout, IReadOnlyList<Color> belt)
     {
         int samples = 0, matches = 0;
         for (int y = (int)layout.Character.MaxY + 4; y < p.Height - 2; y += 6)
@@ -89,17 +90,27 @@ public class GameWindowTests(VirtualScreen screen)
             {
                 if (!layout.OnBelt(x, y)) continue;
                 samples++;
-                var c = p.At(x, y);
-                var (_, s) = Picture.HueOf(c);
-                float value = MathF.Max(c.R, MathF.Max(c.G, c.B));
-                if (s < 0.35f && value < 0.45f) matches++;
+                if (IsBelt(p.At(x, y), belt)) matches++;
             }
         Assert.True(samples > 100, $"The belt in front of the character is only {samples} samples on screen.");
         Assert.True(matches > samples * 0.6f, $"Only {matches} of {samples} points in front of the character show the belt.");
     }
 
+    // Light scales a surface's colour and the sky tints it a little: a lit point of the belt is one of its paints, brighter or darker.
+    private static bool IsBelt(Color c, IReadOnlyList<Color> belt)
+    {
+        var seen = new System.Numerics.Vector3(c.R, c.G, c.B);
+        foreach (var paint in belt)
+        {
+            var painted = new System.Numerics.Vector3(paint.R, paint.G, paint.B);
+            float light = System.Numerics.Vector3.Dot(seen, painted) / painted.LengthSquared();
+            if (light > 0.4f && light < 1.6f && (seen - painted * light).Length() < 0.1f) return true;
+        }
+        return false;
+    }
+
     // Bright, saturated colours of the level's objects on the belt ahead, away from the character.
-    private static void AssertObjectsOnTheBelt(Picture p, GameLayout layout, IReadOnlyList<(string Name, Color Color)> objects)
+    private static void AssertObjectsOnTheBelt(Picture p, GameLayout layout, IReadOnlyList<Color> belt, IReadOnlyList<(string Name, Color Color)> objects)
     {
         var counts = new Dictionary<string, int>();
         var colourful = objects.Where(o => Picture.HueOf(o.Color).Saturation > 0.3f).ToList();
@@ -109,8 +120,8 @@ public class GameWindowTests(VirtualScreen screen)
                 if (!layout.OnBelt(x, y)) continue;
                 var c = p.At(x, y);
                 var (h, s) = Picture.HueOf(c);
-                // The belt itself is dark and a little blue; an object is lit and as vivid as its colour.
-                if (s < 0.25f || MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.45f) continue;
+                // An object is lit and as vivid as its colour; the belt's own paint is not an object.
+                if (s < 0.25f || MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.45f || IsBelt(c, belt)) continue;
                 foreach (var (name, color) in colourful)
                 {
                     var (hue, saturation) = Picture.HueOf(color);

@@ -27,4 +27,7 @@ public sealed class LevelDetails
     public required LevelPicture sceneryPreview { get; init; }
 
     public required SkyMaterial skyMaterial { get; init; }
+
+    /// <summary>The world's belt, rails and standing obstacle.</summary>
+    public required ConveyorLook conveyorLook { get; init; }
 }

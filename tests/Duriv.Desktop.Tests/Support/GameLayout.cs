@@ -84,4 +84,11 @@ public sealed class GameLayout
     }
 
     public static SkyMaterial Sky(int level) => LevelCatalogue.Create()[level].skyMaterial;
+
+    /// <summary>The colours a level's belt is painted in where objects ride: its slats, their edges, the frame between them and the lane guides.</summary>
+    public static IReadOnlyList<Color> BeltColors(int level)
+    {
+        var look = LevelCatalogue.Create()[level].conveyorLook;
+        return [look.Slat, look.SlatAlternate, look.SlatEdge, look.Frame, look.Guide];
+    }
 }

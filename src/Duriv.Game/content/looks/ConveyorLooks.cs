@@ -4,66 +4,77 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// The belt and its two gates. The belt is drawn in world units and shrunk by the tile's scale;
-/// its three lanes are parted by dashed white lines that ride with it, and yellow rails frame it.
+/// The belt and its two gates. The belt is drawn in world units and shrunk by the tile's scale:
+/// slats across it in the world's two tones with gaps between them, so its travel shows, low
+/// guides between the lanes and raised side rails with studs, all in the world's colours.
 /// </summary>
 internal static class ConveyorLooks
 {
-    private static readonly Color Belt = Color.FromHex("#3A4150");
-    private static readonly Color BeltAlternate = Color.FromHex("#343A47");
-    private static readonly Color BeltBody = Color.FromHex("#1E222A");
-    private static readonly Color LaneLine = Color.FromHex("#F4F6FA");
-    private static readonly Color Rail = Color.FromHex("#FFB627");
     private static readonly Color StartGreen = Color.FromHex("#22C55E");
     private static readonly Color FinishDark = Color.FromHex("#1F2430");
     private static readonly Color FinishRed = Color.FromHex("#E53935");
 
-    // World sizes of the belt's parts; the tile's own scale sets its outer size.
+    // World sizes of the belt's parts; the tile's own scale sets the belt's width and depth.
     private const float SlatLength = 0.25f;
-    private const float Groove = 0.018f;
-    private const float RailWidth = 0.02f;
-    private const float RailRise = 0.012f;
-    private const float LineWidth = 0.0065f;
-    private const float DashLength = 0.3f;
+    private const float Gap = 0.02f;
+    private const float SlatThickness = 0.008f;
+    private const float EdgeLength = 0.022f;
+    private const float GuideWidth = 0.006f;
+    private const float GuideRise = 0.0025f;
+    // The rails stand outside the belt, so the lanes keep their whole width.
+    private const float RailWidth = 0.03f;
+    private const float RailRise = 0.014f;
+    private const float StudRadius = 0.0065f;
+    private const float StudHeight = 0.005f;
 
     /// <summary>The tile's form: its top is the belt's surface at y = 0; it spans its two units of depth.</summary>
     public static void DressTile(GameObject tile)
     {
         var scale = tile.Transform.LossyScale;
-        var mesh = LookAssets.Mesh(tile.Runtime, "conveyor/tile", () => TileMesh(scale));
+        var look = ConveyorLook.Playing;
+        var mesh = LookAssets.Mesh(tile.Runtime, "conveyor/tile-" + look.Name, () => TileMesh(scale, look));
         LookAssets.ShowPainted(tile, mesh);
     }
 
-    private static Mesh TileMesh(Vector3 scale)
+    private static Mesh TileMesh(Vector3 scale, ConveyorLook look)
     {
-        float halfWidth = scale.X / 2f, depth = scale.Y, length = 2f * scale.Z;
-        float beltHalf = halfWidth - RailWidth;
+        float beltHalf = scale.X / 2f, depth = scale.Y, length = 2f * scale.Z;
         var sketch = new MeshSketch();
         var toTile = Matrix4x4.CreateScale(Vector3.One / scale);
         void Box(Vector3 min, Vector3 max, Color color) => sketch.Add(Solids.Box((min + max) / 2f, max - min, color), toTile);
 
-        Box(new Vector3(-beltHalf, -depth, -length / 2f), new Vector3(beltHalf, -0.004f, length / 2f), BeltBody);
+        // The frame under the slats shows dark through the gaps.
+        Box(new Vector3(-beltHalf, -depth, -length / 2f), new Vector3(beltHalf, -SlatThickness * 0.6f, length / 2f), look.Frame);
         int slats = (int)MathF.Round(length / SlatLength);
         for (int i = 0; i < slats; i++)
         {
-            float z0 = -length / 2f + i * SlatLength + Groove / 2f;
-            Box(new Vector3(-beltHalf, -depth * 0.8f, z0), new Vector3(beltHalf, 0f, z0 + SlatLength - Groove), i % 2 == 0 ? Belt : BeltAlternate);
+            // The conveyor runs toward -z, so a slat's leading edge is its near one; it catches the light.
+            float z0 = -length / 2f + i * SlatLength + Gap / 2f, z1 = z0 + SlatLength - Gap;
+            Box(new Vector3(-beltHalf, -SlatThickness, z0), new Vector3(beltHalf, 0f, z0 + EdgeLength), look.SlatEdge);
+            Box(new Vector3(-beltHalf, -SlatThickness, z0 + EdgeLength), new Vector3(beltHalf, 0f, z1), i % 2 == 0 ? look.Slat : look.SlatAlternate);
         }
-        // Lane lines halfway between the lanes, dashed so the belt's motion shows.
+        // Guides halfway between the lanes, the whole tile long: they stand still against the slats' travel.
         float lane = ObjectController.LaneOffset;
-        int dashes = (int)MathF.Round(length / (DashLength * 2f));
         foreach (float x in (ReadOnlySpan<float>)[-lane / 2f, lane / 2f])
-            for (int i = 0; i < dashes; i++)
-            {
-                float z0 = -length / 2f + i * DashLength * 2f + DashLength / 2f;
-                Box(new Vector3(x - LineWidth / 2f, -0.002f, z0), new Vector3(x + LineWidth / 2f, 0.0007f, z0 + DashLength), LaneLine);
-            }
+            Box(new Vector3(x - GuideWidth / 2f, -SlatThickness, -length / 2f), new Vector3(x + GuideWidth / 2f, GuideRise, length / 2f), look.Guide);
+
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float inner = side * beltHalf, outer = side * halfWidth;
-            Box(new Vector3(MathF.Min(inner, outer), -depth, -length / 2f), new Vector3(MathF.Max(inner, outer), RailRise, length / 2f), Rail);
+            float middle = side * (beltHalf + RailWidth / 2f);
+            float bottom = -depth, top = RailRise;
+            for (int i = 0; i < slats; i++)
+            {
+                // One rail length per slat, the two tones alternating: planks, candy-cane bands, blocks of ice.
+                float z0 = -length / 2f + i * SlatLength;
+                var centre = new Vector3(middle, (bottom + top) / 2f, z0 + SlatLength / 2f);
+                // Plain boxes and four-sided studs: forty tiles are in view at once, so every face counts.
+                var size = new Vector3(RailWidth, top - bottom, SlatLength);
+                sketch.Add(Solids.Box(centre, size, i % 2 == 0 ? look.Rail : look.RailAlternate), toTile);
+                var stud = new Vector3(middle, top + StudHeight / 2f - 0.001f, z0 + SlatLength / 2f);
+                sketch.Add(Solids.Column(stud, StudRadius, StudRadius * 0.7f, StudHeight, 4, look.Stud, 45f), toTile);
+            }
         }
-        return sketch.Build("Conveyor tile");
+        return sketch.Build("Conveyor tile " + look.Name);
     }
 
     /// <summary>The start gate is green with its word on the banner; the finish gate is chequered with red pennants.</summary>

@@ -4,8 +4,10 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// What hurts: a potted cactus bristling with spines, a red-and-steel saw blade, a lit bomb. Each
-/// stands in a red-and-yellow warning ring painted on the belt, so danger reads at a glance.
+/// What hurts: a saw blade and a lit bomb in every world, and the world's own standing obstacle
+/// (a potted cactus at the fruit stand, a spiked peppermint in the candy factory, a cluster of
+/// icicles in the ice cave). Each stands in a red-and-yellow warning ring painted on the belt, so
+/// danger reads at a glance.
 /// </summary>
 internal static class ObstacleDesigns
 {
@@ -47,6 +49,83 @@ internal static class ObstacleDesigns
             design.Add(spike, spine);
         }
         design.Add(Solids.Ball(new Vector3(0f, 0.44f, 0f), new Vector3(0.1f, 0.07f, 0.1f), 6, 3, Color.FromHex("#FF3D7F")), Color.FromHex("#FF3D7F"));
+        return WithRing(design, size);
+    }
+
+    /// <summary>
+    /// A peppermint ball bristling with sugar spikes, on a candy-cane post: red and white, so it
+    /// stands out from the factory's soft pastel sweets.
+    /// </summary>
+    public static PropDesign SpikyHardCandy(Vector3 size)
+    {
+        var red = Color.FromHex("#E02645");
+        var white = Color.FromHex("#FFF7FA");
+        var inside = Color.FromHex("#FFD6E0");
+        // Round in the world although the box is twice as tall as it is wide.
+        float squash = size.X / size.Y;
+        Vector2[] post = [new(0.26f, -0.5f), new(0.24f, -0.4f), new(0.22f, -0.3f), new(0.2f, -0.2f)];
+        var design = new PropDesign("SpikyHardCandy")
+            .Add(Solids.Lathe(post, 8, (_, band) => band % 2 == 0 ? red : white), inside);
+        const float radius = 0.46f;
+        var centre = new Vector3(0f, 0.04f, 0f);
+        design.Add(Solids.Ball(centre, new Vector3(radius, radius * squash, radius), 12, 6, (s, _) => s % 2 == 0 ? red : white), inside);
+        // Spikes round the middle and a ring of them leaning up, so it bristles from any side.
+        for (int i = 0; i < 16; i++)
+        {
+            bool upper = i >= 8;
+            float yaw = i * 45f + (upper ? 22.5f : 0f);
+            float lean = upper ? 45f : 0f;
+            var spike = Solids.Cone(Vector3.Zero, 0.08f, 0.26f, 4, i % 2 == 0 ? white : red)
+                .Turned(new Vector3(0f, 0f, -90f + lean))
+                .Moved(new Vector3(radius * 0.9f * MathF.Cos(lean * MathF.PI / 180f), radius * 0.9f * MathF.Sin(lean * MathF.PI / 180f), 0f))
+                .Turned(new Vector3(0f, yaw, 0f))
+                .Scaled(new Vector3(1f, squash, 1f))
+                .Moved(centre);
+            design.Add(spike, inside);
+        }
+        design.Add(Solids.Cone(centre + new Vector3(0f, radius * squash * 0.9f, 0f), 0.08f, 0.26f * squash, 4, white), inside);
+        return WithRing(design, size);
+    }
+
+    /// <summary>
+    /// Sharp icicles of deep blue ice, tipped with frost, leaning out of a snow drift: darker and
+    /// sharper than the pale crystals the character smashes, so the two are never confused.
+    /// </summary>
+    public static PropDesign IcicleCluster(Vector3 size)
+    {
+        var deep = Color.FromHex("#2456B8");
+        var face = Color.FromHex("#4F86E0");
+        var frost = Color.FromHex("#EAF6FF");
+        var snow = Color.FromHex("#F4FAFF");
+        var snowShade = Color.FromHex("#C6DAF0");
+        Vector2[] drift = [new(0.46f, -0.5f), new(0.42f, -0.4f), new(0.3f, -0.32f), new(0f, -0.28f)];
+        var design = new PropDesign("IcicleCluster")
+            .Add(Solids.Lathe(drift, 9, (s, band) => band == 0 && s % 3 == 0 ? snowShade : snow), snow);
+        // (lean, yaw, radius, height) of each icicle; the tallest stands in the middle. The box is
+        // twice as tall as it is wide, so the leans here stand about half as steep in the world.
+        (float Lean, float Yaw, float Radius, float Height)[] icicles =
+        [
+            (0f, 0f, 0.22f, 0.9f),
+            (48f, 30f, 0.17f, 0.66f),
+            (50f, 150f, 0.16f, 0.6f),
+            (46f, 270f, 0.17f, 0.64f),
+            (70f, 90f, 0.12f, 0.46f),
+            (72f, 210f, 0.12f, 0.42f),
+            (68f, 330f, 0.13f, 0.48f),
+        ];
+        foreach (var (lean, yaw, radius, height) in icicles)
+        {
+            // The lower part in deep ice, the tip frosted; the two share the icicle's axis, whose foot
+            // stands a little out from the middle on the side it leans to.
+            float split = height * 0.7f;
+            Vector2[] shaft = [new(radius, 0f), new(radius * 0.32f, split)];
+            Vector2[] tip = [new(radius * 0.32f, 0f), new(0f, height - split)];
+            var lower = Solids.Lathe(shaft, 5, (s, _) => s % 2 == 0 ? deep : face);
+            var upper = Solids.Lathe(tip, 5, frost).Moved(new Vector3(0f, split, 0f));
+            float foot = lean > 0f ? 0.1f : 0f;
+            foreach (var part in (ReadOnlySpan<ConvexPart>)[lower, upper])
+                design.Add(part.Turned(new Vector3(0f, 0f, -lean)).Moved(new Vector3(foot, 0f, 0f)).Turned(new Vector3(0f, yaw, 0f)).Moved(new Vector3(0f, -0.4f, 0f)), frost);
+        }
         return WithRing(design, size);
     }
 

@@ -3,13 +3,20 @@ using Duriv.Engine;
 
 namespace Duriv.Game;
 
-/// <summary>The design of each conveyor object by its recipe's name; a recipe without one gets a bevelled block in its colour.</summary>
+/// <summary>The design of each conveyor object by its look's name; a recipe without one gets a bevelled block in its colour.</summary>
 internal static class PropDesigns
 {
-    public static PropDesign For(PropRecipe recipe)
+    /// <summary>
+    /// The name of the look a recipe wears in the world being played: its own, but the obstacle
+    /// that stands in every world wears that world's.
+    /// </summary>
+    public static string LookName(PropRecipe recipe) =>
+        recipe.Name == PropCatalogue.Cactus.Name ? ConveyorLook.Playing.Obstacle.ToString() : recipe.Name;
+
+    public static PropDesign For(PropRecipe recipe, string lookName)
     {
         var c = recipe.Color;
-        return recipe.Name switch
+        return lookName switch
         {
             "Watermelon" => FruitStandDesigns.Watermelon(c),
             "Pineapple" => FruitStandDesigns.Pineapple(c),
@@ -24,7 +31,9 @@ internal static class PropDesigns
             "Snowball" => IceCaveDesigns.Snowball(c),
             "Crystal" => IceCaveDesigns.Crystal(c),
             "Slush" => IceCaveDesigns.Slush(c),
-            "Cactus" => ObstacleDesigns.Cactus(c, recipe.Size),
+            nameof(ObstacleLook.PottedCactus) => ObstacleDesigns.Cactus(c, recipe.Size),
+            nameof(ObstacleLook.SpikyHardCandy) => ObstacleDesigns.SpikyHardCandy(recipe.Size),
+            nameof(ObstacleLook.IcicleCluster) => ObstacleDesigns.IcicleCluster(recipe.Size),
             "Spinner" => ObstacleDesigns.Spinner(c, recipe.Size),
             "Bomb" => ObstacleDesigns.Bomb(c, recipe.Size),
             _ => Block(recipe),

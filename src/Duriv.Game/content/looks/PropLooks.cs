@@ -19,8 +19,9 @@ internal static class PropLooks
     public static void Dress(GameObject root, PropRecipe recipe)
     {
         var rt = root.Runtime;
-        var design = LookAssets.Get(rt, "looks/designs/" + recipe.Name, () => PropDesigns.For(recipe));
-        string folder = "props/" + recipe.Name + "/";
+        string look = PropDesigns.LookName(recipe);
+        var design = LookAssets.Get(rt, "looks/designs/" + look, () => PropDesigns.For(recipe, look));
+        string folder = "props/" + look + "/";
 
         if (root.Transform.Find(PropTemplates.MainName) is { } main)
         {
