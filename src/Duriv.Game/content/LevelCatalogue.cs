@@ -40,7 +40,7 @@ public static class LevelCatalogue
             skyMaterial = new SkyMaterial(Color.FromHex("#D980D9"), Color.FromHex("#FFC0D9"), Color.FromHex("#F29AB2")),
             // Raspberry-and-cream stripes between candy-cane rails studded with mint gumdrops.
             conveyorLook = new ConveyorLook("candy-factory",
-                Slat: Color.FromHex("#D6488A"), SlatAlternate: Color.FromHex("#F8D3E5"), SlatEdge: Color.FromHex("#FFE9F3"),
+                Slat: Color.FromHex("#8E2A62"), SlatAlternate: Color.FromHex("#A8387A"), SlatEdge: Color.FromHex("#F2A7CB"),
                 Frame: Color.FromHex("#6E2350"), Guide: Color.FromHex("#FFFFFF"),
                 Rail: Color.FromHex("#FFFFFF"), RailAlternate: Color.FromHex("#E8374A"), Stud: Color.FromHex("#6FE0BE"),
                 Obstacle: ObstacleLook.SpikyHardCandy),
