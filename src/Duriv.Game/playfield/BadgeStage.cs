@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// The stage of badge time. The conveyor and the scenery vanish when badge time starts, and the
 /// camera turns to the character; without this it would stand in an empty plane. A podium under
 /// the character and a curved backdrop hung with bunting come up in the level's own colours
-/// while the scenery is away and go when it comes back.
+/// when the scenery goes, and stay until the scene reloads.
 /// </summary>
 public sealed class BadgeStage : Component
 {
@@ -36,11 +36,11 @@ public sealed class BadgeStage : Component
         set.SetActive(false);
     }
 
-    // Up for as long as the scenery is away: badge time and the zoom out after it, until the
-    // scenery comes back behind the result screen.
+    // Up from the moment the scenery goes until the scene reloads: the scenery comes back while
+    // the result screen is up, and the picture under the card should not change behind it.
     protected override void Update()
     {
-        bool show = Controller.self.levelController.currentScenery is { ActiveSelf: false };
-        if (set.ActiveSelf != show) set.SetActive(show);
+        if (set.ActiveSelf || Controller.self.levelController.currentScenery is not { ActiveSelf: false }) return;
+        set.SetActive(true);
     }
 }
