@@ -77,6 +77,11 @@ public sealed class UIGameOver : Component
         }
         else
         {
+            // "So close" only for a run that came close: half the third a win needs, or more.
+            string banner = 2 * 3 * levels.objectsTakenInLevel >= levels.totalObjectsInLevel ? ResultPage.LossBanner : ResultPage.FarLossBanner;
+            var labels = new List<Text>();
+            betterLuck.GetComponentsInChildren(labels, includeInactive: true);
+            foreach (var text in labels) text.Value = banner;
             betterLuck.SetActive(true);
             solidFill.Color = LossTint;
             TryAgainBTN.SetActive(true);

@@ -76,6 +76,28 @@ public class ResultScreenTests
         Assert.Equal(1, store.GetInt(LevelController.LEVEL_COUNT, 1));
     }
 
+    [Theory]
+    [InlineData(0, ResultPage.FarLossBanner)]
+    [InlineData(5, ResultPage.FarLossBanner)]
+    [InlineData(6, ResultPage.LossBanner)]
+    [InlineData(11, ResultPage.LossBanner)]
+    public void A_loss_is_so_close_only_with_half_the_third_a_win_needs(int taken, string banner)
+    {
+        using var host = GameHost.Launch();
+        host.Step();
+        host.PressPlay();
+        var levels = Controller.self.levelController;
+        levels.totalObjectsInLevel = 36;
+        levels.objectsTakenInLevel = taken;
+        host.EndRun(won: false);
+        host.Step();
+
+        var labels = new List<Text>();
+        UIGameOver.Instance!.betterLuck.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.NotEmpty(labels);
+        Assert.All(labels, l => Assert.Equal(banner, l.Value));
+    }
+
     [Fact]
     public void A_fresh_install_reads_level_1_at_0_percent_and_the_gauge_shows_the_next_levels_emblem()
     {

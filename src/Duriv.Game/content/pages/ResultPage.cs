@@ -15,6 +15,7 @@ public static class ResultPage
 
     public const string WinBanner = "GREAT JOB!";
     public const string LossBanner = "SO CLOSE!";
+    public const string FarLossBanner = "KEEP GOING!";
 
     public static readonly Color Backdrop = Color.FromHex("#1D355799");
 
