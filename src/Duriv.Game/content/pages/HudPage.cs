@@ -76,12 +76,15 @@ public static class HudPage
         hud.instructionBar = hint.GameObject;
 
         var tutorial = Node(t, "Tutorial", Bottom, new Vector2(0f, 470f), new Vector2(900f, 260f));
-        Picture(tutorial.Transform, "LeftLane", UiSprites.ChevronLeft, Left, new Vector2(40f, 0f), new Vector2(160f, 160f), Color.White);
+        // The chevrons sit on dark discs, so they read on the pale floors of candy and snow too.
+        var leftLane = Picture(tutorial.Transform, "LeftLane", UiSprites.Disc, Left, new Vector2(40f, 0f), new Vector2(150f, 150f), UiPalette.HintBar);
+        Picture(leftLane.Transform, "Chevron", UiSprites.ChevronLeft, Centre, new Vector2(-6f, 0f), new Vector2(110f, 110f), Color.White);
         // The chevrons flank the character at its height; the pressing hand goes under its feet, on
         // the belt, so the face stays in view for the whole run it is shown.
         var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, new Vector2(0f, -410f), new Vector2(220f, 220f), Color.White.WithAlpha(0.85f));
         Picture(tap.Transform, "Hand", UiSprites.Hand, Centre, new Vector2(20f, -30f), new Vector2(170f, 170f), Color.White);
-        Picture(tutorial.Transform, "RightLane", UiSprites.ChevronRight, Right, new Vector2(-40f, 0f), new Vector2(160f, 160f), Color.White);
+        var rightLane = Picture(tutorial.Transform, "RightLane", UiSprites.Disc, Right, new Vector2(-40f, 0f), new Vector2(150f, 150f), UiPalette.HintBar);
+        Picture(rightLane.Transform, "Chevron", UiSprites.ChevronRight, Centre, new Vector2(6f, 0f), new Vector2(110f, 110f), Color.White);
         hud.tutorial = tutorial;
 
         // Low on the screen, clear of the character and the medal that badge time frames together.
