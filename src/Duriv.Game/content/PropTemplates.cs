@@ -6,8 +6,7 @@ namespace Duriv.Game;
 /// <summary>
 /// Builds conveyor-object templates. Every object has the same four children, found by
 /// position when it wakes: 0 the intact form, 1 the pieces it breaks into, 2 the hit effect,
-/// 3 the coin effect of golden mode. What can be taken has a fifth, found by name: the points
-/// that pop up when it is. Only the intact form is active at first.
+/// 3 the coin effect of golden mode. Only the intact form is active at first.
 /// </summary>
 internal static class PropTemplates
 {
@@ -15,12 +14,6 @@ internal static class PropTemplates
     public const string PiecesName = "Pieces";
     public const string EffectName = "Effect";
     public const string CoinEffectName = "CoinEffect";
-    public const string PopUpName = "PopUp";
-
-    /// <summary>Height of the pop-up's letters in world units: about a lane's width where the character strikes.</summary>
-    public const float PopUpLineHeight = 0.07f;
-
-    private static readonly Color PopUpShadow = new(0.12f, 0.08f, 0.16f, 0.75f);
 
     // A solid object or obstacle breaks into its eight octants; a soft object keeps a splash and three blobs.
     private static readonly Vector3[] Octants = BuildOctants();
@@ -30,7 +23,6 @@ internal static class PropTemplates
         new(recipe.Name, root =>
         {
             Fill(root, recipe.Kind);
-            if (recipe.Kind is Props.Object or Props.DynamicObject) AddPopUp(root, recipe.Size);
             PropLooks.Dress(root, recipe);
             PropBodies.Add(root, recipe);
         }) { Scale = recipe.Size };
@@ -59,27 +51,6 @@ internal static class PropTemplates
         effect.Transform.LocalPosition = new Vector3(0f, PropLooks.Lift, 0f);
         effect.SetActive(false);
         rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
-    }
-
-    /// <summary>
-    /// World text under the object, kept at the world's scale whatever the object's size. Every
-    /// object is taken at most once, so one pop-up each is a pool that never runs short.
-    /// </summary>
-    private static void AddPopUp(GameObject root, Vector3 size)
-    {
-        var rt = root.Runtime;
-        var holder = rt.CreateObject(PopUpName, root.Transform);
-        holder.Transform.LocalScale = Vector3.One / size;
-        var view = holder.AddComponent<PointPopUpView>();
-        view.text = holder.AddComponent<TextMesh>();
-        view.text.LineHeight = PopUpLineHeight;
-        // The shadow sits a little down, to the right and behind, so the blended text draws over it.
-        var shade = rt.CreateObject("Shadow", holder.Transform);
-        shade.Transform.LocalPosition = new Vector3(0.004f, -0.004f, 0.002f);
-        view.shadow = shade.AddComponent<TextMesh>();
-        view.shadow.LineHeight = PopUpLineHeight;
-        view.shadow.Color = PopUpShadow;
-        holder.SetActive(false);
     }
 
     // Radii in the object's own units (a unit wide); pieces thrown up fade out by a lane's width above the belt.

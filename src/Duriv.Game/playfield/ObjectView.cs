@@ -80,7 +80,7 @@ public sealed class ObjectView : Component, IContactHandler
     private PhysicsBody?[] pieceBodies = [];
     private Collider?[] pieceColliders = [];
     private HitFlash? flash;
-    private PointPopUpView? popUp;
+    private PointPopUps? popUps;
     private bool taken;
     private float settleAt = float.PositiveInfinity;
     private int bumLayer;
@@ -114,7 +114,7 @@ public sealed class ObjectView : Component, IContactHandler
         var surfaces = new List<MeshRenderer>();
         smashObject.GetComponentsInChildren(surfaces, includeInactive: true);
         flash = new HitFlash(surfaces);
-        popUp = Transform.Find(PropTemplates.PopUpName)?.GameObject.GetComponent<PointPopUpView>();
+        popUps = PointPopUps.For(Runtime);
 
         var layers = Runtime.Layers;
         bumLayer = layers.NameToLayerOrThrow(LayerNames.Bum);
@@ -285,12 +285,12 @@ public sealed class ObjectView : Component, IContactHandler
         var bandAfter = meter.PlayerEfficiencyInX();
         int band = BandIndex(bandAfter);
         flash?.Play();
-        if (popUp != null)
+        if (popUps.Alive() is { } pool)
         {
             var at = Transform.Position;
             at.Y = PopUpHeight;
-            if (bandAfter != bandBefore) popUp.Show(MultiplierTexts[band], MultiplierColor, at);
-            else popUp.Show(PointsText, meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
+            if (bandAfter != bandBefore) pool.Show(MultiplierTexts[band], MultiplierColor, at);
+            else pool.Show(PointsText, meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
         }
         Controller.self.cameraController.Kick(band);
         if (meter.isGoldenVizevActivated) UIGamePlayCurrency.Tick();

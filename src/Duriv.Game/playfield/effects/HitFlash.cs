@@ -4,8 +4,10 @@ namespace Duriv.Game;
 
 /// <summary>
 /// Lights a set of surfaces up white for a moment and lets them settle back to their own look:
-/// the flash of a blow. The surfaces get materials of their own once, when the flash is made, so
-/// a blow only moves numbers on them and no other copy of the template lights up.
+/// the flash of a blow. The lit materials are copies made once, when the flash is made; the
+/// surfaces wear them only while the flash lasts and go back to the material they share with
+/// every copy of their template, so at rest nothing is drawn differently and a blow allocates
+/// nothing.
 /// </summary>
 public sealed class HitFlash
 {
@@ -17,56 +19,76 @@ public sealed class HitFlash
     /// <summary>Strength of the white light round the edges at the moment of the blow.</summary>
     public const float PeakRim = 1.5f;
 
-    private readonly Material[] materials;
-    private readonly float[] plainBoosts;
-    private readonly float[] plainRims;
+    private readonly Renderer[] surfaces;
+    private readonly Material?[] plain;
+    private readonly Material[] lit;
     private float age = float.PositiveInfinity;
 
     public HitFlash(List<MeshRenderer> renderers)
     {
-        materials = new Material[renderers.Count];
-        plainBoosts = new float[renderers.Count];
-        plainRims = new float[renderers.Count];
-        for (int i = 0; i < materials.Length; i++)
+        surfaces = new Renderer[renderers.Count];
+        plain = new Material?[renderers.Count];
+        lit = new Material[renderers.Count];
+        for (int i = 0; i < surfaces.Length; i++)
         {
-            var m = materials[i] = renderers[i].Material;
-            plainBoosts[i] = m.GetFloat(Material.AmbientProperty);
-            plainRims[i] = m.GetFloat(Material.RimStrengthProperty, 0.35f);
-            m.SetColor(Material.RimColorProperty, Color.White);
-            // Every property the flash moves is set here, so a blow never grows a material's tables.
-            Apply(i, 0f);
+            var r = surfaces[i] = renderers[i];
+            plain[i] = r.SharedMaterial;
+            lit[i] = LitCopy(i);
         }
     }
 
     /// <summary>How lit the surfaces are now, 1 at the blow, 0 once settled.</summary>
     public float Amount { get; private set; }
 
+    public bool IsLit => age < Seconds;
+
     public void Play()
     {
         age = 0f;
+        for (int i = 0; i < surfaces.Length; i++) surfaces[i].SharedMaterial = lit[i];
         Set(1f);
     }
 
     /// <summary>Moves the flash on by a frame; nothing to do once it has settled.</summary>
     public void Advance(float deltaTime)
     {
-        if (age >= Seconds) return;
+        if (!IsLit) return;
         age += deltaTime;
-        float left = MathF.Max(0f, 1f - age / Seconds);
-        Set(left * left);
+        if (IsLit)
+        {
+            float left = 1f - age / Seconds;
+            Set(left * left);
+            return;
+        }
+        Amount = 0f;
+        for (int i = 0; i < surfaces.Length; i++) surfaces[i].SharedMaterial = plain[i];
+    }
+
+    /// <summary>Surfaces that share a material share its lit copy too: one copy for all the pieces of an object.</summary>
+    private Material LitCopy(int i)
+    {
+        for (int j = 0; j < i; j++)
+            if (plain[j] == plain[i]) return lit[j];
+        var copy = new Material(surfaces[i].DrawMaterial);
+        copy.Name += " (Flash)";
+        copy.SetColor(Material.RimColorProperty, Color.White);
+        copy.SetFloat(Material.RimTintProperty, 1f);
+        // Every property the flash moves is set here, so a blow never grows a material's tables.
+        copy.SetFloat(Material.AmbientProperty, copy.GetFloat(Material.AmbientProperty));
+        copy.SetFloat(Material.RimStrengthProperty, copy.GetFloat(Material.RimStrengthProperty, 0.35f));
+        return copy;
     }
 
     private void Set(float amount)
     {
         Amount = amount;
-        for (int i = 0; i < materials.Length; i++) Apply(i, amount);
-    }
-
-    private void Apply(int i, float amount)
-    {
-        var m = materials[i];
-        m.SetFloat(Material.AmbientProperty, plainBoosts[i] + PeakBoost * amount);
-        m.SetFloat(Material.RimTintProperty, amount);
-        m.SetFloat(Material.RimStrengthProperty, plainRims[i] + (PeakRim - plainRims[i]) * amount);
+        for (int i = 0; i < lit.Length; i++)
+        {
+            var m = lit[i];
+            float ambient = plain[i]?.GetFloat(Material.AmbientProperty) ?? 0f;
+            float rim = plain[i]?.GetFloat(Material.RimStrengthProperty, 0.35f) ?? 0.35f;
+            m.SetFloat(Material.AmbientProperty, ambient + PeakBoost * amount);
+            m.SetFloat(Material.RimStrengthProperty, rim + (PeakRim - rim) * amount);
+        }
     }
 }
