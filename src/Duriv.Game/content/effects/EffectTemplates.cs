@@ -26,18 +26,18 @@ internal static class EffectTemplates
     // pieces stay eight, the rest is drawn only.
     private static readonly ParticleRecipe ChunkRecipe = new()
     {
-        MaxParticles = 18, Burst = 18, Lifetime = new(0.5f, 0.8f), Speed = new(1f, 1.8f), Size = new(0.022f, 0.04f), Spread = 80f, Gravity = 0.9f,
+        MaxParticles = 18, Burst = 18, Lifetime = new(0.6f, 0.9f), Speed = new(1.4f, 2.2f), Size = new(0.025f, 0.045f), Spread = 60f, Gravity = 1f,
         SizeOverLifetime = Curve.Linear(1f, 0.55f),
     };
 
     private static readonly ParticleRecipe JuiceRecipe = new()
     {
-        MaxParticles = 22, Burst = 22, Lifetime = new(0.35f, 0.6f), Speed = new(0.8f, 1.6f), Size = new(0.012f, 0.022f), Spread = 85f, Gravity = 0.6f,
+        MaxParticles = 22, Burst = 22, Lifetime = new(0.4f, 0.65f), Speed = new(1f, 2f), Size = new(0.014f, 0.025f), Spread = 75f, Gravity = 0.7f,
     };
 
     private static readonly ParticleRecipe FlashRecipe = new()
     {
-        MaxParticles = 10, Burst = 10, Duration = 0.1f, Lifetime = new(0.12f, 0.2f), Speed = new(1.2f, 1.8f), Size = new(0.02f, 0.032f), Spread = 180f,
+        MaxParticles = 10, Burst = 10, Duration = 0.1f, Lifetime = new(0.15f, 0.25f), Speed = new(1.5f, 2.5f), Size = new(0.03f, 0.05f), Spread = 120f,
     };
 
     private static readonly ParticleRecipe HurtRecipe = new()
