@@ -79,7 +79,7 @@ public sealed class ObjectView : Component, IContactHandler
     private PhysicsBody? ownBody;
     private PhysicsBody?[] pieceBodies = [];
     private Collider?[] pieceColliders = [];
-    private HitFlash? flash;
+    private HitFlash flash = null!;
     private PointPopUps? popUps;
     private bool taken;
     private float settleAt = float.PositiveInfinity;
@@ -139,7 +139,7 @@ public sealed class ObjectView : Component, IContactHandler
             if (!live) ownBody.Enabled = false;
         }
         if (Time.TimeSinceStart >= settleAt) SettlePieces();
-        flash?.Advance(Time.DeltaTime);
+        flash.Advance(Time.DeltaTime);
     }
 
     /// <summary>The pieces lie where they fell and leave the physics world; they ride on with their object.</summary>
@@ -222,7 +222,6 @@ public sealed class ObjectView : Component, IContactHandler
     {
         var band = Controller.self.playerController.PlayerEfficiencyInX();
         Take();
-        Celebrate(band);
         var centre = smashObject.Transform.Position;
         var random = Runtime.Random;
         for (int i = 0; i < pieceBodies.Length; i++)
@@ -237,6 +236,7 @@ public sealed class ObjectView : Component, IContactHandler
             body.AddImpulse(new Vector3(d.X, 1f, d.Z) * shatterSpeed);
         }
         settleAt = Time.TimeSinceStart + PieceFlightSeconds;
+        Celebrate(band);
     }
 
     /// <summary>Takes the object and plays its squeeze; the pieces stay as they are.</summary>
@@ -244,9 +244,9 @@ public sealed class ObjectView : Component, IContactHandler
     {
         var band = Controller.self.playerController.PlayerEfficiencyInX();
         Take();
-        Celebrate(band);
         if (smashObject.Transform.ChildCount > 0 && smashObject.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>() is { } squeeze)
             squeeze.Play();
+        Celebrate(band);
     }
 
     private void Take()
@@ -284,7 +284,7 @@ public sealed class ObjectView : Component, IContactHandler
         var meter = Controller.self.playerController;
         var bandAfter = meter.PlayerEfficiencyInX();
         int band = BandIndex(bandAfter);
-        flash?.Play();
+        flash.Play();
         if (popUps.Alive() is { } pool)
         {
             var at = Transform.Position;
@@ -316,7 +316,8 @@ public sealed class ObjectView : Component, IContactHandler
         mainObject.SetActive(false);
         DisableCollider();
         smashObject.SetActive(true);
-        flash?.Play();
+        flash.Play();
+        // Badge time is the run's climax: every break kicks as hard as the top band.
         Controller.self.cameraController.Kick(MultiplierTexts.Length - 1);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
         SoundManager.Instance?.HapticMedium();
