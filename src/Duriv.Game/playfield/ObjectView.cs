@@ -113,7 +113,10 @@ public sealed class ObjectView : Component, IContactHandler
 
         var surfaces = new List<MeshRenderer>();
         smashObject.GetComponentsInChildren(surfaces, includeInactive: true);
-        flash = new HitFlash(surfaces);
+        // A soft object's blobs carry no bodies, so its splat can squash; thrown pieces are the physics' to move.
+        bool anyBody = false;
+        foreach (var body in pieceBodies) anyBody |= body != null;
+        flash = new HitFlash(surfaces, anyBody ? null : smashObject.Transform);
         popUps = PointPopUps.For(Runtime);
 
         var layers = Runtime.Layers;

@@ -84,6 +84,29 @@ public class SmashJuiceTests
         Assert.All(pieces, p => Assert.Same(shared, p.SharedMaterial));
     }
 
+    [Fact]
+    public void A_soft_objects_splat_squashes_flat_on_the_belt_and_springs_back_while_thrown_pieces_are_left_to_the_physics()
+    {
+        using var host = GameHost.Launch();
+        var jelly = Ready(host, 250f, PropCatalogue.Jelly).smashObject.Transform;
+        var (scale, place) = (jelly.LocalScale, jelly.LocalPosition);
+
+        jelly.GameObject.GetComponentInParent<ObjectView>()!.SqueezedObject();
+
+        Assert.Equal(scale * HitFlash.Squash, jelly.LocalScale);
+        // Squashed about the belt: the bottom of the splat stays where it was.
+        Assert.Equal(place.Y * HitFlash.Squash.Y, jelly.LocalPosition.Y, 5);
+        host.RunSeconds(HitFlash.Seconds + 2 * GameHost.FrameTime);
+        Assert.Equal(scale, jelly.LocalScale);
+        Assert.Equal(place, jelly.LocalPosition);
+
+        var orange = Alone(PropCatalogue.Orange, Side.Right, 1.5f).GetComponent<ObjectView>()!;
+        host.Step(2);
+        var pieces = orange.smashObject.Transform.LocalScale;
+        orange.SmashObject();
+        Assert.Equal(pieces, orange.smashObject.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(nameof(PropCatalogue.Orange))]
     [InlineData(nameof(PropCatalogue.Jelly))]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duriv.Engine;
 
 namespace Duriv.Game;
@@ -7,7 +8,8 @@ namespace Duriv.Game;
 /// the flash of a blow. The lit materials are copies made once, when the flash is made; the
 /// surfaces wear them only while the flash lasts and go back to the material they share with
 /// every copy of their template, so at rest nothing is drawn differently and a blow allocates
-/// nothing.
+/// nothing. What no physics body moves can be squashed with it: flattened and spread about its
+/// parent's origin at the blow, springing back as the light goes.
 /// </summary>
 public sealed class HitFlash
 {
@@ -19,13 +21,25 @@ public sealed class HitFlash
     /// <summary>Strength of the white light round the edges at the moment of the blow.</summary>
     public const float PeakRim = 1.5f;
 
+    /// <summary>The squashed shape at the blow, as a share of the rest scale: wide and flat.</summary>
+    public static readonly Vector3 Squash = new(1.35f, 0.55f, 1.35f);
+
     private readonly Renderer[] surfaces;
     private readonly Material?[] plain;
     private readonly Material[] lit;
+    private readonly Transform? squashed;
+    private readonly Vector3 restScale;
+    private readonly Vector3 restPosition;
     private float age = float.PositiveInfinity;
 
-    public HitFlash(List<MeshRenderer> renderers)
+    public HitFlash(List<MeshRenderer> renderers, Transform? squashed = null)
     {
+        this.squashed = squashed;
+        if (squashed != null)
+        {
+            restScale = squashed.LocalScale;
+            restPosition = squashed.LocalPosition;
+        }
         surfaces = new Renderer[renderers.Count];
         plain = new Material?[renderers.Count];
         lit = new Material[renderers.Count];
@@ -60,7 +74,7 @@ public sealed class HitFlash
             Set(left * left);
             return;
         }
-        Amount = 0f;
+        Set(0f);
         for (int i = 0; i < surfaces.Length; i++) surfaces[i].SharedMaterial = plain[i];
     }
 
@@ -82,6 +96,13 @@ public sealed class HitFlash
     private void Set(float amount)
     {
         Amount = amount;
+        if (squashed != null)
+        {
+            // About the parent's origin, the belt under the object, so what lies on the belt stays on it.
+            var share = Vector3.Lerp(Vector3.One, Squash, amount);
+            squashed.LocalScale = restScale * share;
+            squashed.LocalPosition = restPosition * share;
+        }
         for (int i = 0; i < lit.Length; i++)
         {
             var m = lit[i];
