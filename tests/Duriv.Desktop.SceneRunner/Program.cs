@@ -7,6 +7,9 @@ using Duriv.Desktop.SceneRunner;
 // or on the game, driven through its settings panel by taps ("settings WIDTHxHEIGHT SHOT DATA_DIR").
 if (args is ["settings", var size, var settingsShot, var settingsData] && TrySize(size, out int w, out int h))
     return SettingsVisit.Run(w, h, settingsShot, settingsData);
+// "badge WIDTHxHEIGHT SHOT DATA_DIR": a held run pictured a moment into badge time's tapping.
+if (args is ["badge", var badgeSize, var badgeShot, var badgeData] && TrySize(badgeSize, out int bw, out int bh))
+    return BadgeVisit.Run(bw, bh, badgeShot, badgeData);
 // "golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR": a held run kept in golden mode, pictured at its last frame (for the docs' pictures).
 if (args is ["golden", var goldSize, var goldFrames, var goldShot, var goldData] && TrySize(goldSize, out int gw, out int gh))
     return GoldenVisit.Run(gw, gh, int.Parse(goldFrames, CultureInfo.InvariantCulture), goldShot, goldData);
@@ -21,7 +24,7 @@ if (args is [var control and ("pause" or "screenshot"), var controlSize, var con
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR");
     return 2;
 }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
 using Duriv.Game;
@@ -11,10 +10,6 @@ public class StagingWindowTests(VirtualScreen screen)
 {
     private const int Width = 540, Height = 960;
 
-    // With this seed the holding player wins the first level and is in badge time's tapping at this frame.
-    private const int BadgeTimeFrame = 1150;
-    private const string Seed = "7";
-
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     [Fact]
@@ -22,33 +17,37 @@ public class StagingWindowTests(VirtualScreen screen)
     {
         using var folder = new TempFolder();
         var shot = folder.File("badge.png");
-        var result = GameProcess.Run(screen.Display, Timeout,
-            "--autoplay", "hold", "--frames", BadgeTimeFrame.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
-            "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", Seed);
+        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout, "badge", $"{Width}x{Height}", shot, folder.File("data"));
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
         var picture = Picture.Load(shot);
 
         // The first world's character is mango orange; its lit body stays well apart from the gold bunting and the red curtain.
-        // The HUD's top row (the coin is as orange) is left out.
-        int body = 0, curtain = 0, left = Width, right = 0, top = Height, bottom = 0;
-        for (int y = Height / 8; y < Height; y += 2)
+        // The HUD's top row (the coin is as orange) and the tap panel's band at the bottom (the gold medal rises from
+        // there) are left out, and so are the confetti: a column or row of the body holds many such samples, a falling dot a few.
+        int body = 0, curtain = 0;
+        var columns = new int[Width];
+        var rows = new int[Height];
+        for (int y = Height / 8; y < Height * 3 / 4; y += 2)
             for (int x = 0; x < Width; x += 2)
             {
                 var c = picture.At(x, y);
                 if (IsMango(c))
                 {
                     body++;
-                    left = Math.Min(left, x); right = Math.Max(right, x);
-                    top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                    columns[x]++;
+                    rows[y]++;
                 }
                 else if (c.R > 0.55f && c.G < 0.3f && c.B < 0.35f) curtain++;
             }
-        Assert.True(body > 1500, $"Only {body} samples show the character.");
+        const int Dense = 8;
+        int left = Array.FindIndex(columns, n => n >= Dense), right = Array.FindLastIndex(columns, n => n >= Dense);
+        int top = Array.FindIndex(rows, n => n >= Dense), bottom = Array.FindLastIndex(rows, n => n >= Dense);
+        Assert.True(body > 1500 && left >= 0 && top >= 0, $"Only {body} samples show the character.");
         Assert.InRange(left, Width * 0.05f, Width * 0.95f);
         Assert.InRange(right, Width * 0.05f, Width * 0.95f);
-        // Below the HUD's top row, above the tap panel at the bottom.
-        Assert.InRange(top, Height * 0.2f, Height * 0.75f);
-        Assert.InRange(bottom, Height * 0.3f, Height * 0.8f);
+        // The head below the HUD's top row, the feet above the tap panel.
+        Assert.InRange(top, Height * 0.2f, Height * 0.6f);
+        Assert.InRange(bottom, Height * 0.4f, Height * 0.74f);
         Assert.True(curtain > Width * Height / 4 / 10, $"Only {curtain} samples of the stage's curtain: the character stands in empty space.");
     }
 

@@ -221,7 +221,7 @@ public sealed class ParticleSystem : Component, ISlotted
 
     private void Spawn(int n)
     {
-        var random = Runtime.Random;
+        var random = Runtime.Particles.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(spreadAngle * MathF.PI / 180f);

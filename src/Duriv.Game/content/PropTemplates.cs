@@ -46,7 +46,10 @@ internal static class PropTemplates
         }
         pieces.SetActive(false);
 
-        rt.CreateObject(EffectName, root.Transform).SetActive(false);
+        // Bursts start from the middle of the form, not from the belt under it.
+        var effect = rt.CreateObject(EffectName, root.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, PropLooks.Lift, 0f);
+        effect.SetActive(false);
         rt.CreateObject(CoinEffectName, root.Transform).SetActive(false);
     }
 

@@ -7,7 +7,8 @@ namespace Duriv.Game;
 /// Keeps the camera rig on its target with a per-frame smoothed follow and turns it to the
 /// angles the player set in the menu. The angles are read from the settings store every frame,
 /// so a slider change shows at once. The two moves at the end of a level, the badge view and the
-/// zoom-out, are the rig's own animation.
+/// zoom-out, are the rig's own animation. A smash kicks the rig: a small jolt laid over the
+/// follow, never part of it, gone within <see cref="KickSeconds"/>.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -18,6 +19,13 @@ public sealed class CameraController : Component
 
     public const string BadgeViewTrigger = "BadgeView";
     public const string ZoomOutTrigger = "ZoomOut";
+
+    public const float KickSeconds = 0.15f;
+
+    /// <summary>How far a kick first drops the rig at the lowest band, world units; each band above adds <see cref="KickPerBand"/> of it.</summary>
+    public const float KickDepth = 0.006f;
+
+    public const float KickPerBand = 0.4f;
 
     private static Camera? mainCamera;
 
@@ -44,6 +52,14 @@ public sealed class CameraController : Component
     public Vector3 desiredPos;
     public Quaternion desiredRot = Quaternion.Identity;
 
+    private Vector3 kickOffset;
+    private float kickAge = float.PositiveInfinity;
+    private float kickDepth;
+    private float kickSide = 1f;
+
+    /// <summary>The jolt laid over the rig's position this frame.</summary>
+    public Vector3 KickOffset => kickOffset;
+
     protected override void Awake()
     {
         mainCamera = Runtime.MainCamera;
@@ -65,9 +81,31 @@ public sealed class CameraController : Component
     protected override void LateUpdate()
     {
         UpdateCameraTransform();
-        var position = cameraParent.Position;
-        cameraParent.Position = position + (desiredPos - position) * smoothSpeed;
+        // The follow works on where the rig would be without the jolt, so a kick never drags it.
+        var position = cameraParent.Position - kickOffset;
+        position += (desiredPos - position) * smoothSpeed;
+        kickOffset = KickAt(kickAge);
+        kickAge += Time.DeltaTime;
+        cameraParent.Position = position + kickOffset;
         cameraParent.Rotation = desiredRot;
+    }
+
+    /// <summary>A jolt, harder in a higher band of the meter (0 for "X1" up to 4 for "X5").</summary>
+    public void Kick(int band)
+    {
+        kickDepth = KickDepth * (1f + KickPerBand * Math.Max(0, band));
+        kickAge = 0f;
+        // Alternate sides, so a run of smashes shakes rather than drifts.
+        kickSide = -kickSide;
+    }
+
+    /// <summary>Down at once, then a couple of dying bounces with a sway to one side.</summary>
+    private Vector3 KickAt(float age)
+    {
+        if (age >= KickSeconds) return Vector3.Zero;
+        float f = age / KickSeconds;
+        float left = (1f - f) * (1f - f);
+        return kickDepth * left * new Vector3(0.5f * kickSide * MathF.Sin(f * MathF.Tau * 2f), -MathF.Cos(f * MathF.PI * 3f), 0f);
     }
 
     public void UpDownRotatedCamera(float cameraPostion) => Runtime.Settings.SetFloat(UP_DOWN_ROTATION, cameraPostion);

@@ -45,6 +45,18 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>Thrown pieces have landed by then; they stop being simulated and ride along with their object.</summary>
     public const float PieceFlightSeconds = 0.9f;
 
+    /// <summary>What pops up over a take: the points it scored, or the new multiplier when it climbed a band.</summary>
+    public static readonly string PointsText = "+" + ScoreManager.ScoreStep.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static readonly string[] MultiplierTexts = ["X1!", "X2!", "X3!", "X4!", "X5!"];
+
+    /// <summary>The pop-up starts this high over the belt, clear of the character's head.</summary>
+    public const float PopUpHeight = 0.3f;
+
+    public static readonly Color PointsColor = Color.White;
+    public static readonly Color GoldenPointsColor = Color.FromHex("#FFD23F");
+    public static readonly Color MultiplierColor = Color.FromHex("#FFB020");
+
     /// <summary>The intact form.</summary>
     public GameObject mainObject = null!;
 
@@ -67,6 +79,8 @@ public sealed class ObjectView : Component, IContactHandler
     private PhysicsBody? ownBody;
     private PhysicsBody?[] pieceBodies = [];
     private Collider?[] pieceColliders = [];
+    private HitFlash flash = null!;
+    private PointPopUps? popUps;
     private bool taken;
     private float settleAt = float.PositiveInfinity;
     private int bumLayer;
@@ -97,6 +111,14 @@ public sealed class ObjectView : Component, IContactHandler
             pieceColliders[i] = piece.GetComponent<Collider>();
         }
 
+        var surfaces = new List<MeshRenderer>();
+        smashObject.GetComponentsInChildren(surfaces, includeInactive: true);
+        // A soft object's blobs carry no bodies, so its splat can squash; thrown pieces are the physics' to move.
+        bool anyBody = false;
+        foreach (var body in pieceBodies) anyBody |= body != null;
+        flash = new HitFlash(surfaces, anyBody ? null : smashObject.Transform);
+        popUps = PointPopUps.For(Runtime);
+
         var layers = Runtime.Layers;
         bumLayer = layers.NameToLayerOrThrow(LayerNames.Bum);
         bumForBadgeLayer = layers.NameToLayerOrThrow(LayerNames.BumForBadge);
@@ -120,6 +142,7 @@ public sealed class ObjectView : Component, IContactHandler
             if (!live) ownBody.Enabled = false;
         }
         if (Time.TimeSinceStart >= settleAt) SettlePieces();
+        flash.Advance(Time.DeltaTime);
     }
 
     /// <summary>The pieces lie where they fell and leave the physics world; they ride on with their object.</summary>
@@ -200,6 +223,7 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>Takes the object and throws its pieces up and away from its middle.</summary>
     public void SmashObject()
     {
+        var band = Controller.self.playerController.PlayerEfficiencyInX();
         Take();
         var centre = smashObject.Transform.Position;
         var random = Runtime.Random;
@@ -215,14 +239,17 @@ public sealed class ObjectView : Component, IContactHandler
             body.AddImpulse(new Vector3(d.X, 1f, d.Z) * shatterSpeed);
         }
         settleAt = Time.TimeSinceStart + PieceFlightSeconds;
+        Celebrate(band);
     }
 
     /// <summary>Takes the object and plays its squeeze; the pieces stay as they are.</summary>
     public void SqueezedObject()
     {
+        var band = Controller.self.playerController.PlayerEfficiencyInX();
         Take();
         if (smashObject.Transform.ChildCount > 0 && smashObject.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>() is { } squeeze)
             squeeze.Play();
+        Celebrate(band);
     }
 
     private void Take()
@@ -250,6 +277,31 @@ public sealed class ObjectView : Component, IContactHandler
         sounds?.PlaySmash(GameObject, registry.playerController);
     }
 
+    /// <summary>
+    /// What a take shows beyond the rules' effects: the pieces flash, the points or the new
+    /// multiplier pop up, the camera kicks harder the higher the meter stands, and in golden mode
+    /// the coin counter ticks with the coins that spring up.
+    /// </summary>
+    private void Celebrate(string bandBefore)
+    {
+        var meter = Controller.self.playerController;
+        var bandAfter = meter.PlayerEfficiencyInX();
+        int band = BandIndex(bandAfter);
+        flash.Play();
+        if (popUps.Alive() is { } pool)
+        {
+            var at = Transform.Position;
+            at.Y = PopUpHeight;
+            if (bandAfter != bandBefore) pool.Show(MultiplierTexts[band], MultiplierColor, at);
+            else pool.Show(PointsText, meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
+        }
+        Controller.self.cameraController.Kick(band);
+        if (meter.isGoldenVizevActivated) UIGamePlayCurrency.Tick();
+    }
+
+    /// <summary>0 for "X1" up to 4 for "X5".</summary>
+    private static int BandIndex(string label) => Math.Clamp(label[^1] - '1', 0, MultiplierTexts.Length - 1);
+
     /// <summary>The bomb goes off against the character; its collider stays, so it blasts again on the next blow.</summary>
     public void BombBlast()
     {
@@ -267,6 +319,9 @@ public sealed class ObjectView : Component, IContactHandler
         mainObject.SetActive(false);
         DisableCollider();
         smashObject.SetActive(true);
+        flash.Play();
+        // Badge time is the run's climax: every break kicks as hard as the top band.
+        Controller.self.cameraController.Kick(MultiplierTexts.Length - 1);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);
         SoundManager.Instance?.HapticMedium();
         SoundManager.Instance?.PlayBadgeBreak();

@@ -21,9 +21,23 @@ internal static class EffectTemplates
         Color.FromHex("#7BE05A"), Color.FromHex("#B57BFF"),
     ];
 
-    private static readonly ParticleRecipe HitRecipe = new()
+    // A smash is three bursts: chunks of the object's body that arc and fall, a spray of its juice,
+    // and a quick white flash of sparks right at the blow. They are cards, not bodies: the physics
+    // pieces stay eight, the rest is drawn only.
+    private static readonly ParticleRecipe ChunkRecipe = new()
     {
-        Burst = 16, Lifetime = new(0.35f, 0.55f), Speed = new(0.5f, 1.1f), Size = new(0.012f, 0.022f), Spread = 75f, Gravity = 0.5f,
+        MaxParticles = 18, Burst = 18, Lifetime = new(0.6f, 0.9f), Speed = new(1.4f, 2.2f), Size = new(0.025f, 0.045f), Spread = 60f, Gravity = 1f,
+        SizeOverLifetime = Curve.Linear(1f, 0.55f),
+    };
+
+    private static readonly ParticleRecipe JuiceRecipe = new()
+    {
+        MaxParticles = 22, Burst = 22, Lifetime = new(0.4f, 0.65f), Speed = new(1f, 2f), Size = new(0.014f, 0.025f), Spread = 75f, Gravity = 0.7f,
+    };
+
+    private static readonly ParticleRecipe FlashRecipe = new()
+    {
+        MaxParticles = 10, Burst = 10, Duration = 0.1f, Lifetime = new(0.15f, 0.25f), Speed = new(1.5f, 2.5f), Size = new(0.03f, 0.05f), Spread = 120f,
     };
 
     private static readonly ParticleRecipe HurtRecipe = new()
@@ -76,22 +90,35 @@ internal static class EffectTemplates
         Burst = 20, Lifetime = new(0.4f, 0.7f), Speed = new(0.5f, 1.2f), Size = new(0.015f, 0.03f), Spread = 180f, Gravity = 0.3f,
     };
 
-    /// <summary>The burst on an object's hit-effect child: juice in its own colour, or the hurt or blast of what hurts.</summary>
+    /// <summary>The burst on an object's hit-effect child: a smash in its own colours, or the hurt or blast of what hurts.</summary>
     public static void AddHit(GameObject effect, Props kind, Color color)
     {
         switch (kind)
         {
             case Props.Obstacle or Props.DynamicObstacle:
                 HurtRecipe.AddTo(effect, Hurt);
+                effect.AddComponent<ParticleEffect>();
                 break;
             case Props.Bomb:
                 BlastRecipe.AddTo(effect, Flame);
+                effect.AddComponent<ParticleEffect>();
                 break;
             default:
-                HitRecipe.AddTo(effect, color);
+                AddSmash(effect, color);
                 break;
         }
-        effect.AddComponent<ParticleEffect>();
+    }
+
+    /// <summary>Chunks in the body's colour, juice a shade lighter, a white flash; the holder goes once all three are done.</summary>
+    private static void AddSmash(GameObject effect, Color color)
+    {
+        var rt = effect.Runtime;
+        effect.AddComponent<ParticleEffects>().ps =
+        [
+            ChunkRecipe.AddTo(effect, color),
+            JuiceRecipe.AddTo(rt.CreateObject("Juice", effect.Transform), Palette.Tint(color, 0.35f)),
+            FlashRecipe.AddTo(rt.CreateObject("Flash", effect.Transform), Spark),
+        ];
     }
 
     /// <summary>Coins springing up from an object taken in golden mode.</summary>
