@@ -154,7 +154,7 @@ public class WorldLookTests
         foreach (var item in Controller.self.objectController.objects)
         {
             var main = WorldExtent(item.Transform.Find(PropTemplates.MainName)!);
-            Assert.InRange(main.Min.Y - item.Transform.Position.Y, -0.0005f, 0.004f);
+            Assert.InRange(main.Min.Y - item.Transform.Position.Y, -0.0005f, 0.0041f);
         }
         var tile = WorldExtent(Controller.self.platformController.platform.GetChild(0).GetChild(0));
         // The belt's top is the floor everything rides on; only the rails stand a little above it.

@@ -16,6 +16,13 @@ internal static class PropLooks
     /// </summary>
     public const float Lift = 0.5f;
 
+    /// <summary>
+    /// What the player smashes is drawn this much larger than its body, so a melon mid-belt reads
+    /// against the character; the body, and with it every contact, keeps its size. One object
+    /// follows another along the belt, never beside it, so the larger forms do not meet.
+    /// </summary>
+    public const float ShownScale = 1.25f;
+
     public static void Dress(GameObject root, PropRecipe recipe)
     {
         var rt = root.Runtime;
@@ -23,14 +30,21 @@ internal static class PropLooks
         var design = LookAssets.Get(rt, "looks/designs/" + look, () => PropDesigns.For(recipe, look));
         string folder = "props/" + look + "/";
 
+        // The form and its pieces grow about the form's bottom, so what grows still stands on the belt.
+        var intact = LookAssets.Mesh(rt, folder + PropTemplates.MainName, design.Intact);
+        float shown = recipe.Kind is Props.Object or Props.DynamicObject ? ShownScale : 1f;
+        float bottom = intact.Bounds.Min.Y;
+        var place = new Vector3(0f, Lift + bottom * (1f - shown), 0f);
         if (root.Transform.Find(PropTemplates.MainName) is { } main)
         {
-            main.LocalPosition += new Vector3(0f, Lift, 0f);
-            LookAssets.ShowPainted(main.GameObject, LookAssets.Mesh(rt, folder + PropTemplates.MainName, design.Intact));
+            main.LocalScale *= shown;
+            main.LocalPosition += place;
+            LookAssets.ShowPainted(main.GameObject, intact);
         }
         if (root.Transform.Find(PropTemplates.PiecesName) is { } pieces)
         {
-            pieces.LocalPosition += new Vector3(0f, Lift, 0f);
+            pieces.LocalScale *= shown;
+            pieces.LocalPosition += place;
             for (int i = 0; i < pieces.ChildCount; i++)
             {
                 var piece = pieces.GetChild(i);
