@@ -337,7 +337,21 @@ public sealed class ObjectView : Component, IContactHandler
             var turning = body.AngularVelocity;
             if (turning.LengthSquared() > MaxPieceSpin * MaxPieceSpin)
                 body.AngularVelocity = Vector3.Normalize(turning) * MaxPieceSpin;
+            ShrinkAway(body.Transform);
         }
+    }
+
+    /// <summary>How long a badge piece takes to shrink to nothing on its way up.</summary>
+    public const float BadgePieceFade = 0.6f;
+
+    // The rules throw a badge's pieces up, where the camera watches from close by: they would cross
+    // the picture as big slabs. They dwindle as they go, touching nothing, and are gone before the
+    // top of the frame; a badge breaks three times a level, so the tween's closures cost nothing in play.
+    private void ShrinkAway(Transform piece)
+    {
+        var size = piece.LocalScale;
+        float left = 1f;
+        Runtime.Tweens.To(() => left, v => { left = v; piece.LocalScale = size * v; }, 0f, BadgePieceFade, piece.GameObject);
     }
 
     /// <summary>Taken or broken: the collider goes for good, so nothing strikes this object twice.</summary>

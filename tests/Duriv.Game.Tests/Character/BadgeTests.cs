@@ -160,6 +160,22 @@ public class BadgeTests
     }
 
     [Fact]
+    public void A_broken_medals_pieces_dwindle_to_nothing_on_their_way_up()
+    {
+        using var host = BreakingBadge();
+        var layer = Badge.Transform.GetChild(0).GameObject.GetComponent<ObjectView>()!;
+        var pieces = layer.smashObject.GetComponentsInChildrenList<PhysicsBody>();
+        float whole = pieces[0].Transform.LocalScale.X;
+
+        layer.SmashBadge();
+        host.RunSeconds(ObjectView.BadgePieceFade / 2f);
+        Assert.InRange(pieces[0].Transform.LocalScale.X, whole * 0.2f, whole * 0.8f);
+        host.RunSeconds(ObjectView.BadgePieceFade);
+
+        Assert.All(pieces, p => Assert.Equal(0f, p.Transform.LocalScale.X));
+    }
+
+    [Fact]
     public void The_blow_of_the_level_leaves_the_badge_alone_only_the_power_attack_breaks_it()
     {
         using var host = BreakingBadge();
