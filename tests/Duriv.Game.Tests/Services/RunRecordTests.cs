@@ -14,19 +14,7 @@ public sealed class RunRecordTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private SqliteConnection Outside()
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private SqliteConnection Outside() => OutsideDatabase.Open(FilePath);
 
     /// <summary>What the first game with a services' database left: its tables, a few records, no run records.</summary>
     private void WriteVersion1File()
@@ -68,12 +56,12 @@ public sealed class RunRecordTests : IDisposable
         }
 
         using var outside = Outside();
-        Assert.Equal(2L, Scalar(outside, "SELECT version FROM schema_version"));
-        Assert.Equal(1L, Scalar(outside, "SELECT COUNT(*) FROM schema_version"));
-        Assert.Equal("game_start", Scalar(outside, "SELECT group_concat(name) FROM social_events"));
-        Assert.Equal("""{"level_number":0,"result":"win"}""", Scalar(outside, "SELECT parameters_json FROM analytics_events"));
-        Assert.Equal("""{"af_content_id":"char3"}""", Scalar(outside, "SELECT parameters_json FROM attribution_events"));
-        Assert.Equal("2025-03-14 09:30:00.000 3 2 win 41 12 30", Scalar(outside,
+        Assert.Equal(2L, OutsideDatabase.Scalar(outside, "SELECT version FROM schema_version"));
+        Assert.Equal(1L, OutsideDatabase.Scalar(outside, "SELECT COUNT(*) FROM schema_version"));
+        Assert.Equal("game_start", OutsideDatabase.Scalar(outside, "SELECT group_concat(name) FROM social_events"));
+        Assert.Equal("""{"level_number":0,"result":"win"}""", OutsideDatabase.Scalar(outside, "SELECT parameters_json FROM analytics_events"));
+        Assert.Equal("""{"af_content_id":"char3"}""", OutsideDatabase.Scalar(outside, "SELECT parameters_json FROM attribution_events"));
+        Assert.Equal("2025-03-14 09:30:00.000 3 2 win 41 12 30", OutsideDatabase.Scalar(outside,
             "SELECT at || ' ' || level_count || ' ' || level_index || ' ' || result || ' ' || seconds_played || ' ' || objects_taken || ' ' || objects_in_level FROM runs"));
         Assert.Empty(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
     }

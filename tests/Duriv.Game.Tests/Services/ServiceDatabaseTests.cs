@@ -18,20 +18,7 @@ public sealed class ServiceDatabaseTests : IDisposable
 
     private static int Notices(Runtime runtime, string text) => runtime.Log.Recent.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>A connection of another program, not pooled, so closing it lets go of the file.</summary>
-    private SqliteConnection Outside()
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private SqliteConnection Outside() => OutsideDatabase.Open(FilePath);
 
     [Fact]
     public void A_fresh_folder_gets_a_database_at_the_game_s_version_in_wal_mode_with_the_services_tables()
@@ -45,8 +32,8 @@ public sealed class ServiceDatabaseTests : IDisposable
         }
 
         using var outside = Outside();
-        Assert.Equal((long)ServiceDatabase.SchemaVersion, Scalar(outside, "SELECT version FROM schema_version"));
-        Assert.Equal("wal", Scalar(outside, "PRAGMA journal_mode"));
+        Assert.Equal((long)ServiceDatabase.SchemaVersion, OutsideDatabase.Scalar(outside, "SELECT version FROM schema_version"));
+        Assert.Equal("wal", OutsideDatabase.Scalar(outside, "PRAGMA journal_mode"));
         string[] columns =
         [
             "social_events: id at name",
@@ -59,7 +46,7 @@ public sealed class ServiceDatabaseTests : IDisposable
         foreach (var expected in columns)
         {
             string table = expected[..expected.IndexOf(':')];
-            Assert.Equal(expected, $"{table}: {Scalar(outside, $"SELECT group_concat(name, ' ') FROM pragma_table_info('{table}')")}");
+            Assert.Equal(expected, $"{table}: {OutsideDatabase.Scalar(outside, $"SELECT group_concat(name, ' ') FROM pragma_table_info('{table}')")}");
         }
     }
 
@@ -94,9 +81,9 @@ public sealed class ServiceDatabaseTests : IDisposable
         }
 
         using var outside = Outside();
-        Assert.Equal(101L, Scalar(outside, "SELECT COUNT(*) FROM analytics_events"));
-        Assert.Equal("""{"level":3}""", Scalar(outside, "SELECT parameters_json FROM analytics_events WHERE name = 'level_start'"));
-        Assert.Equal(DBNull.Value, Scalar(outside, "SELECT parameters_json FROM attribution_events"));
+        Assert.Equal(101L, OutsideDatabase.Scalar(outside, "SELECT COUNT(*) FROM analytics_events"));
+        Assert.Equal("""{"level":3}""", OutsideDatabase.Scalar(outside, "SELECT parameters_json FROM analytics_events WHERE name = 'level_start'"));
+        Assert.Equal(DBNull.Value, OutsideDatabase.Scalar(outside, "SELECT parameters_json FROM attribution_events"));
     }
 
     [Fact]
