@@ -51,6 +51,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Every body Jitter holds, the idle ones kept for objects out of the world included.</summary>
     internal int HeldBodyCount => world.RigidBodies.Count;
 
+    /// <summary>
+    /// Jitter bodies awake, which its step integrates: at most those in the world, and any taken out
+    /// since the last step, which that step puts to sleep.
+    /// </summary>
+    public int ActiveBodyCount => world.RawData.ActiveRigidBodies.Length;
+
     /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
