@@ -93,8 +93,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void FixedStep(float dt)
     {
-        DriveBodies(dt);
-        world.Step(dt, multiThread: false);
+        // Only a dynamic body needs Jitter's solver; without one, a step would only carry the kinematic
+        // bodies along their velocities, which is done here for a fraction of its fixed cost.
+        if (DriveBodies(dt)) world.Step(dt, multiThread: false);
+        else CarryKinematicBodies(dt);
         WriteBackBodies();
         FindContacts();
         DeliverEnters();
