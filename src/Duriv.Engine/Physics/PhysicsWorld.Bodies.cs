@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
         // Asleep and weightless until it first goes into the world. Its motion type is set only then:
         // a change of type wakes a body, and a spare woken here would fall, out of the world, for ever.
         body.AffectedByGravity = false;
-        Sleep(body);
+        body.SetActivationState(false);
         return proxy;
     }
 
@@ -153,24 +153,13 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = false;
-        Sleep(body);
+        body.SetActivationState(false);
         int last = proxies.Count - 1;
         var moved = proxies[last];
         proxies[proxy.Index] = moved;
         moved.Index = proxy.Index;
         proxies.RemoveAt(last);
         idle = proxy;
-    }
-
-    /// <summary>
-    /// A body out of the world sleeps at once: a request would wait for the next step, and while no
-    /// dynamic body is in the world there is none. Jitter sleeps whole islands, so a body still linked
-    /// to others (its island is split at the next step) only asks, leaving them awake.
-    /// </summary>
-    private void Sleep(RigidBody body)
-    {
-        if (body.Island.Bodies.Count == 1) world.ForceSleepIsland(body.Island);
-        else body.SetActivationState(false);
     }
 
     private void Attach(Collider collider, BodyProxy proxy)

@@ -94,8 +94,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         // Only a dynamic body needs Jitter's solver; without one, a step would only carry the kinematic
-        // bodies along their velocities, which is done here for a fraction of its fixed cost.
-        if (DriveBodies(dt)) world.Step(dt, multiThread: false);
+        // bodies along their velocities, which is done here for a fraction of its fixed cost. Bodies
+        // out of the world are put to sleep only by a step, so one is taken while any is still awake.
+        if (DriveBodies(dt) || ActiveBodyCount > proxies.Count) world.Step(dt, multiThread: false);
         else CarryKinematicBodies(dt);
         WriteBackBodies();
         FindContacts();
