@@ -101,6 +101,12 @@ public sealed partial class PhysicsWorld
         var proxy = idle ?? CreateProxy(owner, component);
         idle = null;
         var body = proxy.Body;
+        // A bare collider follows its transform; a body's own settings are applied once it is in.
+        if (component == null)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+        }
         var t = owner.Transform;
         // Jitter wants the pose before the first shape.
         body.Position = t.Position;
@@ -130,10 +136,9 @@ public sealed partial class PhysicsWorld
         }
         var proxy = new BodyProxy(body, owner, component);
         body.Tag = proxy;
-        // A bare collider follows its transform; a body's own settings are applied when it goes in.
-        body.MotionType = component == null ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = component != null;
-        // Asleep until it first goes into the world.
+        // Asleep and weightless until it first goes into the world. Its motion type is set only then:
+        // a change of type wakes a body, and a spare woken here would fall, out of the world, for ever.
+        body.AffectedByGravity = false;
         body.SetActivationState(false);
         return proxy;
     }
@@ -142,7 +147,13 @@ public sealed partial class PhysicsWorld
     private void Park(BodyProxy proxy, ref BodyProxy? idle)
     {
         // Its shapes are off, and whatever rested on them was woken as they came off; coming back sets its pose and speed afresh.
-        proxy.Body.SetActivationState(false);
+        // Jitter keeps a body awake while it moves, so a parked body left with its speed or under gravity would be stepped
+        // for ever, falling or riding on; at rest and weightless it sleeps at the next step and stays asleep.
+        var body = proxy.Body;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.SetActivationState(false);
         int last = proxies.Count - 1;
         var moved = proxies[last];
         proxies[proxy.Index] = moved;

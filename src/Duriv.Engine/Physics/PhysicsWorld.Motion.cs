@@ -18,8 +18,10 @@ public sealed partial class PhysicsWorld
     /// chasing the last pose seen would make a steady conveyor jerk and what rests on it slip.
     /// A dynamic body whose object was moved by something other than physics jumps there.
     /// </summary>
-    private void DriveBodies(float dt)
+    /// <returns>Whether any body in the world is dynamic, so that Jitter has something to solve.</returns>
+    private bool DriveBodies(float dt)
     {
+        bool anyDynamic = false;
         var time = Runtime.Time;
         float now = time.TimeSinceStart;
         float stepEnd = time.FixedTime;
@@ -39,11 +41,11 @@ public sealed partial class PhysicsWorld
             var body = proxy.Body;
             if (proxy.IsDynamic)
             {
+                anyDynamic = true;
                 // Game code or a parent moved it: it jumps there and keeps its velocity.
                 if (proxy.SeenVersion != proxy.WrittenVersion)
                 {
-                    body.Position = proxy.TargetPosition;
-                    body.Orientation = proxy.TargetRotation;
+                    SetPose(body, proxy.TargetPosition, proxy.TargetRotation);
                     proxy.WrittenVersion = proxy.SeenVersion;
                 }
                 continue;
@@ -51,6 +53,33 @@ public sealed partial class PhysicsWorld
             float lead = Math.Clamp(stepEnd - proxy.TargetTime, -time.MaximumDeltaTime, 0f);
             Drive(proxy, dt, lead, teleportCos);
         }
+        return anyDynamic;
+    }
+
+    /// <summary>
+    /// In place of a step with no dynamic body: each moving kinematic body goes where Jitter's step
+    /// would have taken it. Jitter's own extrapolation is its integration, bit for bit, so our
+    /// overlap queries see the very poses a step would have left, and report the same contacts.
+    /// </summary>
+    private void CarryKinematicBodies(float dt)
+    {
+        for (int i = 0; i < proxies.Count; i++)
+        {
+            var body = proxies[i].Body;
+            if (body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero) continue;
+            body.PredictPose(dt, out var position, out var orientation);
+            SetPose(body, position, orientation);
+        }
+    }
+
+    /// <summary>
+    /// Each of Jitter's pose setters moves the body's shapes in its tree, and a conveyor's rider
+    /// moves without turning: only what changed is set.
+    /// </summary>
+    private static void SetPose(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != orientation) body.Orientation = orientation;
     }
 
     private void Sight(BodyProxy proxy, Transform t, float now, float teleportCos)
@@ -117,8 +146,7 @@ public sealed partial class PhysicsWorld
 
     private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
     {
-        body.Position = position;
-        body.Orientation = rotation;
+        SetPose(body, position, rotation);
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
     }

@@ -51,6 +51,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Every body Jitter holds, the idle ones kept for objects out of the world included.</summary>
     internal int HeldBodyCount => world.RigidBodies.Count;
 
+    /// <summary>
+    /// Jitter bodies awake, which its step integrates: at most those in the world, and any taken out
+    /// since the last step, which that step puts to sleep.
+    /// </summary>
+    public int ActiveBodyCount => world.RawData.ActiveRigidBodies.Length;
+
     /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -87,8 +93,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void FixedStep(float dt)
     {
-        DriveBodies(dt);
-        world.Step(dt, multiThread: false);
+        // Only a dynamic body needs Jitter's solver; without one, a step would only carry the kinematic
+        // bodies along their velocities, which is done here for a fraction of its fixed cost. Bodies
+        // out of the world are put to sleep only by a step, so one is taken while any is still awake.
+        if (DriveBodies(dt) || ActiveBodyCount > proxies.Count) world.Step(dt, multiThread: false);
+        else CarryKinematicBodies(dt);
         WriteBackBodies();
         FindContacts();
         DeliverEnters();

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Duriv.Engine.Tests.Support;
+using static Duriv.Engine.Tests.Physics.PhysicsScene;
+
+namespace Duriv.Engine.Tests.Physics;
+
+/// <summary>
+/// Jitter's step is taken only while a dynamic body is in the world; without one, the kinematic
+/// bodies are carried as the step would have carried them. Nothing a listener hears may change.
+/// </summary>
+public class StepSkipTests
+{
+    /// <summary>A box sliding and a bar turning, each into a trigger; the frame of every enter, in order.</summary>
+    private static List<string> Sweep(bool withDynamicBystander)
+    {
+        GameObject slider = null!, bar = null!, gate = null!, post = null!;
+        using var host = Hosts.WithScene(rt =>
+        {
+            rt.Physics.Gravity = Vector3.Zero;
+            slider = Box(rt, "slider", new Vector3(-3, 1, 0), body: Body.Kinematic);
+            gate = Box(rt, "gate", new Vector3(0, 1, 0), size: new Vector3(0.2f, 1, 1), trigger: true);
+            bar = Box(rt, "bar", new Vector3(0, 1, 6), size: new Vector3(3, 0.2f, 0.2f), body: Body.Kinematic);
+            post = Box(rt, "post", new Vector3(0.9f, 1, 6.9f), size: new Vector3(0.3f, 1, 0.3f), trigger: true);
+            // Far from everything and drifting, so it neither touches anything nor falls asleep.
+            if (withDynamicBystander) Box(rt, "bystander", new Vector3(50, 1, 50), body: Body.Dynamic).GetComponent<PhysicsBody>()!.Velocity = new Vector3(0, 0, 0.5f);
+        });
+        var heard = new List<string>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            slider.Transform.Position += new Vector3(0.037f, 0, 0);
+            bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.03f * frame);
+            host.Step();
+            foreach (var obj in new[] { gate, post })
+            {
+                foreach (var line in obj.Probe().Lines) heard.Add($"{frame} {line}");
+                obj.Probe().Lines.Clear();
+            }
+        }
+        return heard;
+    }
+
+    [Fact]
+    public void Kinematic_bodies_meet_triggers_on_the_same_frames_whether_or_not_jitter_steps()
+    {
+        var skipped = Sweep(withDynamicBystander: false);
+        Assert.Equal(["19 post>bar (trigger)", "65 gate>slider (trigger)", "124 post>bar (trigger)"], skipped);
+        Assert.Equal(Sweep(withDynamicBystander: true), skipped);
+    }
+}
