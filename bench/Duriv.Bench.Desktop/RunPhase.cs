@@ -1,5 +1,3 @@
-using Duriv.Game;
-
 namespace Duriv.Bench.Desktop;
 
 /// <summary>The stretches of a run in the window that the game bench reports apart.</summary>
@@ -12,22 +10,4 @@ internal enum RunPhase
     Finish,
     BadgeTime,
     Result,
-}
-
-internal static class RunPhases
-{
-    public static readonly string[] Names = ["menu", "approach", "run", "golden", "finish", "badge", "result"];
-
-    /// <summary>
-    /// The phase the frame about to run is in, read from the game's flags; <paramref name="started"/>
-    /// tells the approach (before the start flag) from the finish (after the finish flag, before badge time).
-    /// </summary>
-    public static RunPhase Current(bool started)
-    {
-        if (GlobalData.isGameOver) return RunPhase.Result;
-        if (GlobalData.isBadgeTime) return RunPhase.BadgeTime;
-        if (!GlobalData.isInGamePlay) return RunPhase.Menu;
-        if (!GlobalData.isToMove) return started ? RunPhase.Finish : RunPhase.Approach;
-        return Controller.self.playerController.isGoldenVizevActivated ? RunPhase.Golden : RunPhase.Run;
-    }
 }
