@@ -1,60 +1,95 @@
 using System.Diagnostics;
 using Duriv.Desktop;
+using Duriv.Engine;
 using Duriv.Game;
 
 namespace Duriv.Bench.Desktop;
 
 /// <summary>
-/// Scene 0 in the window, unpaced: the frame time and allocation of the menu and of the first
-/// seconds of play in each world, each run from a fresh scene load as a player starts it.
+/// Scene 0 in the window, unpaced: whole runs in each world, played by the holding pilot from a
+/// settled menu through the level, badge time and the result screen to its button, with the
+/// frame time of the menu and of play and the bytes the game's thread allocates in each phase.
+/// A world's first run is reported apart from its later ones: the first builds and paints what
+/// the process then keeps (pages, pictures, meshes on the GPU).
 /// </summary>
 internal static class GameSceneRun
 {
-    private const int WarmUpFrames = 60;
+    private const int SettleFrames = 60;
     private const int MenuFrames = 120;
-    private const int PlayFrames = 150;
+    private const int MaxRunFrames = 60 * 600;
 
     public static int Run(int rounds)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-game-" + Environment.ProcessId);
-        using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir });
+        var script = new ScriptedInput();
+        using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;
         var rt = host.Runtime;
         var clock = new Stopwatch();
-        Console.WriteLine($"scene 0 at {rt.Screen.Width}x{rt.Screen.Height}, {rounds} rounds per world");
+        Console.WriteLine($"scene 0 at {rt.Screen.Width}x{rt.Screen.Height}, {rounds} runs per world, holding pilot");
+        Console.WriteLine("per phase: bytes per frame (frames that allocated, most in one frame)");
         for (int level = 0; level < LevelCatalogue.Create().Count; level++)
         {
             rt.Settings.SetInt(LevelController.LEVEL_KEY, level);
+            GlobalData.LeaveRun();
+            rt.Scenes.LoadImmediately(GameScenes.Game);
             var menu = new List<double>(rounds * MenuFrames);
-            var play = new List<double>(rounds * PlayFrames);
-            long playAllocated = 0;
+            var play = new List<double>(rounds * MaxRunFrames / 10);
+            var first = new PhaseBytes();
+            var later = new PhaseBytes();
             for (int round = 0; round < rounds; round++)
-            {
-                GlobalData.isInGamePlay = false;
-                rt.Scenes.LoadImmediately(GameScenes.Game);
-                // The game paces itself to 60 frames a second; the bench wants the frame's own cost.
-                rt.Time.TargetFrameRate = 0;
-                for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(1f / 60f);
-                Time(host, clock, menu, MenuFrames);
-                Controller.self.gameController.DoPlay();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Time(host, clock, play, PlayFrames);
-                playAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+                PlayRound(host, script, clock, menu, play, round == 0 ? first : later);
             string title = LevelCatalogue.Create()[level].levelTitle;
-            Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms, {playAllocated / (double)play.Count:0.0} bytes per frame");
+            Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms");
+            Console.WriteLine($"  frames    {first.Frames()}");
+            Console.WriteLine($"  first run {first.Row()}");
+            if (rounds > 1)
+            {
+                Console.WriteLine($"  frames    {later.Frames()}");
+                Console.WriteLine($"  later     {later.Row()}");
+            }
         }
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return 0;
     }
 
-    private static void Time(DesktopHost host, Stopwatch clock, List<double> times, int frames)
+    /// <summary>One run from the scene as it stands (just loaded) to the press of the result screen's button and the reload.</summary>
+    private static void PlayRound(DesktopHost host, ScriptedInput script, Stopwatch clock, List<double> menu, List<double> play, PhaseBytes bytes)
     {
-        for (int i = 0; i < frames; i++)
+        var rt = host.Runtime;
+        // The game paces itself to 60 frames a second; the bench wants the frame's own cost.
+        rt.Time.TargetFrameRate = 0;
+        for (int i = 0; i < SettleFrames; i++) host.RunFrame(1f / 60f);
+        for (int i = 0; i < MenuFrames; i++) Frame(host, clock, bytes, RunPhase.Menu, menu);
+
+        var pilot = new RunPilot(RunPolicy.Hold, script);
+        bool started = false;
+        int onResult = 0;
+        for (int frame = 0; ; frame++)
         {
-            clock.Restart();
-            host.RunFrame(1f / 60f);
-            times.Add(clock.Elapsed.TotalMilliseconds);
+            if (frame > MaxRunFrames) throw new InvalidOperationException("The run did not reach the result screen's button.");
+            var phase = RunPhases.Current(started);
+            started |= phase is RunPhase.Run or RunPhase.Golden;
+            if (phase == RunPhase.Result && Simulator.OfferedButton() is { } button
+                && ++onResult > Simulator.ResultScreenSeconds * 60f)
+            {
+                button.Click();
+                break;
+            }
+            pilot.BeforeFrame(rt);
+            Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play);
         }
+        // Hands off while the reload fades; the next run starts from the reloaded menu.
+        while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);
+    }
+
+    private static void Frame(DesktopHost host, Stopwatch clock, PhaseBytes bytes, RunPhase phase, List<double> times)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        host.RunFrame(1f / 60f);
+        double ms = clock.Elapsed.TotalMilliseconds;
+        bytes.Add(phase, GC.GetAllocatedBytesForCurrentThread() - before);
+        times.Add(ms);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Duriv.Engine;
 using Raylib_cs;
 using GpuMesh = Raylib_cs.Mesh;
@@ -17,21 +18,20 @@ internal sealed unsafe class MeshCache(Log log) : IDisposable
     private readonly List<Mesh> evicted = new();
     private int frame;
 
-    private sealed class Entry
+    // Kept in the dictionary by value: pieces' meshes come and go with every smash and are
+    // evicted and seen again, and an entry made on the heap each time would be garbage per frame.
+    private struct Entry
     {
         public GpuMesh Gpu;
-        public int Version = int.MinValue;
+        public int Version;
         public bool Uploaded;
         public int LastUsed;
     }
 
     public bool TryGet(Mesh mesh, out GpuMesh gpu)
     {
-        if (!entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry();
-            entries.Add(mesh, entry);
-        }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh, out bool known);
+        if (!known) entry.Version = int.MinValue;
         entry.LastUsed = frame;
         if (entry.Version != mesh.Version)
         {
