@@ -41,6 +41,15 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>This transform or the first below it, depth first, whose object is named <paramref name="name"/>.</summary>
+    public Transform? FindInTree(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in children)
+            if (c.FindInTree(name) is { } found) return found;
+        return null;
+    }
+
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Runtime.RootIndexOf(GameObject);
 
     public void SetSiblingIndex(int index)

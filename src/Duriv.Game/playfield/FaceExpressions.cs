@@ -32,21 +32,13 @@ public sealed class FaceExpressions : Component
         animator = GetComponentInChildren<Animator>(includeInactive: true)!;
         for (int i = 0; i < parts.Length; i++)
         {
-            var part = FindPart(Transform, PartNames[i]);
+            // A figure without a face part (a headwear hiding it, a different body) keeps the parts it has.
+            var part = Transform.FindInTree(PartNames[i]);
             parts[i] = part;
             if (part == null) continue;
             scales[i] = part.LocalScale;
             places[i] = part.LocalPosition;
         }
-    }
-
-    // A figure without a face part (a headwear hiding it, a different body) keeps the parts it has.
-    private static Transform? FindPart(Transform root, string name)
-    {
-        if (root.GameObject.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-            if (FindPart(root.GetChild(i), name) is { } found) return found;
-        return null;
     }
 
     public static Face FaceFor(string state) => state switch

@@ -12,13 +12,7 @@ public static class Screen
     /// <summary>The object of that name on the page up now, shown or not.</summary>
     public static GameObject OnPage(string name) => Find(Page.Transform, name) ?? throw new InvalidOperationException($"{PageName} has no {name}.");
 
-    public static GameObject? Find(Transform root, string name)
-    {
-        if (root.Name == name) return root.GameObject;
-        for (int i = 0; i < root.ChildCount; i++)
-            if (Find(root.GetChild(i), name) is { } found) return found;
-        return null;
-    }
+    public static GameObject? Find(Transform root, string name) => root.FindInTree(name)?.GameObject;
 
     /// <summary>The centre of an element on the screen, in pixels.</summary>
     public static Vector2 Centre(GameObject element)
