@@ -6,14 +6,14 @@ public sealed class ParticleSystems : EngineSystem
     private readonly SlotList<ParticleSystem> systems = new();
     private EngineRandom? random;
 
-    // Any fixed number will do: it only keeps the particles' draws apart from the game's.
+    // Any number no other branch of the runtime's generator uses.
     private const int ParticleSeed = 0x7A2C;
 
     /// <summary>
     /// The particles' own generator, seeded from the runtime's: what is only seen never takes a
     /// draw from the game, so a seeded run plays the same whatever effects it shows (or none).
     /// </summary>
-    public EngineRandom Random => random ??= new EngineRandom(Runtime.Random.Seed ^ ParticleSeed);
+    public EngineRandom Random => random ??= Runtime.Random.Branch(ParticleSeed);
 
     public int SystemCount => systems.LiveCount;
 

@@ -12,6 +12,12 @@ public sealed class EngineRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// A generator of its own for draws kept apart from this one's (what is only seen or heard),
+    /// seeded from this one's seed and <paramref name="stream"/>: as repeatable, and taking no draw from it.
+    /// </summary>
+    public EngineRandom Branch(int stream) => new(Seed ^ stream);
+
     public void Reseed(int seed)
     {
         Seed = seed;

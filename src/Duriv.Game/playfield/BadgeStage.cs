@@ -17,8 +17,6 @@ public sealed class BadgeStage : Component
     public Material bunting = null!;
     public Material buntingAlternate = null!;
 
-    public static readonly Color Gold = Color.FromHex("#FFD166");
-
     /// <summary>What shows while badge time lasts.</summary>
     public GameObject set = null!;
 
@@ -32,7 +30,7 @@ public sealed class BadgeStage : Component
         side.Color = accent;
         backdrop.Color = Color.Lerp(secondary.A > 0f ? secondary : accent, Color.Black, 0.15f);
         bunting.Color = accent;
-        buntingAlternate.Color = Gold;
+        buntingAlternate.Color = UiPalette.Gold;
         set.SetActive(false);
     }
 

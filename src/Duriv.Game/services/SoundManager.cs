@@ -189,13 +189,13 @@ public sealed class SoundManager : Component
     /// seeded from the runtime's, so what a run hears never changes what it plays: the game's
     /// draws are the same with sound on, off, or in a build with other sounds.
     /// </summary>
-    // Any fixed number will do: it only keeps the sounds' draws apart from the game's.
+    // Any number no other branch of the runtime's generator uses.
     private const int ToneSeed = 0x50F7;
     private EngineRandom? tones;
 
     public void PlaySmash(GameObject taken, PlayerController meter)
     {
-        var random = tones ??= new EngineRandom(Runtime.Random.Seed ^ ToneSeed);
+        var random = tones ??= Runtime.Random.Branch(ToneSeed);
         var accent = smashAccents[random.Range(0, smashAccents.Length)];
         float pitch = SmashTone.Pitch(taken.Transform.LocalScale, SmashTone.Band(meter), random.Range(-1f, 1f));
         if (taken.Layer == softLayer) accent = squishAccent;
