@@ -19,12 +19,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.FruitStand(),
             sceneryPreview = new LevelPicture("fruit-stand", Color.FromHex("#FFD98A"), Color.FromHex("#C0703A")),
             skyMaterial = new SkyMaterial(Color.FromHex("#5C9EF2"), Color.FromHex("#FFD99A"), Color.FromHex("#8CBF59")),
-            // A dark green rubber belt, so the bright fruit stands out on it, between wooden crate rails with brass nails.
-            conveyorLook = new ConveyorLook("fruit-stand",
-                Slat: Color.FromHex("#35553F"), SlatAlternate: Color.FromHex("#2E4B37"), SlatEdge: Color.FromHex("#6E9E6A"),
-                Frame: Color.FromHex("#1C2A1F"), Guide: Color.FromHex("#C8955A"),
-                Rail: Color.FromHex("#C08A52"), RailAlternate: Color.FromHex("#9E6C3C"), Stud: Color.FromHex("#F0C860"),
-                Obstacle: ObstacleLook.PottedCactus),
+            conveyorLook = ConveyorLook.FruitStand,
         },
         new LevelDetails
         {
@@ -38,12 +33,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.CandyFactory(),
             sceneryPreview = new LevelPicture("candy-factory", Color.FromHex("#FFC2E2"), Color.FromHex("#5BC0EB")),
             skyMaterial = new SkyMaterial(Color.FromHex("#D980D9"), Color.FromHex("#FFC0D9"), Color.FromHex("#F29AB2")),
-            // Raspberry-and-cream stripes between candy-cane rails studded with mint gumdrops.
-            conveyorLook = new ConveyorLook("candy-factory",
-                Slat: Color.FromHex("#8E2A62"), SlatAlternate: Color.FromHex("#A8387A"), SlatEdge: Color.FromHex("#F2A7CB"),
-                Frame: Color.FromHex("#6E2350"), Guide: Color.FromHex("#FFFFFF"),
-                Rail: Color.FromHex("#FFFFFF"), RailAlternate: Color.FromHex("#E8374A"), Stud: Color.FromHex("#6FE0BE"),
-                Obstacle: ObstacleLook.SpikyHardCandy),
+            conveyorLook = ConveyorLook.CandyFactory,
         },
         new LevelDetails
         {
@@ -57,12 +47,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.IceCave(),
             sceneryPreview = new LevelPicture("ice-cave", Color.FromHex("#CDEBFF"), Color.FromHex("#1B3A6B")),
             skyMaterial = new SkyMaterial(Color.FromHex("#263373"), Color.FromHex("#99CCF2"), Color.FromHex("#D9EBFF")),
-            // A deep blue belt with frosted edges, so ice and snow read on it, between rails of clear ice capped with snow.
-            conveyorLook = new ConveyorLook("ice-cave",
-                Slat: Color.FromHex("#3E6498"), SlatAlternate: Color.FromHex("#375A8B"), SlatEdge: Color.FromHex("#CDE8FF"),
-                Frame: Color.FromHex("#1A2D4F"), Guide: Color.FromHex("#DDF2FF"),
-                Rail: Color.FromHex("#A9DDF7"), RailAlternate: Color.FromHex("#D6F1FF"), Stud: Color.FromHex("#FFFFFF"),
-                Obstacle: ObstacleLook.IcicleCluster),
+            conveyorLook = ConveyorLook.IceCave,
         },
     ];
 

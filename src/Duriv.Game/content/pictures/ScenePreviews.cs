@@ -12,7 +12,7 @@ internal static class ScenePreviews
 {
     private const float Horizon = 0.5f;
 
-    public static bool Knows(string motif) => motif is "fruit-stand" or "candy-factory" or "ice-cave";
+    public static bool Knows(string motif) => ConveyorLook.Named(motif) != null;
 
     public static void Paint(Painter painter, string motif, Color sky, Color ground)
     {
@@ -22,10 +22,10 @@ internal static class ScenePreviews
         Landmarks(painter, motif, card, sky, ground, far: true);
         Color near = Palette.Shade(ground, 0.9f), far = Palette.Tint(ground, 0.25f);
         painter.Fill(Shapes.Intersect(card, Shapes.Below(Horizon)), p => Color.Lerp(near, far, p.Y / Horizon));
-        var (slat, alternate, rail) = BeltColors(motif);
-        painter.Fill(Shapes.Intersect(card, Belt(0.2f)), rail);
-        // Slats across the belt in two tones, closer together toward the horizon as the belt's own are.
-        painter.Fill(Shapes.Intersect(card, Belt(0.16f)), p => (int)(0.6f / MathF.Max(Horizon - p.Y, 0.02f)) % 2 == 0 ? slat : alternate);
+        // The world's own belt: its rails, and slats in two tones, closer together toward the horizon as the belt's own are.
+        var belt = ConveyorLook.Named(motif)!;
+        painter.Fill(Shapes.Intersect(card, Belt(0.2f)), belt.Rail);
+        painter.Fill(Shapes.Intersect(card, Belt(0.16f)), p => (int)(0.6f / MathF.Max(Horizon - p.Y, 0.02f)) % 2 == 0 ? belt.Slat : belt.SlatAlternate);
         Landmarks(painter, motif, card, sky, ground, far: false);
         var icon = Icons.For(Subject(motif), Main(motif), Accent(motif));
         if (icon != null)
@@ -41,14 +41,6 @@ internal static class ScenePreviews
     private static Shape Belt(float halfWidth) => Shapes.Polygon(
         new Vector2(0.5f - halfWidth, 0f), new Vector2(0.5f + halfWidth, 0f),
         new Vector2(0.5f + halfWidth * 0.08f, Horizon), new Vector2(0.5f - halfWidth * 0.08f, Horizon));
-
-    // The worlds' belts: slat, alternate slat and rail, as the conveyor of each is drawn.
-    private static (Color Slat, Color Alternate, Color Rail) BeltColors(string motif) => motif switch
-    {
-        "fruit-stand" => (Color.FromHex("#35553F"), Color.FromHex("#2E4B37"), Color.FromHex("#C08A52")),
-        "candy-factory" => (Color.FromHex("#8E2A62"), Color.FromHex("#A8387A"), Color.FromHex("#FFFFFF")),
-        _ => (Color.FromHex("#3E6498"), Color.FromHex("#375A8B"), Color.FromHex("#A9DDF7")),
-    };
 
     private static string Subject(string motif) => motif switch
     {
