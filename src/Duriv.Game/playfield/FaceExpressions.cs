@@ -20,6 +20,8 @@ public sealed class FaceExpressions : Component
     private readonly Vector3[] scales = new Vector3[5];
     private readonly Vector3[] places = new Vector3[5];
     private Animator animator = null!;
+    // The face is looked up by the state's name only when the state changes, not every frame.
+    private AnimatorState? faceOf;
     private float eyeOpen = 1f, pupilSize = 1f, mouthWide = 1f, mouthTall = 1f, dizzy;
 
     private const int EyeL = 0, EyeR = 1, PupilL = 2, PupilR = 3, Mouth = 4;
@@ -53,7 +55,11 @@ public sealed class FaceExpressions : Component
     protected override void LateUpdate()
     {
         if (animator == null) return;
-        Showing = FaceFor(animator.CurrentStateName);
+        if (animator.CurrentState != faceOf)
+        {
+            faceOf = animator.CurrentState;
+            Showing = FaceFor(animator.CurrentStateName);
+        }
         var (open, pupil, wide, tall, spin) = Showing switch
         {
             Face.Effort => (0.45f, 0.8f, 0.55f, 1.8f, 0f),
