@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private const float DriftDistance = 1e-6f;
     private static readonly float RestCos = MathF.Cos(0.01f * MathF.PI / 360f);
 
+    // Unit quaternions whose parts are all this close differ by rounding: a few thousandths of a degree at most.
+    private const float SameOrientationGap = 1e-5f;
+
     /// <summary>
     /// Before the step. A kinematic body gets the velocity that lands it, at the end of the step, on
     /// the pose its object had at that moment: the last pose seen, wound back along the speed it was
@@ -45,7 +48,7 @@ public sealed partial class PhysicsWorld
                 // Game code or a parent moved it: it jumps there and keeps its velocity.
                 if (proxy.SeenVersion != proxy.WrittenVersion)
                 {
-                    SetPose(body, proxy.TargetPosition, proxy.TargetRotation);
+                    Jump(body, proxy.TargetPosition, proxy.TargetRotation);
                     proxy.WrittenVersion = proxy.SeenVersion;
                 }
                 continue;
@@ -81,6 +84,34 @@ public sealed partial class PhysicsWorld
         if (body.Position != position) body.Position = position;
         if (body.Orientation != orientation) body.Orientation = orientation;
     }
+
+    /// <summary>
+    /// A dynamic body goes where its object was put. A thrown piece rides with its moving object, so
+    /// it is carried a little every step: Jitter's setter would take its shapes out of the tree and
+    /// put them back each time, where the step refreshes an awake body's bounds anyway, and re-inserts
+    /// only what left its margin. So an awake body that only moves gets its position written and the
+    /// rest of what the setter does (the contacts dropped, the wake-up); a turn changes its inertia
+    /// in the world, which only the setter works out. The rotation read back through the object's
+    /// parent differs from the body's in the last bits, which is no turn.
+    /// </summary>
+    private static void Jump(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        if (!body.IsActive || !SameOrientation(body.Orientation, orientation))
+        {
+            SetPose(body, position, orientation);
+            return;
+        }
+        if (body.Position == position) return;
+        body.Data.Position = position;
+        body.ClearContactCache();
+        body.SetActivationState(true);
+    }
+
+    private static bool SameOrientation(JQuaternion a, JQuaternion b) =>
+        Near(a.X, b.X) && Near(a.Y, b.Y) && Near(a.Z, b.Z) && Near(a.W, b.W) ||
+        Near(a.X, -b.X) && Near(a.Y, -b.Y) && Near(a.Z, -b.Z) && Near(a.W, -b.W);
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < SameOrientationGap;
 
     private void Sight(BodyProxy proxy, Transform t, float now, float teleportCos)
     {

@@ -157,6 +157,32 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_falling_body_carried_by_its_moving_parent_is_seen_where_it_went()
+    {
+        // The parent carries the piece a little every frame, far from where it fell from: the
+        // trigger there hears it, and the ledge there (nothing under its start) catches it.
+        GameObject piece = null!, gate = null!, rider = null!;
+        using var host = Hosts.WithScene(rt =>
+        {
+            // A slow fall, so the piece passes the gate in the air and is over the ledge when it comes down.
+            rt.Physics.Gravity = new Vector3(0, -1, 0);
+            rider = rt.CreateObject("rider");
+            piece = Box(rt, "piece", new Vector3(0, 2.5f, 0), size: new Vector3(0.4f, 0.4f, 0.4f), body: Body.Dynamic, parent: rider.Transform);
+            gate = Box(rt, "gate", new Vector3(6, 2, 0), size: new Vector3(0.2f, 4, 2), trigger: true);
+            Box(rt, "ledge", new Vector3(9, -0.5f, 0), new Vector3(4, 1, 4));
+        });
+        for (int frame = 0; frame < 150; frame++)
+        {
+            rider.Transform.Position += new Vector3(0.06f, 0, 0);
+            host.Step();
+        }
+
+        Assert.Contains("gate>piece (trigger)", gate.Probe().Lines);
+        Assert.Equal(9f, piece.Transform.Position.X, 1e-3f);
+        Assert.Equal(0.2f, piece.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void Collider_sizes_follow_the_world_scale_of_their_object()
     {
         GameObject scaled = null!;
