@@ -39,6 +39,7 @@ public sealed class Simulator : IDisposable
             Clock = clock,
             LogToConsole = false,
             CatchComponentErrors = false,
+            ParticleMotion = false,
         };
         host = new HeadlessHost(GameScenes.Register, options, FrameTime);
         host.LoadScene(GameScenes.Game);

@@ -19,6 +19,12 @@ public sealed record RuntimeOptions
     /// </summary>
     public bool CatchComponentErrors { get; init; } = true;
 
+    /// <summary>
+    /// Particles move, grow and shrink for a renderer; a run nothing draws (a simulation) only needs
+    /// to know when each system is over, which their draws and lifetimes alone decide.
+    /// </summary>
+    public bool ParticleMotion { get; init; } = true;
+
     /// <summary>The user's data folder for this game, per platform; the folder itself is made when it is first used.</summary>
     /// <exception cref="DataFolderException">The system names no such folder.</exception>
     public static string DefaultDataDirectory()

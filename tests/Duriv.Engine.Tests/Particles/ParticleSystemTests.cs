@@ -41,6 +41,39 @@ public class ParticleSystemTests
         Assert.True(ps.IsStopped);
     }
 
+    [Fact]
+    public void Without_motion_particles_live_and_die_on_the_same_frames()
+    {
+        // Drawn lifetimes, a rate and a late burst: the counts frame by frame and the frame the
+        // system stops decide what the game sees, and must not depend on the particles moving.
+        List<int> Counts(bool motion)
+        {
+            ParticleSystem ps = null!;
+            using var host = new HeadlessHost(rt => rt.Scenes.Register(0, r =>
+            {
+                ps = r.CreateObject("effect").AddComponent<ParticleSystem>();
+                ps.Duration = 0.8f;
+                ps.RatePerSecond = 40f;
+                ps.Lifetime = new FloatRange(0.2f, 1.3f);
+                ps.StartSpeed = new FloatRange(1f, 3f);
+                ps.AddBurst(0.5f, 12);
+            }), new RuntimeOptions { ParticleMotion = motion, LogToConsole = false, Seed = 5 });
+            host.LoadScene(0);
+            var counts = new List<int>();
+            while (!ps.IsStopped && counts.Count < 600)
+            {
+                host.Step();
+                counts.Add(ps.ParticleCount);
+            }
+            return counts;
+        }
+
+        var moving = Counts(motion: true);
+        var still = Counts(motion: false);
+        Assert.InRange(moving.Count, 60, 200);
+        Assert.Equal(moving, still);
+    }
+
     [Theory]
     [InlineData(50f, 1f, false, 50)]
     [InlineData(20f, 0.5f, true, 40)]  // looping half-second runs keep the rate going: two seconds at 20 a second
