@@ -29,6 +29,11 @@ public sealed class ObjectController : Component
     /// <summary>Every object laid out in this scene, in layout order, flags excluded.</summary>
     public List<GameObject> objects = new();
 
+    /// <summary>How many of the objects, from the first, are behind the character and switched off.</summary>
+    private int putAway;
+
+    private GameObject? lastPutAway;
+
     public IReadOnlyList<Template> listOfObjects = [];
 
     /// <summary>Obstacle templates, the same for every level.</summary>
@@ -152,10 +157,18 @@ public sealed class ObjectController : Component
         if (GlobalData.isInGamePlay && objects.Count > 0) ObjectPool();
     }
 
-    /// <summary>The activation pass: on inside the window ahead of the character, off once behind it.</summary>
+    /// <summary>
+    /// The activation pass: on inside the window ahead of the character, off once behind it. The
+    /// objects were laid out nearest first and ride the belt together, which only comes on: those
+    /// switched off behind the character stay there (nothing else switches them on), and once one
+    /// lies beyond the window so does every one after it. So the pass starts after the ones already
+    /// put away and stops at the first beyond, instead of working out every object's place each frame.
+    /// </summary>
     public void ObjectPool()
     {
-        for (int i = 0; i < objects.Count; i++)
+        // The list is anyone's to change; a changed one is passed over whole again.
+        if (putAway > objects.Count || putAway > 0 && objects[putAway - 1] != lastPutAway) putAway = 0;
+        for (int i = putAway; i < objects.Count; i++)
         {
             var obj = objects[i];
             float z = obj.Transform.Position.Z;
@@ -166,6 +179,11 @@ public sealed class ObjectController : Component
             else if (z < DeactivateBehind)
             {
                 if (obj.ActiveSelf) obj.SetActive(false);
+                if (i == putAway) lastPutAway = objects[putAway++];
+            }
+            else if (z >= ActivateAhead)
+            {
+                return;
             }
         }
     }
