@@ -30,6 +30,23 @@ public sealed class Sprite
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// Pixels along the left, bottom, right and top edges (X, Y, Z, W) that a sliced image keeps
+    /// at their size; the rest is the middle, which stretches.
+    /// </summary>
+    public Vector4 Border
+    {
+        get => border;
+        set
+        {
+            if (!(value.X >= 0f && value.Y >= 0f && value.Z >= 0f && value.W >= 0f) || value.X + value.Z > Rect.Width || value.Y + value.W > Rect.Height)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"A border must be zero or more on every side and fit inside the sprite's {Rect.Width}×{Rect.Height} pixels.");
+            border = value;
+        }
+    }
+
+    private Vector4 border;
+
     /// <summary>Size in world units when drawn in the world at scale 1.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

@@ -38,7 +38,12 @@ public sealed class Image : Graphic
         if (PreserveAspect && Sprite != null) rect = FitAspect(rect, Sprite.Rect.Width / (float)Sprite.Rect.Height);
         var uvMin = Sprite?.UvMin ?? Vector2.Zero;
         var uvMax = Sprite?.UvMax ?? Vector2.One;
-        if (Type == ImageType.Simple || fillAmount >= 1f)
+        if (Type == ImageType.Sliced && Sprite is { } sliced)
+        {
+            AddSliced(rect, sliced, uvMin, uvMax, output);
+            return;
+        }
+        if (Type != ImageType.Filled || fillAmount >= 1f)
         {
             AddQuad(rect.Min, rect.Max, uvMin, uvMax, output);
             return;
@@ -54,6 +59,33 @@ public sealed class Image : Graphic
                 FillRadial(rect, uvMin, uvMax, output);
                 break;
         }
+    }
+
+    /// <summary>Nine quads: the corners at the sprite's own size, the edges stretched along, the middle both ways.</summary>
+    private void AddSliced(Rect rect, Sprite sprite, Vector2 uvMin, Vector2 uvMax, List<UiVertex> output)
+    {
+        var b = sprite.Border;
+        var size = rect.Max - rect.Min;
+        var near = new Vector2(b.X, b.Y) / sprite.PixelsPerUnit;
+        var far = new Vector2(b.Z, b.W) / sprite.PixelsPerUnit;
+        // A rectangle smaller than the borders gets them shrunk alike, so the corners still meet.
+        var room = near + far;
+        var shrink = new Vector2(room.X > size.X ? size.X / room.X : 1f, room.Y > size.Y ? size.Y / room.Y : 1f);
+        near *= shrink;
+        far *= shrink;
+        var pixels = new Vector2(sprite.Rect.Width, sprite.Rect.Height);
+        var uvSize = uvMax - uvMin;
+        Span<float> xs = [rect.Min.X, rect.Min.X + near.X, rect.Max.X - far.X, rect.Max.X];
+        Span<float> ys = [rect.Min.Y, rect.Min.Y + near.Y, rect.Max.Y - far.Y, rect.Max.Y];
+        Span<float> us = [uvMin.X, uvMin.X + uvSize.X * b.X / pixels.X, uvMax.X - uvSize.X * b.Z / pixels.X, uvMax.X];
+        Span<float> vs = [uvMin.Y, uvMin.Y + uvSize.Y * b.Y / pixels.Y, uvMax.Y - uvSize.Y * b.W / pixels.Y, uvMax.Y];
+        for (int row = 0; row < 3; row++)
+            for (int column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
+                AddQuad(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]),
+                    new Vector2(us[column], vs[row]), new Vector2(us[column + 1], vs[row + 1]), output);
+            }
     }
 
     private void FillLinear(Rect rect, Vector2 uvMin, Vector2 uvMax, List<UiVertex> output)

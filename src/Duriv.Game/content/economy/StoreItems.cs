@@ -35,7 +35,7 @@ public static class StoreItems
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = CardSize;
         var face = root.AddComponent<Image>();
-        face.Sprite = UiSprites.RoundedBox(CardSize.X, CardSize.Y, 40f);
+        UiSprites.Box(face, CardSize.X, CardSize.Y, 40f);
         face.Color = UiPalette.Paper;
         var info = root.AddComponent<ItemInfo>();
         info.key = key;
@@ -49,7 +49,7 @@ public static class StoreItems
 
         var locker = Fill(root.Transform, "Locker");
         var dim = locker.AddComponent<Image>();
-        dim.Sprite = face.Sprite;
+        UiSprites.Box(dim, CardSize.X, CardSize.Y, 40f);
         dim.Color = new Color(0.11f, 0.2f, 0.34f, 0.55f);
         dim.RaycastTarget = false;
         Picture(locker.Transform, "Lock", UiSprites.Lock, Centre, new Vector2(0f, 40f), new Vector2(96f, 96f), Color.White);

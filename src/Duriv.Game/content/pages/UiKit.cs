@@ -45,7 +45,7 @@ internal static class UiKit
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
         var image = Node(parent, name, anchor, position, size).AddComponent<Image>();
-        image.Sprite = UiSprites.RoundedBox(size.X, size.Y, radius);
+        UiSprites.Box(image, size.X, size.Y, radius);
         image.Color = color;
         return image;
     }

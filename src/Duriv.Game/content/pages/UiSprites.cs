@@ -6,8 +6,9 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The screens' pictures, painted once and shared: white rounded boxes and icons that the
-/// images tint, and the full-colour coin. Boxes are painted for their size (half a pixel per
-/// canvas unit, the density of the default window), so their corners stay round.
+/// images tint, and the full-colour coin. A box is only its corners, painted at half a pixel per
+/// canvas unit (the density of the default window) and drawn sliced, so one small picture per
+/// corner radius serves every box with it and the corners stay round at any size.
 /// </summary>
 public static class UiSprites
 {
@@ -16,21 +17,34 @@ public static class UiSprites
 
     private const int IconSize = 128;
 
-    private static readonly ConcurrentDictionary<(int, int, int), Sprite> boxes = new();
+    private static readonly ConcurrentDictionary<int, Sprite> boxes = new();
     private static readonly ConcurrentDictionary<string, Sprite> icons = new();
 
-    /// <summary>A white box of <paramref name="width"/> × <paramref name="height"/> canvas units with round corners.</summary>
+    /// <summary>
+    /// A white box with round corners for an image of <paramref name="width"/> × <paramref name="height"/>
+    /// canvas units, drawn <see cref="ImageType.Sliced"/> (<see cref="Box"/> sets both).
+    /// </summary>
     public static Sprite RoundedBox(float width, float height, float radius)
     {
         int w = Math.Max(4, (int)MathF.Round(width * Density));
         int h = Math.Max(4, (int)MathF.Round(height * Density));
         int r = Math.Clamp((int)MathF.Round(radius * Density), 1, Math.Min(w, h) / 2);
-        return boxes.GetOrAdd((w, h, r), static key =>
+        return boxes.GetOrAdd(r, static r =>
         {
-            var (w, h, r) = key;
-            var painter = new Painter(w, h, PictureFrame.Centred);
-            return painter.Fill(Shapes.Box(Vector2.Zero, painter.HalfSize, r * painter.Pixel), Color.White).ToSprite($"Box {w}x{h} r{r}");
+            // The corners and two pixels of straight edge between them, which the slicing stretches.
+            int side = 2 * r + 2;
+            var painter = new Painter(side, side, PictureFrame.Centred);
+            var sprite = painter.Fill(Shapes.Box(Vector2.Zero, painter.HalfSize, r * painter.Pixel), Color.White).ToSprite($"Box r{r}", Density);
+            sprite.Border = new Vector4(r);
+            return sprite;
         });
+    }
+
+    /// <summary>Shows a rounded box on <paramref name="image"/>, sliced to its size.</summary>
+    public static void Box(Image image, float width, float height, float radius)
+    {
+        image.Sprite = RoundedBox(width, height, radius);
+        image.Type = ImageType.Sliced;
     }
 
     public static Sprite Play => Icon("Play", static () => Shapes.Mitred(0.08f, new(-0.45f, -0.62f), new(0.68f, 0f), new(-0.45f, 0.62f)));
