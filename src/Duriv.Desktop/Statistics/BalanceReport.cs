@@ -11,7 +11,7 @@ namespace Duriv.Desktop;
 /// they cost; and the latest events of the social log and the play events, newest first.
 /// </summary>
 public sealed class BalanceReport(
-    string filePath, IReadOnlyList<ServiceRun> runs, IReadOnlyList<ServicePurchase> purchases, IReadOnlyList<ServiceEvent> events, int last)
+    string source, IReadOnlyList<ServiceRun> runs, IReadOnlyList<ServicePurchase> purchases, IReadOnlyList<ServiceEvent> events, int last)
 {
     public const string LevelsHeading = "Levels";
     public const string PurchasesHeading = "Purchases";
@@ -25,7 +25,7 @@ public sealed class BalanceReport(
 
     public void Write(TextWriter output)
     {
-        output.WriteLine($"Balance report of {filePath}");
+        output.WriteLine($"Balance report of {source}");
         output.WriteLine();
         WriteLevels(output);
         output.WriteLine();
