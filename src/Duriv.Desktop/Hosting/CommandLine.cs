@@ -198,8 +198,8 @@ public static class CommandLine
     private static Command CreateStats()
     {
         var stats = new Command("stats",
-            "Print the balance report of a data folder's services' database: per level the runs, wins, win rate, median seconds " +
-            "and share of objects taken; the purchases and the coins they cost; the latest events. The file is only read.")
+            "Print the balance report of a data folder's services' database, or of many folders' together: per level the runs, wins, " +
+            "win rate, median seconds and share of objects taken; the purchases and the coins they cost; the latest events. The files are only read.")
         {
             StatsDataDirectories, Last,
         };

@@ -10,6 +10,7 @@ namespace Duriv.Desktop;
 /// seconds the level ran and the share of its objects taken; the purchases per item with the coins
 /// they cost; and the latest events of the social log and the play events, newest first.
 /// </summary>
+/// <param name="source">What the records come from, as the first line names it: a file, or how many and where.</param>
 public sealed class BalanceReport(
     string source, IReadOnlyList<ServiceRun> runs, IReadOnlyList<ServicePurchase> purchases, IReadOnlyList<ServiceEvent> events, int last)
 {
