@@ -138,7 +138,7 @@ public static class CommandLine
         Buy = result.GetValue(Buy),
         DataDirectory = result.GetValue(SimulateDataDirectory),
         Players = result.GetValue(Players) ?? 1,
-        Jobs = result.GetValue(Jobs) ?? Environment.ProcessorCount,
+        Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
     };
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>

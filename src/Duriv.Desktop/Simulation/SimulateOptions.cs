@@ -5,6 +5,9 @@ public sealed record SimulateOptions
 {
     public const int DefaultSeed = 1;
 
+    /// <summary>A career per core at once: each is one thread of play.</summary>
+    public static int DefaultJobs => Environment.ProcessorCount;
+
     public int Runs { get; init; }
     public int Seed { get; init; } = DefaultSeed;
     public RunPolicy Policy { get; init; } = RunPolicy.Hold;
@@ -22,5 +25,5 @@ public sealed record SimulateOptions
     public int Players { get; init; } = 1;
 
     /// <summary>How many careers play at once.</summary>
-    public int Jobs { get; init; } = Environment.ProcessorCount;
+    public int Jobs { get; init; } = DefaultJobs;
 }
