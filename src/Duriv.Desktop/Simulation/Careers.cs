@@ -98,7 +98,7 @@ public static class Careers
                     }
                     catch (InvalidOperationException e)
                     {
-                        Fail(ExitCodes.Failure, $"A career cannot be started: {e.Message}.");
+                        Fail(ExitCodes.Failure, $"A career cannot be started: {e.Message}");
                     }
                 }
                 if (running.Count == 0 || Halted()) break;
