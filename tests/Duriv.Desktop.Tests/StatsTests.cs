@@ -195,9 +195,11 @@ public class StatsTests
     [Fact]
     public void Every_stats_option_is_read_and_the_game_s_options_before_it_are_refused()
     {
-        var parsed = CommandLine.Parse(["stats", "--data-dir", "/tmp/d", "--last", "3"]);
+        var parsed = CommandLine.Parse(["stats", "--data-dir", "/tmp/d", "--last", "3", "--data-dir", "/tmp/e"]);
         Assert.Empty(parsed.Errors);
-        Assert.Equal(new StatsOptions { DataDirectory = "/tmp/d", Last = 3 }, CommandLine.ReadStats(parsed));
+        var options = CommandLine.ReadStats(parsed);
+        Assert.Equal(["/tmp/d", "/tmp/e"], options.DataDirectories);
+        Assert.Equal(3, options.Last);
         Assert.Equal(StatsOptions.DefaultLast, CommandLine.ReadStats(CommandLine.Parse(["stats", "--data-dir", "d"])).Last);
         Assert.Contains(CommandLine.Parse(["--seed", "3", "stats", "--data-dir", "d"]).Errors, e => e.Message.Contains("--seed is an option of the game's window; stats does not take it."));
     }

@@ -57,8 +57,20 @@ public static class CommandLine
     private static readonly Option<string?> SimulateDataDirectory = Path("--data-dir", "DIR",
         "play on the save in DIR (it changes: coins and progress are kept); without it, a fresh temporary folder is used and removed afterwards");
 
-    private static readonly Option<string?> StatsDataDirectory = Path("--data-dir", "DIR",
-        "the data folder whose services' database to report on; it is only read, even while a game plays on it");
+    private static readonly Option<int?> Players = WholeNumber("--players", "P",
+        $"play P careers of --runs N each, side by side: player k (from 0) plays seed S + k in DIR/{Careers.PlayerFolderPrefix}k, " +
+        "in a process of its own, and its lines start with \"player\"; 1 (default) plays in this process, on DIR itself", minimum: 1);
+
+    private static readonly Option<int?> Jobs = WholeNumber("--jobs", "N",
+        "with --players: play at most N careers at once (default: the number of cores)", minimum: 1);
+
+    private static readonly Option<string[]> StatsDataDirectories = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "a data folder whose services' database to report on, or a folder of data folders (as simulate --players leaves); " +
+            "repeat it to report on several together. The files are only read, even while a game plays on them",
+        Arity = ArgumentArity.OneOrMore,
+    };
 
     private static readonly Option<int?> Last = WholeNumber("--last", "N", $"list the last N events of the social log and the play events (default {StatsOptions.DefaultLast})", minimum: 1);
 
@@ -125,12 +137,14 @@ public static class CommandLine
         Policy = result.GetValue(SimulatePolicy) ?? RunPolicy.Hold,
         Buy = result.GetValue(Buy),
         DataDirectory = result.GetValue(SimulateDataDirectory),
+        Players = result.GetValue(Players) ?? 1,
+        Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
     };
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>
     public static StatsOptions ReadStats(ParseResult result) => new()
     {
-        DataDirectory = result.GetValue(StatsDataDirectory) ?? "",
+        DataDirectories = result.GetValue(StatsDataDirectories) ?? [],
         Last = result.GetValue(Last) ?? StatsOptions.DefaultLast,
     };
 
@@ -165,13 +179,17 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
         {
             RefuseOptionAsValue(result, SimulateDataDirectory);
             if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
+            if (result.GetResult(Jobs) != null && result.GetResult(Players) == null)
+                result.AddError("--jobs N plays careers side by side and needs --players P: the runs of one career follow from each other, so they cannot be split.");
+            if (Given(result, Players) is int players && (long)(Given(result, SimulateSeed) ?? SimulateOptions.DefaultSeed) + players - 1 > int.MaxValue)
+                result.AddError($"--seed S with --players {players} gives player k the seed S + k, which must stay at most {int.MaxValue}.");
             RefuseGameOptions(result);
         });
         return simulate;
@@ -180,16 +198,16 @@ public static class CommandLine
     private static Command CreateStats()
     {
         var stats = new Command("stats",
-            "Print the balance report of a data folder's services' database: per level the runs, wins, win rate, median seconds " +
-            "and share of objects taken; the purchases and the coins they cost; the latest events. The file is only read.")
+            "Print the balance report of a data folder's services' database, or of many folders' together: per level the runs, wins, " +
+            "win rate, median seconds and share of objects taken; the purchases and the coins they cost; the latest events. The files are only read.")
         {
-            StatsDataDirectory, Last,
+            StatsDataDirectories, Last,
         };
         stats.SetAction(result => StatsCommand.Run(ReadStats(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         stats.Validators.Add(result =>
         {
-            RefuseOptionAsValue(result, StatsDataDirectory);
-            if (result.GetResult(StatsDataDirectory) == null) result.AddError("stats needs --data-dir DIR: the data folder whose records to report on.");
+            RefuseOptionAsValue(result, StatsDataDirectories);
+            if (result.GetResult(StatsDataDirectories) == null) result.AddError("stats needs --data-dir DIR: the data folder whose records to report on.");
             RefuseGameOptions(result);
         });
         return stats;
@@ -208,11 +226,19 @@ public static class CommandLine
     private static Option<string?> Path(string name, string helpName, string description) => new(name) { HelpName = helpName, Description = description };
 
     /// <summary>"--screenshot --frames 60" forgot the file name: a file named like an option is no name at all.</summary>
-    private static void RefuseOptionAsValue(CommandResult command, Option<string?> option)
+    private static void RefuseOptionAsValue(CommandResult command, Option option)
     {
-        if (command.GetResult(option)?.Tokens is [{ Value: var text }] && text.StartsWith("--", StringComparison.Ordinal))
-            command.AddError($"{option.Name} needs a value, not the option \"{text}\".");
+        foreach (var token in command.GetResult(option)?.Tokens ?? [])
+            if (token.Value.StartsWith("--", StringComparison.Ordinal)) command.AddError($"{option.Name} needs a value, not the option \"{token.Value}\".");
     }
+
+    /// <summary>
+    /// A whole number as given, for the checks of options together, which run before the values are
+    /// read: null when it is not given or is no number (its own error says so).
+    /// </summary>
+    private static int? Given(CommandResult command, Option<int?> option) =>
+        command.GetResult(option)?.Tokens is [{ Value: var text }]
+        && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : null;
 
     private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum) => new(name)
     {

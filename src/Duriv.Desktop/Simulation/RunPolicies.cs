@@ -13,4 +13,15 @@ public static class RunPolicies
         "gift" when withStore => RunPolicy.Gift,
         _ => null,
     };
+
+    /// <summary>The name <see cref="Parse"/> reads as <paramref name="policy"/>.</summary>
+    public static string Name(RunPolicy policy) => policy switch
+    {
+        RunPolicy.Hold => "hold",
+        RunPolicy.Tap => "tap",
+        RunPolicy.Idle => "idle",
+        RunPolicy.Store => "store",
+        RunPolicy.Gift => "gift",
+        _ => throw new ArgumentOutOfRangeException(nameof(policy), policy, null),
+    };
 }

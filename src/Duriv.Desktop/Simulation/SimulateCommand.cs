@@ -2,11 +2,12 @@ using Duriv.Engine;
 
 namespace Duriv.Desktop;
 
-/// <summary>The simulate command: N runs headless, one JSON line each on standard output.</summary>
+/// <summary>The simulate command: N runs headless, one JSON line each on standard output; several players' careers side by side.</summary>
 public static class SimulateCommand
 {
     public static int Run(SimulateOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Players > 1) return Careers.Run(options, output, error);
         using var signals = new StopSignals();
         try
         {

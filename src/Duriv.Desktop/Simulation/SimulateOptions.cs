@@ -5,6 +5,9 @@ public sealed record SimulateOptions
 {
     public const int DefaultSeed = 1;
 
+    /// <summary>A career per core at once: each is one thread of play.</summary>
+    public static int DefaultJobs => Environment.ProcessorCount;
+
     public int Runs { get; init; }
     public int Seed { get; init; } = DefaultSeed;
     public RunPolicy Policy { get; init; } = RunPolicy.Hold;
@@ -14,4 +17,13 @@ public sealed record SimulateOptions
 
     /// <summary>Null plays in a fresh temporary folder, so a simulation never touches the player's own progress.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// Independent careers of <see cref="Runs"/> runs each, player k (from 0) on seed Seed + k; one
+    /// plays in this process as it always has, more play in processes of their own (<see cref="Careers"/>).
+    /// </summary>
+    public int Players { get; init; } = 1;
+
+    /// <summary>How many careers play at once.</summary>
+    public int Jobs { get; init; } = DefaultJobs;
 }

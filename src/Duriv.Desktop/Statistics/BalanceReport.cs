@@ -10,8 +10,9 @@ namespace Duriv.Desktop;
 /// seconds the level ran and the share of its objects taken; the purchases per item with the coins
 /// they cost; and the latest events of the social log and the play events, newest first.
 /// </summary>
+/// <param name="source">What the records come from, as the first line names it: a file, or how many and where.</param>
 public sealed class BalanceReport(
-    string filePath, IReadOnlyList<ServiceRun> runs, IReadOnlyList<ServicePurchase> purchases, IReadOnlyList<ServiceEvent> events, int last)
+    string source, IReadOnlyList<ServiceRun> runs, IReadOnlyList<ServicePurchase> purchases, IReadOnlyList<ServiceEvent> events, int last)
 {
     public const string LevelsHeading = "Levels";
     public const string PurchasesHeading = "Purchases";
@@ -25,7 +26,7 @@ public sealed class BalanceReport(
 
     public void Write(TextWriter output)
     {
-        output.WriteLine($"Balance report of {filePath}");
+        output.WriteLine($"Balance report of {source}");
         output.WriteLine();
         WriteLevels(output);
         output.WriteLine();

@@ -5,8 +5,11 @@ public sealed record StatsOptions
 {
     public const int DefaultLast = 10;
 
-    /// <summary>The data folder whose services' database is read; never locked, never changed.</summary>
-    public string DataDirectory { get; init; } = "";
+    /// <summary>
+    /// The data folders whose services' databases are read, each either a data folder or a folder
+    /// of them; never locked, never changed.
+    /// </summary>
+    public IReadOnlyList<string> DataDirectories { get; init; } = [];
 
     /// <summary>How many of the latest events the report lists.</summary>
     public int Last { get; init; } = DefaultLast;
