@@ -9,12 +9,13 @@ namespace Duriv.Bench.Micro;
 /// every object that reaches it, and about a dozen pieces fly at any time.
 /// </summary>
 /// <remarks>
-/// Each iteration measures the same stretch of a fresh scene: 4,000 steps after 250 that bring
+/// Each iteration measures the same stretch of a fresh scene: 8,000 steps after 250 that bring
 /// the strikes to their steady rhythm. Our step is a whole frame of a scene with nothing else in
 /// it, so it also carries the frame loop and the components that move the belt and put the
 /// objects in and out of reach, which the bare side does in its own loop.
 /// </remarks>
-[InvocationCount(4000)]
+[InvocationCount(8000)]
+[MedianColumn]
 public class PhysicsBench
 {
     private const int WarmupSteps = 250;
