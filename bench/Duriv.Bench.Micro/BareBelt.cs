@@ -30,7 +30,7 @@ internal sealed class BareBelt : IDisposable
     private readonly List<Part> parts = new();
     private readonly List<Part> listeners = new();
     private readonly List<Part> flying = new();
-    private readonly Vector3[] drawn = new Vector3[ObjectCount * PiecesPerObject];
+    private readonly (JVector Position, JQuaternion Orientation)[] drawn = new (JVector, JQuaternion)[ObjectCount * PiecesPerObject];
     private readonly List<IDynamicTreeProxy> candidates = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
@@ -62,16 +62,12 @@ internal sealed class BareBelt : IDisposable
         }
     }
 
-    /// <summary>Pieces in flight now.</summary>
-    public int Flying => flying.Count;
-
-    public int ActiveBodyCount => world.RawData.ActiveRigidBodies.Length;
-
     public void Step()
     {
         world.Step(FixedStep, multiThread: false);
         time += FixedStep;
-        for (int i = 0; i < flying.Count; i++) drawn[i] = flying[i].Body.Position;
+        // What the game's write-back gives the renderer: where each flying piece is now.
+        for (int i = 0; i < flying.Count; i++) drawn[i] = (flying[i].Body.Position, flying[i].Body.Orientation);
         FindContacts();
         DeliverEnters();
         MoveBelt();

@@ -73,7 +73,7 @@ internal static class BeltScene
             pieceBody.Mass = PieceMass;
             piece.AddComponent<BoxCollider>().Size = PieceBox;
         }
-        root.AddComponent<BeltObject>().Index = i;
+        root.AddComponent<BeltObject>();
     }
 
     private sealed class BeltMover : Component
@@ -110,8 +110,6 @@ internal static class BeltScene
         private bool taken;
         private int strikes;
         private float settleAt = float.PositiveInfinity;
-
-        public int Index { get; set; }
 
         protected override void Awake()
         {
