@@ -5,12 +5,14 @@ using Duriv.Desktop;
 // Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
 // same scene, in alternating blocks in one window so both see the same machine at the same time.
 // With "game" first, scene 0 instead: its menu and first seconds of play in every world.
+// With "game-compare" first, scene 0 mid-run against a bare Raylib loop drawing what our renderer drew.
 // With "startup" first, launches of the game to its first frame.
 const int WarmUpFrames = 120;
 const int BlockFrames = 60;
 bool game = args.Length > 0 && args[0] == "game";
+bool gameCompare = args.Length > 0 && args[0] == "game-compare";
 bool startUp = args.Length > 0 && args[0] == "startup";
-string[] counts = game || startUp ? args[1..] : args;
+string[] counts = game || gameCompare || startUp ? args[1..] : args;
 int blocks = counts.Length > 0 && int.TryParse(counts[0], out int b) && b > 0 ? b : game ? 3 : startUp ? 5 : 20;
 
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
@@ -19,6 +21,7 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     return ExitCodes.NoDisplay;
 }
 if (game) return GameSceneRun.Run(blocks);
+if (gameCompare) return GameCompare.Run(blocks);
 if (startUp) return StartUp.Run(blocks);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);

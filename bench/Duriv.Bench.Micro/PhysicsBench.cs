@@ -1,89 +1,49 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 
 namespace Duriv.Bench.Micro;
 
 /// <summary>
-/// One physics step (the frame time equals the fixed step): 60 kinematic tiles and 300 kinematic
-/// objects riding a conveyor that moves every frame, and 200 dynamic pieces falling onto the
-/// tiles and riding them. <see cref="Layered"/> sets the layers as the play field would: objects
-/// do not touch tiles, pieces do not touch each other.
+/// One physics step of a running level (<see cref="BeltLayout"/>), ours against bare Jitter2 doing
+/// the same work (<see cref="BareBelt"/>), one step a frame. <see cref="Striking"/> off, the belt
+/// runs with no dynamic body in the world, the blow parked above the objects; on, the blow strikes
+/// every object that reaches it, and about a dozen pieces fly at any time.
 /// </summary>
 /// <remarks>
-/// The conveyor rides off its pieces in a few thousand steps, so every iteration measures the
-/// same stretch of a fresh scene: 2,000 steps after 300 that let the pieces land.
+/// Each iteration measures the same stretch of a fresh scene: 8,000 steps after 250 that bring
+/// the strikes to their steady rhythm. Our step is a whole frame of a scene with nothing else in
+/// it, so it also carries the frame loop and the components that move the belt and put the
+/// objects in and out of reach, which the bare side does in its own loop.
 /// </remarks>
-[InvocationCount(2000)]
+[InvocationCount(8000)]
+[MedianColumn]
 public class PhysicsBench
 {
-    private const float Step = 0.02f;
-    private const float Spacing = 2f;
+    private const int WarmupSteps = 250;
     private HeadlessHost host = null!;
+    private BareBelt bare = null!;
 
     [Params(false, true)]
-    public bool Layered { get; set; }
+    public bool Striking { get; set; }
 
-    [IterationSetup]
-    public void Setup() => host = BenchHosts.Start(Build(Layered), Step, warmupFrames: 300);
+    [IterationSetup(Target = nameof(Ours))]
+    public void SetupOurs() => host = BenchHosts.Start(BeltScene.Build(Striking), BeltLayout.FixedStep, WarmupSteps);
 
-    [IterationCleanup]
-    public void Cleanup() => host.Dispose();
+    [IterationCleanup(Target = nameof(Ours))]
+    public void CleanupOurs() => host.Dispose();
+
+    [IterationSetup(Target = nameof(BareJitter))]
+    public void SetupBare()
+    {
+        bare = new BareBelt(Striking);
+        for (int i = 0; i < WarmupSteps; i++) bare.Step();
+    }
+
+    [IterationCleanup(Target = nameof(BareJitter))]
+    public void CleanupBare() => bare.Dispose();
 
     [Benchmark]
-    public void PhysicsStep() => host.Step();
+    public void Ours() => host.Step();
 
-    private static Action<Runtime> Build(bool layered) => rt =>
-    {
-        rt.Time.FixedDeltaTime = Step;
-        int tileLayer = rt.Layers.Register("Tile");
-        int objectLayer = rt.Layers.Register("Object");
-        int pieceLayer = rt.Layers.Register("Piece");
-        if (layered)
-        {
-            rt.Physics.IgnoreLayerCollision(objectLayer, tileLayer);
-            rt.Physics.IgnoreLayerCollision(pieceLayer, pieceLayer);
-        }
-
-        var conveyor = rt.CreateObject("conveyor");
-        conveyor.AddComponent<ConveyorMover>();
-        var tiles = rt.CreateObject("tiles", conveyor.Transform);
-        var objects = rt.CreateObject("objects", conveyor.Transform);
-        for (int i = 0; i < 60; i++)
-        {
-            var tile = rt.CreateObject($"Tiles_{i}", tiles.Transform);
-            tile.Transform.LocalPosition = new Vector3(0, -0.25f, i * Spacing);
-            tile.Layer = tileLayer;
-            tile.AddComponent<BoxCollider>().Size = new Vector3(3, 0.5f, Spacing);
-        }
-        for (int i = 0; i < 300; i++)
-        {
-            var obj = rt.CreateObject($"object_{i}", objects.Transform);
-            obj.Transform.LocalPosition = new Vector3((i % 3 - 1) * 1f, 0.3f, i * 0.4f);
-            obj.Layer = objectLayer;
-            obj.AddComponent<PhysicsBody>().IsKinematic = true;
-            obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.6f, 0.3f);
-            // Every conveyor object listens for strikes, as the play field's objects do.
-            obj.AddComponent<StrikeListener>();
-        }
-        for (int i = 0; i < 200; i++)
-        {
-            var piece = rt.CreateObject($"piece_{i}");
-            piece.Transform.Position = new Vector3((i % 5 - 2) * 0.5f, 1f + i / 50 * 0.6f, 20f + i % 50 * 0.8f);
-            piece.Layer = pieceLayer;
-            piece.AddComponent<PhysicsBody>().Mass = 0.2f;
-            piece.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.25f, 0.25f);
-        }
-    };
-
-    private sealed class StrikeListener : Component, IContactHandler
-    {
-        public int Strikes { get; private set; }
-
-        public void OnContactEnter(Contact contact) => Strikes++;
-    }
-
-    private sealed class ConveyorMover : Component
-    {
-        protected override void Update() => Transform.Position -= new Vector3(0, 0, 1.75f * Time.DeltaTime);
-    }
+    [Benchmark(Baseline = true)]
+    public void BareJitter() => bare.Step();
 }

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Duriv.Desktop;
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Bench.Desktop;
+
+/// <summary>
+/// Scene 0 mid-run, our host's frame against a bare Raylib loop drawing what our renderer drew
+/// (<see cref="BareGameFrame"/>), in alternating blocks in one window. The holding pilot plays:
+/// the conveyor runs and the character strikes. Before each bare block the frame our host has
+/// just drawn is captured afresh, so the bare loop draws the run as it stands, pieces, particles,
+/// shadows and pop-ups included. Only frames of the running phase are timed; a run that ends goes
+/// through its result screen and the next one carries on.
+/// </summary>
+internal static class GameCompare
+{
+    private const int BlockFrames = 60;
+    private const int WarmUpBlocks = 2;
+
+    // Two seconds into a run the first objects are within reach and being struck.
+    private const int RunFramesBeforeTiming = 120;
+
+    public static int Run(int blocks)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-compare-" + Environment.ProcessId);
+        var script = new ScriptedInput();
+        using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir }, script);
+        if (!host.Open()) return ExitCodes.NoDisplay;
+        var rt = host.Runtime;
+        rt.Time.TargetFrameRate = 0;
+        using var bare = new BareGameFrame(rt.Log);
+        var pilot = new RunPilot(RunPolicy.Hold, script);
+        var clock = new Stopwatch();
+        var hostTimes = new List<double>(blocks * BlockFrames);
+        var bareTimes = new List<double>(blocks * BlockFrames);
+        long meshes = 0, quads = 0, captures = 0, allocated = 0;
+        int modelViews = 0, runFrames = 0, onResult = 0;
+        bool started = false;
+
+        for (int block = -WarmUpBlocks; block < blocks;)
+        {
+            var phase = RunPhases.Current(started);
+            started |= phase is RunPhase.Run or RunPhase.Golden;
+            runFrames = phase == RunPhase.Run ? runFrames + 1 : 0;
+            if (phase == RunPhase.Result && Simulator.OfferedButton() is { } button && ++onResult > 60)
+            {
+                button.Click();
+                onResult = 0;
+                started = false;
+                while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);
+                continue;
+            }
+            if (runFrames < RunFramesBeforeTiming)
+            {
+                pilot.BeforeFrame(rt);
+                host.RunFrame(1f / 60f);
+                continue;
+            }
+
+            bool timed = block >= 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < BlockFrames && RunPhases.Current(started) == RunPhase.Run; i++)
+            {
+                pilot.BeforeFrame(rt);
+                clock.Restart();
+                host.RunFrame(1f / 60f);
+                if (timed) hostTimes.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            if (timed) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bare.Capture(rt);
+            if (timed)
+            {
+                captures++;
+                meshes += bare.MeshCount;
+                quads += bare.QuadCount;
+                modelViews = Math.Max(modelViews, bare.ModelViewsLeftOut);
+            }
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                clock.Restart();
+                bare.DrawFrame();
+                if (timed) bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            block++;
+        }
+
+        double hostMedian = Timings.Median(hostTimes), bareMedian = Timings.Median(bareTimes);
+        Console.WriteLine($"scene 0 mid-run at {rt.Screen.Width}x{rt.Screen.Height}, holding pilot; {blocks} alternating blocks of up to {BlockFrames} frames");
+        Console.WriteLine($"draw list per captured frame: {meshes / (double)captures:0.0} meshes, {quads / (double)captures:0.0} quads (cards, glyphs, canvas triangles)");
+        if (modelViews > 0) Console.WriteLine($"  {modelViews} model views in the canvas are not drawn by the bare loop");
+        Console.WriteLine($"host  median {hostMedian:0.000} ms  mean {hostTimes.Average():0.000} ms  ({hostTimes.Count} frames)");
+        Console.WriteLine($"bare  median {bareMedian:0.000} ms  mean {bareTimes.Average():0.000} ms  ({bareTimes.Count} frames)");
+        Console.WriteLine($"ratio host/bare (medians) {hostMedian / bareMedian:0.000}  (goal 1.05 or less)");
+        Console.WriteLine($"host allocation {allocated / (double)hostTimes.Count:0.0} bytes per frame");
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        return 0;
+    }
+}
