@@ -127,15 +127,16 @@ public class LayoutTests
         host.Step();
         var platform = Controller.self.platformController;
         platform.movementSpeed = platform.movementSpeedModifier = 0f;
+        // In belt order, nearest first, as the layout lays them out.
         var items = Controller.self.objectController.objects;
-        var atFar = items[0];
+        var behind = items[0];
         var atNear = items[1];
         var inside = items[2];
-        var behind = items[3];
-        Place(atFar, 20f, active: false);
+        var atFar = items[3];
+        Place(behind, -5.01f, active: true);
         Place(atNear, -5f, active: true);
         Place(inside, 19.99f, active: false);
-        Place(behind, -5.01f, active: true);
+        Place(atFar, 20f, active: false);
         for (int i = 4; i < items.Count; i++) Place(items[i], 30f, active: false);
 
         host.Step(3);
