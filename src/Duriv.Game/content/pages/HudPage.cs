@@ -51,8 +51,7 @@ public static class HudPage
         Rim(score.bestScoreText, 4f);
 
         var meter = Box(t, "PlayerEfficiencyCounter", TopRight, new Vector2(-36f, -190f), new Vector2(380f, 96f), UiPalette.Track, 48f);
-        var meterFill = Box(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);
-        meterFill.Type = ImageType.Filled;
+        var meterFill = FillingBar(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);
         meterFill.FillMethod = FillMethod.Horizontal;
         meterFill.RaycastTarget = false;
         Label(meter.Transform, "Multiplier", "X1", 70f, Color.White, Left, new Vector2(18f, 0f), new Vector2(130f, 96f));

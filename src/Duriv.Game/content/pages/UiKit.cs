@@ -50,6 +50,15 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>A box with round corners that fills from one edge, as a meter or a timer's bar.</summary>
+    public static Image FillingBar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    {
+        var image = Node(parent, name, anchor, position, size).AddComponent<Image>();
+        UiSprites.FillingBox(image, size.X, size.Y, radius);
+        image.Color = color;
+        return image;
+    }
+
     /// <summary>A picture that takes no pointer hits, so taps pass through it.</summary>
     public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {

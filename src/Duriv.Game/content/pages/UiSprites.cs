@@ -18,6 +18,7 @@ public static class UiSprites
     private const int IconSize = 128;
 
     private static readonly ConcurrentDictionary<int, Sprite> boxes = new();
+    private static readonly ConcurrentDictionary<(int, int, int), Sprite> wholeBoxes = new();
     private static readonly ConcurrentDictionary<string, Sprite> icons = new();
 
     /// <summary>
@@ -33,8 +34,7 @@ public static class UiSprites
         {
             // The corners and two pixels of straight edge between them, which the slicing stretches.
             int side = 2 * r + 2;
-            var painter = new Painter(side, side, PictureFrame.Centred);
-            var sprite = painter.Fill(Shapes.Box(Vector2.Zero, painter.HalfSize, r * painter.Pixel), Color.White).ToSprite($"Box r{r}", Density);
+            var sprite = Painted(side, side, r, $"Box r{r}");
             sprite.Border = new Vector4(r);
             return sprite;
         });
@@ -45,6 +45,25 @@ public static class UiSprites
     {
         image.Sprite = RoundedBox(width, height, radius);
         image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>
+    /// Shows a rounded box on <paramref name="image"/> as a bar that fills from one edge: a filled
+    /// image shows a share of its whole picture, so this one is painted whole, at its size.
+    /// </summary>
+    public static void FillingBox(Image image, float width, float height, float radius)
+    {
+        int w = Math.Max(4, (int)MathF.Round(width * Density));
+        int h = Math.Max(4, (int)MathF.Round(height * Density));
+        int r = Math.Clamp((int)MathF.Round(radius * Density), 1, Math.Min(w, h) / 2);
+        image.Sprite = wholeBoxes.GetOrAdd((w, h, r), static key => Painted(key.Item1, key.Item2, key.Item3, $"Bar {key.Item1}x{key.Item2} r{key.Item3}"));
+        image.Type = ImageType.Filled;
+    }
+
+    private static Sprite Painted(int width, int height, int radius, string name)
+    {
+        var painter = new Painter(width, height, PictureFrame.Centred);
+        return painter.Fill(Shapes.Box(Vector2.Zero, painter.HalfSize, radius * painter.Pixel), Color.White).ToSprite(name, Density);
     }
 
     public static Sprite Play => Icon("Play", static () => Shapes.Mitred(0.08f, new(-0.45f, -0.62f), new(0.68f, 0f), new(-0.45f, 0.62f)));

@@ -26,9 +26,8 @@ public static class VideoOfferPanel
             Right, new Vector2(-30f, 12f), new Vector2(260f, 120f), offer.Click);
         var track = Box(t, "Track", Bottom, new Vector2(0f, 16f), new Vector2(720f, 18f), UiPalette.Track, 9f);
         track.RaycastTarget = false;
-        var fill = Box(track.Transform, "Fill", Centre, Vector2.Zero, new Vector2(720f, 18f), UiPalette.SliderFill, 9f);
+        var fill = FillingBar(track.Transform, "Fill", Centre, Vector2.Zero, new Vector2(720f, 18f), UiPalette.SliderFill, 9f);
         fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         offer.fillImage = fill;
         offer.skipButton = RoundButton(t, SkipButton, UiSprites.ChevronRight, UiPalette.Calm, UiPalette.CalmLip, Color.White,
