@@ -85,14 +85,10 @@ internal static class GameCompare
             block++;
         }
 
-        double hostMedian = Timings.Median(hostTimes), bareMedian = Timings.Median(bareTimes);
         Console.WriteLine($"scene 0 mid-run at {rt.Screen.Width}x{rt.Screen.Height}, holding pilot; {blocks} alternating blocks of up to {BlockFrames} frames");
         Console.WriteLine($"draw list per captured frame: {meshes / (double)captures:0.0} meshes, {quads / (double)captures:0.0} quads (cards, glyphs, canvas triangles)");
         if (modelViews > 0) Console.WriteLine($"  {modelViews} model views in the canvas are not drawn by the bare loop");
-        Console.WriteLine($"host  median {hostMedian:0.000} ms  mean {hostTimes.Average():0.000} ms  ({hostTimes.Count} frames)");
-        Console.WriteLine($"bare  median {bareMedian:0.000} ms  mean {bareTimes.Average():0.000} ms  ({bareTimes.Count} frames)");
-        Console.WriteLine($"ratio host/bare (medians) {hostMedian / bareMedian:0.000}  (goal 1.05 or less)");
-        Console.WriteLine($"host allocation {allocated / (double)hostTimes.Count:0.0} bytes per frame");
+        Timings.PrintComparison(hostTimes, bareTimes, allocated);
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return 0;
     }

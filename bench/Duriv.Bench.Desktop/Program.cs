@@ -58,11 +58,7 @@ for (int block = 0; block < blocks; block++)
     }
 }
 
-double hostMedian = Timings.Median(hostTimes), bareMedian = Timings.Median(bareTimes);
 Console.WriteLine($"frames per side: {hostTimes.Count} in {blocks} alternating blocks of {BlockFrames}");
-Console.WriteLine($"host  median {hostMedian:0.000} ms  mean {hostTimes.Average():0.000} ms");
-Console.WriteLine($"bare  median {bareMedian:0.000} ms  mean {bareTimes.Average():0.000} ms");
-Console.WriteLine($"ratio host/bare (medians) {hostMedian / bareMedian:0.000}  (goal 1.05 or less)");
-Console.WriteLine($"host allocation {allocated / (double)hostTimes.Count:0.0} bytes per frame");
+Timings.PrintComparison(hostTimes, bareTimes, allocated);
 try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 return 0;
