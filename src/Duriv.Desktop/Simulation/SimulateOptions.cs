@@ -14,4 +14,7 @@ public sealed record SimulateOptions
 
     /// <summary>Null plays in a fresh temporary folder, so a simulation never touches the player's own progress.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>A folder to write each run's replay into; null records none.</summary>
+    public string? RecordDirectory { get; init; }
 }

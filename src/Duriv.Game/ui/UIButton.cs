@@ -20,6 +20,8 @@ public sealed partial class UIButton : Component
     /// <summary>Clears the run flags, so the reloaded menu can start the next run, and reloads behind the fade.</summary>
     public void Replay()
     {
+        // The run ends here, as the result screen's buttons all come here, before anything moves.
+        RunRecorder.Of(Runtime).EndRun();
         GlobalData.LeaveRun();
         SoundManager.PlayClick();
         Controller.self.gameController.DoReplay();
