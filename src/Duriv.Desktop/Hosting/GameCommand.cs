@@ -1,4 +1,5 @@
 using Duriv.Engine;
+using Duriv.Game;
 
 namespace Duriv.Desktop;
 
@@ -21,6 +22,11 @@ public static class GameCommand
         {
             error.WriteLine(e.Message);
             return ExitCodes.DataFolder;
+        }
+        catch (ReplayFileException e)
+        {
+            error.WriteLine($"{options.ReplayPath} cannot be played: {e.Message}.");
+            return ExitCodes.ReplayUnreadable;
         }
     }
 }

@@ -16,6 +16,7 @@ public sealed class RunRecorder : EngineSystem
 
     private readonly List<ReplayFrame> frames = new();
     private ReplayStart? start;
+    private Replay? lastRecorded;
     private bool coverPending;
     private bool saveFailed;
 
@@ -28,6 +29,9 @@ public sealed class RunRecorder : EngineSystem
 
     /// <summary>What the replayed run came to at the result screen's button; null until it gets there.</summary>
     public RunOutcome? PlayedOutcome { get; private set; }
+
+    /// <summary>Where the result screen's WATCH shows the run; null where nobody watches (headless).</summary>
+    public IReplayViewer? Viewer { get; set; }
 
     /// <summary>Raised with every run recorded, once its result screen's button has been pressed.</summary>
     public event Action<Replay>? Recorded;
@@ -86,8 +90,17 @@ public sealed class RunRecorder : EngineSystem
         var replay = new Replay { Build = ReplayFile.ThisBuild, Start = start, Frames = frames.ToArray(), Outcome = RunOutcome.Measure() };
         start = null;
         frames.Clear();
+        lastRecorded = replay;
         Keep(replay);
         Recorded?.Invoke(replay);
+    }
+
+    /// <summary>WATCH on the result screen: the run ends there, as with the screen's other buttons, and is shown again.</summary>
+    internal void Watch()
+    {
+        EndRun();
+        // A replay's own WATCH ends it where the run it plays was ended; it shows nothing.
+        if (Playing == null && lastRecorded != null) Viewer?.Watch(lastRecorded);
     }
 
     private void OnInputRead(float seconds)

@@ -27,6 +27,13 @@ public sealed partial class UIButton : Component
         Controller.self.gameController.DoReplay();
     }
 
+    /// <summary>The result screen's WATCH: ends the run there and plays it again in the window, back on this screen after it.</summary>
+    public void Watch()
+    {
+        RunRecorder.Of(Runtime).Watch();
+        SoundManager.PlayClick();
+    }
+
     /// <summary>Reloads the game scene behind the fade; the run flags stay as they are.</summary>
     public void Home()
     {
