@@ -71,6 +71,9 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
 
     public Runtime Runtime => runtime;
 
+    /// <summary>A replay asked for by the result screen's WATCH is being shown, or will be from the next frame.</summary>
+    public bool Watching => watch != null || watchAsked != null;
+
     public int Run()
     {
         try
@@ -225,7 +228,10 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     private void StepWatch(Action? shown)
     {
         var playing = watch!;
-        if (!playing.Finished && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // The player's input goes to the waiting game's state without a frame of its own: only
+        // the back key is heard, and a key still held when the replay ends is no fresh press there.
+        input.Poll(runtime.Input);
+        if (!playing.Finished && !runtime.Input.BackPressed)
         {
             playing.Step(shown);
             playing.Pump();

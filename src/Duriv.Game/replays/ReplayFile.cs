@@ -61,7 +61,7 @@ public static class ReplayFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ReplayFileException($"{path} cannot be read: {e.Message}", e);
+            throw new ReplayFileException($"it cannot be read ({e.Message})", e);
         }
     }
 

@@ -27,6 +27,7 @@ public static class ResultPage
     public static readonly Vector2 ButtonSize = new(580f, 200f);
     public static readonly Vector2 WatchAt = new(305f, 230f);
     public static readonly Vector2 WatchSize = new(330f, 200f);
+    public const float WatchFontSize = 60f;
 
     public static Template Create() => new(Name, Build);
 
@@ -78,8 +79,11 @@ public static class ResultPage
             Bottom, at, size, actions.Replay).GameObject;
         result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, at, size, actions.Replay).GameObject;
-        result.WatchBTN = CandyButton(t, "WatchBTN", "WATCH", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Bottom, WatchAt, WatchSize, actions.Watch).GameObject;
+        var watch = CandyButton(t, "WatchBTN", "WATCH", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Bottom, WatchAt, WatchSize, actions.Watch);
+        // Lettered as the button beside it is, not as large as its own face would take.
+        watch.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = WatchFontSize;
+        result.WatchBTN = watch.GameObject;
         // After a loss, beneath the button that tries again.
         VideoOfferPanel.Build(t, actions);
     }
