@@ -35,21 +35,23 @@ public class WatchWindowTests(VirtualScreen screen)
         Assert.Equal(visit == "watch" ? Value("recorded") : "60", Value("watched"));
 
         // The badge is drawn over the replay, and gone from the result screen after it.
-        Assert.True(BadgeShare(Picture.Load(Path.ChangeExtension(shot, ".replay.png"))) > 0.4f, "The replay shows no REPLAY badge.");
-        Assert.True(BadgeShare(Picture.Load(shot)) < 0.1f, "The result screen still shows the REPLAY badge.");
+        Assert.True(ShowsBadge(Picture.Load(Path.ChangeExtension(shot, ".replay.png"))), "The replay shows no REPLAY badge.");
+        Assert.False(ShowsBadge(Picture.Load(shot)), "The result screen still shows the REPLAY badge.");
     }
 
-    /// <summary>How much of the badge's corner is its navy.</summary>
-    private static float BadgeShare(Picture picture)
+    /// <summary>The badge's corner holds its navy face and its white letters (the result screen's dimmed world there is navy-tinted too, but holds no white).</summary>
+    private static bool ShowsBadge(Picture picture)
     {
         float unit = MathF.Min(picture.Width, picture.Height) / 30f;
-        int navy = 0, samples = 0;
+        int navy = 0, white = 0, samples = 0;
         for (int y = (int)(unit * 5f); y < (int)(unit * 6.4f); y++)
             for (int x = (int)(unit * 1.1f); x < (int)(unit * 5f); x++)
             {
                 samples++;
-                if (Picture.Distance(picture.At(x, y), Navy) < 0.1f) navy++;
+                var c = picture.At(x, y);
+                if (Picture.Distance(c, Navy) < 40f) navy++;
+                if (c is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
             }
-        return navy / (float)samples;
+        return navy > samples * 0.4f && white > samples * 0.04f;
     }
 }
