@@ -108,7 +108,7 @@ public static class ReplayFile
             var frames = ReadFrames(body);
             return new Replay { Build = build, Start = start, Outcome = outcome, Frames = frames };
         }
-        // The checksum passed, so what fails from here on is a body this build cannot make sense of.
+        // A file cut short or holding what no recording makes ends here, whichever part of it fails to read.
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or ArgumentException or OverflowException)
         {
             throw new ReplayFileException("it is damaged (its contents do not read as a replay)", e);
@@ -142,6 +142,9 @@ public static class ReplayFile
         var random = new RandomState(r.ReadInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
         if ((random.S0 | random.S1 | random.S2 | random.S3) == 0) throw new FormatException("A generator's state cannot be all zero.");
         var time = new TimeState(r.ReadSingle(), r.ReadSingle(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        if (!(time.TimeScale >= 0f) || !float.IsFinite(time.TimeScale) || !float.IsFinite(time.TimeSinceStart) || !float.IsFinite(time.UnscaledTimeSinceStart)
+            || !float.IsFinite(time.DeltaTime) || !float.IsFinite(time.UnscaledDeltaTime) || !float.IsFinite(time.FixedAccumulator) || !float.IsFinite(time.FixedTime))
+            throw new FormatException("The frame clock is impossible.");
         long clock = r.ReadInt64();
         if (clock < DateTime.MinValue.Ticks || clock > DateTime.MaxValue.Ticks) throw new FormatException("The clock is out of range.");
         uint flags = r.ReadUInt32();

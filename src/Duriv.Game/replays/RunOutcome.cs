@@ -11,7 +11,7 @@ namespace Duriv.Game;
 public readonly record struct RunOutcome(int LevelIndex, bool Won, int ObjectsTaken, int TotalObjects, ulong PoseHash)
 {
     public string Describe() =>
-        $"level {LevelIndex + 1}, {(Won ? "won" : "lost")}, {ObjectsTaken} of {TotalObjects} taken, poses {PoseHash:x16}";
+        $"level record {LevelIndex + 1}, {(Won ? "won" : "lost")}, {ObjectsTaken} of {TotalObjects} taken, poses {PoseHash:x16}";
 
     /// <summary>The outcome of the run in the loaded game scene, as it stands.</summary>
     public static RunOutcome Measure()
