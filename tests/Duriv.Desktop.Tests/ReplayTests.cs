@@ -68,6 +68,11 @@ public class ReplayTests
             Assert.Contains(lines, line => line.StartsWith($"{folder.File(name)}: {reason}", StringComparison.Ordinal));
         Assert.Equal(1 + files.Count, lines.Length);
         Assert.True(check.ExitCode == ExitCodes.ReplayUnreadable, check.Output + check.Error);
+
+        // The window says it too, before it looks for a display.
+        var window = GameProcess.Run(display: null, Timeout, "--replay", folder.File("flipped"));
+        Assert.Equal(ExitCodes.ReplayUnreadable, window.ExitCode);
+        Assert.Equal($"{folder.File("flipped")} cannot be played: it is damaged (its checksum does not match).", window.Error.Trim());
     }
 
     [Fact]

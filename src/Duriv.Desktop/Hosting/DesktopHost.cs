@@ -39,15 +39,15 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     private int appliedFrameRate = int.MinValue;
 
     /// <param name="script">Input from a script instead of the mouse and keys, for a program that drives the window itself.</param>
-    /// <exception cref="ReplayFileException">The replay named by the options cannot be played.</exception>
-    public DesktopHost(DesktopOptions options, ScriptedInput? script = null)
+    /// <param name="replay">A replay to play in the window instead of the game.</param>
+    public DesktopHost(DesktopOptions options, ScriptedInput? script = null, Replay? replay = null)
     {
         this.options = options;
         // A replay plays on its own copy of what it recorded, and touches no data folder.
-        if (options.ReplayPath is string path) replay = new ReplayPlayer(ReplayFile.Load(path));
+        if (replay != null) this.replay = new ReplayPlayer(replay);
         // First, as it may refuse the start: the data folder is taken (or found unusable) here.
-        runtime = replay != null
-            ? new Runtime(replay.Options(new RuntimeOptions()))
+        runtime = this.replay != null
+            ? new Runtime(this.replay.Options(new RuntimeOptions()))
             : new Runtime(new RuntimeOptions
             {
                 DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(),
@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
-        if (replay == null) RunRecorder.Of(runtime).Viewer = this;
+        if (this.replay == null) RunRecorder.Of(runtime).Viewer = this;
         draw = DrawFrame;
         if (options.Autoplay is { } policy)
         {

@@ -8,6 +8,13 @@ public static class GameCommand
 {
     public static int Run(DesktopOptions options, TextWriter error)
     {
+        // A file that cannot be played says so wherever it is run, display or not.
+        Replay? replay = null;
+        if (options.ReplayPath is string path)
+        {
+            try { replay = ReplayFile.Load(path); }
+            catch (ReplayFileException e) { return Unplayable(error, path, e); }
+        }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
         {
             error.WriteLine(noDisplay);
@@ -15,7 +22,7 @@ public static class GameCommand
         }
         try
         {
-            using var host = new DesktopHost(options);
+            using var host = new DesktopHost(options, replay: replay);
             return host.Run();
         }
         catch (Exception e) when (e is DataFolderException or SettingsLockedException)
@@ -25,8 +32,13 @@ public static class GameCommand
         }
         catch (ReplayFileException e)
         {
-            error.WriteLine($"{options.ReplayPath} cannot be played: {e.Message}.");
-            return ExitCodes.ReplayUnreadable;
+            return Unplayable(error, options.ReplayPath!, e);
         }
+    }
+
+    private static int Unplayable(TextWriter error, string path, ReplayFileException e)
+    {
+        error.WriteLine($"{path} cannot be played: {e.Message}.");
+        return ExitCodes.ReplayUnreadable;
     }
 }

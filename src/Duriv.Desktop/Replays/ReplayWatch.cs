@@ -17,9 +17,10 @@ internal sealed class ReplayWatch : IDisposable
 
     public ReplayWatch(Replay replay, IFontMetrics? fonts, bool withSound)
     {
-        statics = GameStatics.SetAside();
         player = new ReplayPlayer(replay);
         Runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false }));
+        // From here on the game's statics are the replay's until Dispose puts them back.
+        statics = GameStatics.SetAside();
         try
         {
             Runtime.Graphics.FontMetrics = fonts;
