@@ -19,9 +19,13 @@ public static class ReplayFile
 
     private static readonly byte[] Magic = "DURIVRPL"u8.ToArray();
 
-    // Far above a run of the longest level in a window at any frame rate; a bigger file is not ours.
+    // Far above anything a recording writes: a bigger file is not ours, and a damaged one must not
+    // make us allocate whatever it claims.
     private const int MaxBodyBytes = 64 << 20;
-    private const int MaxFrames = 10_000_000;
+    private const int MaxSettingsBytes = 16 << 20;
+
+    /// <summary>The longest run a replay holds: over four hours at 60 frames a second; the recorder keeps no longer one.</summary>
+    public const int MaxFrames = 1_000_000;
 
     /// <summary>
     /// The identity of the code that plays: the engine's and the game's assemblies as compiled,
@@ -152,7 +156,7 @@ public static class ReplayFile
         bool uncovering = r.ReadBoolean();
         var target = new Vector2(r.ReadSingle(), r.ReadSingle());
         int length = r.Read7BitEncodedInt();
-        if (length < 0 || length > MaxBodyBytes) throw new FormatException("The settings' length is impossible.");
+        if (length < 0 || length > MaxSettingsBytes) throw new FormatException("The settings' length is impossible.");
         var settings = r.ReadBytes(length);
         if (settings.Length != length) throw new EndOfStreamException();
         return new ReplayStart

@@ -106,6 +106,14 @@ public sealed class RunRecorder : EngineSystem
     private void OnInputRead(float seconds)
     {
         if (start == null) return;
+        if (frames.Count == ReplayFile.MaxFrames)
+        {
+            // Hours in the menu: a replay of it would be a file no reader takes.
+            Runtime.Log.Info("This run has gone on too long to be kept as a replay; the next one will be.");
+            start = null;
+            frames.Clear();
+            return;
+        }
         frames.Add(new ReplayFrame(seconds, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
     }
 
