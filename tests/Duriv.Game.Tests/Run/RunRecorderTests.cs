@@ -13,6 +13,25 @@ public class RunRecorderTests
         public void Watch(Replay replay) => Shown.Add(replay);
     }
 
+    /// <summary>Plays <paramref name="replay"/> in a runtime of its own beside the waiting game, as the window does, and puts the game's statics back after it.</summary>
+    private static (RunOutcome? Outcome, int Frames) PlayAside(Replay replay)
+    {
+        var statics = GameStatics.SetAside();
+        try
+        {
+            var player = new ReplayPlayer(replay);
+            using var runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false }));
+            GameScenes.Register(runtime);
+            player.Begin(runtime);
+            while (!player.Finished) player.Step(runtime);
+            return (player.PlayedOutcome, player.Frame);
+        }
+        finally
+        {
+            statics.Restore();
+        }
+    }
+
     private static void PlayToResult(HeadlessHost host, bool? won)
     {
         host.Step();
@@ -60,20 +79,9 @@ public class RunRecorderTests
         var replay = Assert.Single(viewer.Shown);
         Assert.Equal(ReplayFile.ThisBuild, replay.Build);
 
-        // Played beside the waiting game, as the window does, and the game's statics put back after it.
-        var statics = GameStatics.SetAside();
-        RunOutcome? played;
-        var player = new ReplayPlayer(replay);
-        using (var runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false })))
-        {
-            GameScenes.Register(runtime);
-            player.Begin(runtime);
-            while (!player.Finished) player.Step(runtime);
-            played = player.PlayedOutcome;
-        }
-        statics.Restore();
+        var (played, frames) = PlayAside(replay);
         Assert.Equal(replay.Outcome, played);
-        Assert.Equal(replay.Frames.Count, player.Frame);
+        Assert.Equal(replay.Frames.Count, frames);
 
         // The game goes on from its result screen with nothing of the replay in it.
         // The replay's registry went with its runtime; the game's is back.
@@ -83,5 +91,31 @@ public class RunRecorderTests
         host.Tap(UIGameOver.Instance!.WatchBTN);
         Assert.Equal(2, viewer.Shown.Count);
         Assert.Same(replay, viewer.Shown[1]);
+    }
+
+    [Fact]
+    public void A_run_whose_first_taps_fell_on_the_reload_s_fade_replays_the_same_from_a_fresh_runtime_which_has_no_fade()
+    {
+        using var host = GameHost.Launch(seed: 5);
+        var viewer = new Viewer();
+        RunRecorder.Of(host.Runtime).Viewer = viewer;
+        PlayToResult(host, won: false);
+        var old = Page;
+        host.Tap(host.WaitForResultButton());
+        Assert.True(host.RunUntil(() => old.IsDestroyed && PageName == MenuPage.Name, 2f), "The scene did not reload.");
+
+        // The new run has begun behind the fade: taps on the play button there are swallowed.
+        Assert.True(Navigation.Instance!.isLoading);
+        for (int i = 0; i < 3 && Navigation.Instance.isLoading; i++) host.Tap(OnPage("PlayButton"));
+        Assert.False(GlobalData.isInGamePlay);
+        host.WaitForFreshMenu(old);
+        host.PressPlay();
+        Assert.True(host.RunUntil(() => PageName == ResultPage.Name, 120f), "The idle run never reached the result screen.");
+        host.WaitForResultButton();
+        host.Tap(UIGameOver.Instance!.WatchBTN);
+
+        var replay = viewer.Shown.Single();
+        Assert.True(replay.Start.Uncovering);
+        Assert.Equal(replay.Outcome, PlayAside(replay).Outcome);
     }
 }
