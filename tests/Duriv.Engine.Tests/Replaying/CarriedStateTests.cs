@@ -98,4 +98,26 @@ public class CarriedStateTests
         lost.Apply(frames[4]);
         Assert.Equal((true, true, false), (lost.FocusLost, lost.ButtonWentDown, lost.Focused));
     }
+
+    private sealed class Counter : Component
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void The_frame_tells_its_real_time_once_the_input_is_read_and_before_anything_of_the_frame_runs()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false });
+        var counter = runtime.CreateObject("counter").AddComponent<Counter>();
+        var input = new ScriptedInput();
+        var heard = new List<(float Seconds, bool Held, int Updates, int Frame)>();
+        runtime.InputRead += seconds => heard.Add((seconds, runtime.Input.PointerHeld, counter.Updates, runtime.Time.FrameCount));
+        input.PointerDown(new Vector2(1, 2));
+        runtime.Tick(0.5f, input);
+        runtime.Tick(0.01f, input);
+        // The real time as given, before the clamp to the longest frame; the second frame's update had not run yet.
+        Assert.Equal([(0.5f, true, 0, 1), (0.01f, true, 1, 2)], heard);
+    }
 }
