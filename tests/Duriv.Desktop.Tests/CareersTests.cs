@@ -54,8 +54,15 @@ public class CareersTests
     {
         using var temp = new TempFolder();
         var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp.Path };
-        var together = GameProcess.Finish(GameProcess.Start(display: null, environment, "simulate", "--players", "3", "--runs", "2", "--jobs", "3", "--seed", "4", "--policy", "tap"), Timeout);
+        using var replays = new TempFolder();
+        var together = GameProcess.Finish(GameProcess.Start(display: null, environment, "simulate", "--players", "3", "--runs", "2", "--jobs", "3", "--seed", "4", "--policy", "tap", "--record", replays.Path), Timeout);
         var lines = Lines(together);
+
+        // Each career records its runs in a folder of its own, and they play again as they went.
+        var recorded = Enumerable.Range(0, 3).SelectMany(p => Directory.GetFiles(Careers.PlayerFolder(replays.Path, p))).Order().ToArray();
+        Assert.Equal(6, recorded.Length);
+        var check = GameProcess.Run(display: null, Timeout, ["replay-check", .. recorded]);
+        Assert.True(check.ExitCode == ExitCodes.Success, check.Output + check.Error);
 
         // Standard error is no terminal here, so no progress is drawn on it; the careers' folder is gone.
         Assert.Empty(together.Error);

@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> looping = new();
+    private readonly List<Voice> held = new();
 
     private sealed class Voice(AudioSource source, AudioClip clip, Sound sound)
     {
@@ -56,6 +57,30 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!voices.Remove(source, out var voice)) return;
         looping.Remove(voice);
         Raylib.UnloadSoundAlias(voice.Sound);
+    }
+
+    /// <summary>Pauses whatever is playing, while another runtime is heard instead.</summary>
+    public void HoldAll()
+    {
+        foreach (var voice in voices.Values)
+        {
+            if (voice.Paused || !Raylib.IsSoundPlaying(voice.Sound)) continue;
+            Raylib.PauseSound(voice.Sound);
+            voice.Paused = true;
+            held.Add(voice);
+        }
+    }
+
+    /// <summary>Resumes what <see cref="HoldAll"/> paused.</summary>
+    public void ResumeHeld()
+    {
+        foreach (var voice in held)
+        {
+            if (!voices.ContainsValue(voice)) continue;
+            Raylib.ResumeSound(voice.Sound);
+            voice.Paused = false;
+        }
+        held.Clear();
     }
 
     /// <summary>Once a frame: restarts looping sounds that reached their end.</summary>
@@ -114,6 +139,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
         voices.Clear();
         looping.Clear();
+        held.Clear();
         foreach (var sound in clips.Values) Raylib.UnloadSound(sound);
         clips.Clear();
     }

@@ -34,6 +34,7 @@ public static class CommandLine
     private static readonly Option<int?> Seed = WholeNumber("--seed", "N", "seed the game's random numbers, to replay a run", minimum: int.MinValue);
     private static readonly Option<bool> ExerciseWindow = Flag("--exercise-window", "resize, minimise, restore and toggle full screen during the run");
     private static readonly Option<bool> Offline = Flag("--offline", "the game services refuse to sign in, as with no network");
+    private static readonly Option<string?> ReplayFile = Path("--replay", "FILE", "play the run recorded in FILE in the window (the back key ends it); nothing is stored");
 
     private static readonly Option<int?> Scene = new("--scene")
     {
@@ -72,11 +73,17 @@ public static class CommandLine
         Arity = ArgumentArity.OneOrMore,
     };
 
+    private static readonly Option<string?> Record = Path("--record", "DIR", "write one replay per run into DIR (run-0001.durivreplay, …)");
+
+    private static readonly Argument<string[]> ReplayFiles = new("FILE") { Description = "replay files to play", Arity = ArgumentArity.OneOrMore };
+
     private static readonly Option<int?> Last = WholeNumber("--last", "N", $"list the last N events of the social log and the play events (default {StatsOptions.DefaultLast})", minimum: 1);
 
     private static readonly Command Simulate = CreateSimulate();
 
     private static readonly Command Stats = CreateStats();
+
+    private static readonly Command ReplayCheck = CreateReplayCheck();
 
     /// <summary>The whole command line, as the parser and its help see it.</summary>
     public static readonly RootCommand Root = CreateRoot();
@@ -126,6 +133,7 @@ public static class CommandLine
             Scene = result.GetValue(Scene) ?? GameScenes.Game,
             Autoplay = result.GetValue(Autoplay),
             Offline = result.GetValue(Offline),
+            ReplayPath = result.GetValue(ReplayFile),
         };
     }
 
@@ -139,6 +147,7 @@ public static class CommandLine
         DataDirectory = result.GetValue(SimulateDataDirectory),
         Players = result.GetValue(Players) ?? 1,
         Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
+        RecordDirectory = result.GetValue(Record),
     };
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>
@@ -152,7 +161,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, Simulate, Stats,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck,
         };
         // The game has no version to tell apart yet; help is what it offers.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -163,12 +172,15 @@ public static class CommandLine
         // single options that need them are made here too.
         root.Validators.Add(result =>
         {
-            foreach (var path in (ReadOnlySpan<Option<string?>>)[Screenshot, RecordAudio, DataDirectory]) RefuseOptionAsValue(result, path);
+            foreach (var path in (ReadOnlySpan<Option<string?>>)[Screenshot, RecordAudio, DataDirectory, ReplayFile]) RefuseOptionAsValue(result, path);
             if (result.GetResult(Screenshot) != null && result.GetResult(Frames) == null)
                 result.AddError("--screenshot needs --frames N: the picture is taken after the last of N frames.");
             if (result.GetResult(Autoplay) != null && result.GetResult(Scene) is { } scene
                 && GameScenes.ByName.TryGetValue(scene.Tokens[0].Value, out int index) && index != GameScenes.Game)
                 result.AddError("--autoplay plays the game scene; the showcases have nothing to play.");
+            if (result.GetResult(ReplayFile) != null)
+                foreach (var other in (ReadOnlySpan<Option>)[Autoplay, Scene, DataDirectory, Seed, Offline])
+                    if (result.GetResult(other) != null) result.AddError($"--replay plays what was recorded; {other.Name} cannot change it.");
         });
         return root;
     }
@@ -179,12 +191,13 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
         {
             RefuseOptionAsValue(result, SimulateDataDirectory);
+            RefuseOptionAsValue(result, Record);
             if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
             if (result.GetResult(Jobs) != null && result.GetResult(Players) == null)
                 result.AddError("--jobs N plays careers side by side and needs --players P: the runs of one career follow from each other, so they cannot be split.");
@@ -211,6 +224,19 @@ public static class CommandLine
             RefuseGameOptions(result);
         });
         return stats;
+    }
+
+    private static Command CreateReplayCheck()
+    {
+        var check = new Command("replay-check",
+            "Play replays headless and print, per file, whether the run came to what was recorded: the level, the result, " +
+            "the objects taken and a hash of the final poses of the character and the objects.")
+        {
+            ReplayFiles,
+        };
+        check.SetAction(result => ReplayCheckCommand.Run(result.GetValue(ReplayFiles) ?? [], result.InvocationConfiguration.Output));
+        check.Validators.Add(RefuseGameOptions);
+        return check;
     }
 
     /// <summary>The parser would take the game's options before a command and drop them unseen.</summary>

@@ -7,9 +7,11 @@ namespace Duriv.Desktop;
 /// <summary>
 /// The game in a window: the engine's frame loop with Raylib reading input, drawing the world
 /// and the canvases inside the frame's draw step, and showing the picture after the frame's
-/// end-of-frame sequences, so a capture taken there sees the finished frame.
+/// end-of-frame sequences, so a capture taken there sees the finished frame. It also shows
+/// replays: one named on the command line instead of the game, or the run just played when the
+/// result screen's WATCH asks, in a runtime of its own while the game's waits.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IReplayViewer
 {
     private const float FixedFrameTime = 1f / 60f;
 
@@ -23,6 +25,9 @@ public sealed class DesktopHost : IDisposable
     private readonly IInputSource input;
     private readonly RunPilot? pilot;
     private readonly Action draw;
+    private readonly ReplayPlayer? replay;
+    private Replay? watchAsked;
+    private ReplayWatch? watch;
     private TextureCache? textures;
     private FontLibrary? fonts;
     private SceneRenderer? scene;
@@ -34,21 +39,27 @@ public sealed class DesktopHost : IDisposable
     private int appliedFrameRate = int.MinValue;
 
     /// <param name="script">Input from a script instead of the mouse and keys, for a program that drives the window itself.</param>
-    public DesktopHost(DesktopOptions options, ScriptedInput? script = null)
+    /// <param name="replay">A replay to play in the window instead of the game.</param>
+    public DesktopHost(DesktopOptions options, ScriptedInput? script = null, Replay? replay = null)
     {
         this.options = options;
+        // A replay plays on its own copy of what it recorded, and touches no data folder.
+        if (replay != null) this.replay = new ReplayPlayer(replay);
         // First, as it may refuse the start: the data folder is taken (or found unusable) here.
-        runtime = new Runtime(new RuntimeOptions
-        {
-            DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(),
-            Seed = options.Seed,
-        });
+        runtime = this.replay != null
+            ? new Runtime(this.replay.Options(new RuntimeOptions()))
+            : new Runtime(new RuntimeOptions
+            {
+                DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(),
+                Seed = options.Seed,
+            });
         // The window and the sound device take a while to open; the sounds and pictures are made
         // and the game's code compiled meanwhile.
         GameScenes.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
+        if (this.replay == null) RunRecorder.Of(runtime).Viewer = this;
         draw = DrawFrame;
         if (options.Autoplay is { } policy)
         {
@@ -59,6 +70,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public Runtime Runtime => runtime;
+
+    /// <summary>A replay asked for by the result screen's WATCH is being shown, or will be from the next frame.</summary>
+    public bool Watching => watch != null || watchAsked != null;
 
     public int Run()
     {
@@ -72,7 +86,9 @@ public sealed class DesktopHost : IDisposable
                 frame++;
                 drill?.OnFrame(frame);
                 float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
-                bool last = options.Frames is int n && frame >= n;
+                bool last = (options.Frames is int n && frame >= n) || replay is { Finished: false } r && r.Frame == r.Replay.Frames.Count - 1;
+                // The back key ends a replay named on the command line, and the window with it.
+                if (replay != null && (replay.Finished || Raylib.IsKeyPressed(KeyboardKey.Escape))) break;
                 RunFrame(dt, last ? options.ScreenshotPath : null);
                 if (last) break;
             }
@@ -107,7 +123,8 @@ public sealed class DesktopHost : IDisposable
         runtime.ScreenMode = new WindowModes();
         runtime.Urls = new SystemUrlOpener(runtime.Log);
         UpdateScreenSize();
-        runtime.Scenes.LoadImmediately(options.Scene);
+        if (replay != null) replay.Begin(runtime);
+        else runtime.Scenes.LoadImmediately(options.Scene);
         return true;
     }
 
@@ -124,10 +141,17 @@ public sealed class DesktopHost : IDisposable
         UpdateScreenSize();
         if (frameSeconds <= 0f) frameSeconds = FixedFrameTime;
         bool minimized = Raylib.IsWindowMinimized();
-        if (options.Scene == GameScenes.Game) pilot?.BeforeFrame(runtime);
         // A minimised window is not drawn, but the game goes on and events keep flowing.
-        runtime.Tick(frameSeconds, input, minimized ? null : draw);
-        audio?.Pump();
+        var shown = minimized ? null : draw;
+        if (watchAsked != null) BeginWatch();
+        if (watch != null) StepWatch(shown);
+        else if (replay != null) replay.Step(runtime, shown);
+        else
+        {
+            if (options.Scene == GameScenes.Game) pilot?.BeforeFrame(runtime);
+            runtime.Tick(frameSeconds, input, shown);
+            audio?.Pump();
+        }
         recording?.Capture(runtime);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         if (!minimized && runtime.Input.GetKeyDown(ScreenshotKey)) SaveScreenshot();
@@ -181,11 +205,52 @@ public sealed class DesktopHost : IDisposable
         else runtime.Log.Info("No sound device found; the game runs silent.");
     }
 
+    /// <summary>From the end of this frame the window shows <paramref name="replay"/>; the game waits on the frame it asked in.</summary>
+    public void Watch(Replay replay) => watchAsked = replay;
+
+    private void BeginWatch()
+    {
+        var asked = watchAsked!;
+        watchAsked = null;
+        audio?.HoldAll();
+        try
+        {
+            watch = new ReplayWatch(asked, fonts!.Metrics, withSound: audio != null);
+        }
+        catch (ReplayFileException e)
+        {
+            audio?.ResumeHeld();
+            runtime.Log.Warning($"The run cannot be watched: {e.Message}.");
+        }
+    }
+
+    /// <summary>One frame of the replay being watched, which ends at its end or at the back key; the game's runtime is not stepped meanwhile.</summary>
+    private void StepWatch(Action? shown)
+    {
+        var playing = watch!;
+        // The player's input goes to the waiting game's state without a frame of its own: only
+        // the back key is heard, and a key still held when the replay ends is no fresh press there.
+        input.Poll(runtime.Input);
+        if (!playing.Finished && !runtime.Input.BackPressed)
+        {
+            playing.Step(shown);
+            playing.Pump();
+            if (!playing.Finished) return;
+        }
+        watch = null;
+        playing.Dispose();
+        audio?.ResumeHeld();
+        // The frame the replay ended in is drawn from the game as it waited.
+        if (shown != null && !reader!.FrameDrawn) shown();
+    }
+
     private void DrawFrame()
     {
+        var shown = watch?.Runtime ?? runtime;
         Raylib.BeginDrawing();
-        scene!.Draw(runtime);
-        canvas!.Draw(runtime);
+        scene!.Draw(shown);
+        canvas!.Draw(shown);
+        if (watch != null || replay != null) ReplayBadge.Draw(fonts!, shown.Screen.Width, shown.Screen.Height);
         Rlgl.DrawRenderBatchActive();
         reader!.FrameDrawn = true;
     }

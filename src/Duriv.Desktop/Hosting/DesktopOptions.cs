@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>The local game services refuse every sign-in, as a machine without a network would.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>A replay file to play in the window instead of the game; null plays the game.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Wait for the display's refresh; benchmarks turn it off to see the frame's own cost.</summary>
     public bool VSync { get; init; } = true;
 }

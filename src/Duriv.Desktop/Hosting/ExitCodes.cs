@@ -15,6 +15,10 @@ public static class ExitCodes
     public const int OutputFile = 5;
     /// <summary>The stats command found nothing it can read: no such data folder, no services' database in it, or one that is not ours or is a newer game's.</summary>
     public const int NoRecords = 6;
+    /// <summary>replay-check played a replay that did not come to what it recorded.</summary>
+    public const int ReplayMismatch = 7;
+    /// <summary>A replay file cannot be played: missing, unreadable, damaged, not a replay, or of a newer format.</summary>
+    public const int ReplayUnreadable = 8;
     /// <summary>Stopped by Ctrl+C (SIGINT): 128 and the signal's number, as shells report it.</summary>
     public const int Interrupted = 130;
     /// <summary>Stopped by SIGTERM: 128 and the signal's number.</summary>

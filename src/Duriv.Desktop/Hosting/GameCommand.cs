@@ -1,4 +1,5 @@
 using Duriv.Engine;
+using Duriv.Game;
 
 namespace Duriv.Desktop;
 
@@ -7,6 +8,13 @@ public static class GameCommand
 {
     public static int Run(DesktopOptions options, TextWriter error)
     {
+        // A file that cannot be played says so wherever it is run, display or not.
+        Replay? replay = null;
+        if (options.ReplayPath is string path)
+        {
+            try { replay = ReplayFile.Load(path); }
+            catch (ReplayFileException e) { return Unplayable(error, path, e); }
+        }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
         {
             error.WriteLine(noDisplay);
@@ -14,7 +22,7 @@ public static class GameCommand
         }
         try
         {
-            using var host = new DesktopHost(options);
+            using var host = new DesktopHost(options, replay: replay);
             return host.Run();
         }
         catch (Exception e) when (e is DataFolderException or SettingsLockedException)
@@ -22,5 +30,15 @@ public static class GameCommand
             error.WriteLine(e.Message);
             return ExitCodes.DataFolder;
         }
+        catch (ReplayFileException e)
+        {
+            return Unplayable(error, options.ReplayPath!, e);
+        }
+    }
+
+    private static int Unplayable(TextWriter error, string path, ReplayFileException e)
+    {
+        error.WriteLine($"{path} cannot be played: {e.Message}.");
+        return ExitCodes.ReplayUnreadable;
     }
 }

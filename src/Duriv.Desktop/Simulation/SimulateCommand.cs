@@ -12,8 +12,10 @@ public static class SimulateCommand
         try
         {
             using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token);
+            var replays = options.RecordDirectory is { } folder ? new RunReplays(simulator.Runtime, folder) : null;
             for (int run = 1; run <= options.Runs; run++)
             {
+                replays?.Expect(run);
                 output.WriteLine(simulator.Play(run, options.Policy, options.Buy).ToJson());
                 output.Flush();
             }
@@ -28,6 +30,11 @@ public static class SimulateCommand
         catch (OperationCanceledException) when (signals.ExitCode != 0)
         {
             return signals.ExitCode;
+        }
+        catch (OutputFileException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.OutputFile;
         }
         catch (InvalidOperationException e)
         {

@@ -26,4 +26,7 @@ public sealed record SimulateOptions
 
     /// <summary>How many careers play at once.</summary>
     public int Jobs { get; init; } = DefaultJobs;
+
+    /// <summary>A folder to write each run's replay into; null records none.</summary>
+    public string? RecordDirectory { get; init; }
 }

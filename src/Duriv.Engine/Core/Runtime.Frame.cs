@@ -3,6 +3,12 @@ namespace Duriv.Engine;
 public sealed partial class Runtime
 {
     /// <summary>
+    /// Raised every frame once the input has been read, with the frame's real time as the host
+    /// gave it, so a recording can keep exactly what the frame will play on.
+    /// </summary>
+    public event Action<float>? InputRead;
+
+    /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real time. The order is what the game
     /// relies on: input, fixed steps, start, per-frame step, sequences, late step, draw,
     /// end-of-frame sequences, then destruction and a requested scene load.
@@ -12,6 +18,7 @@ public sealed partial class Runtime
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame();
         input?.Poll(Input);
+        InputRead?.Invoke(frameSeconds);
 
         RunFixedSteps();
         RunStarts();

@@ -10,6 +10,13 @@ namespace Duriv.Engine;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    static InputState()
+    {
+        // A frame keeps its keys as bit masks, one bit a key.
+        if (KeyCount > 64) throw new InvalidOperationException("An input frame holds at most 64 keys.");
+    }
+
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] up = new bool[KeyCount];
@@ -108,6 +115,52 @@ public sealed class InputState
         if (isHeld && !held[i]) down[i] = true;
         if (!isHeld && held[i]) up[i] = true;
         held[i] = isHeld;
+    }
+
+    /// <summary>This frame's input, to be put back exactly by <see cref="Apply"/>.</summary>
+    public InputFrame Capture()
+    {
+        var flags = InputFrameFlags.None;
+        if (PointerHeld) flags |= InputFrameFlags.PointerHeld;
+        if (PointerWentDown) flags |= InputFrameFlags.PointerWentDown;
+        if (PointerReleased) flags |= InputFrameFlags.PointerReleased;
+        if (ButtonHeld) flags |= InputFrameFlags.ButtonHeld;
+        if (ButtonWentDown) flags |= InputFrameFlags.ButtonWentDown;
+        if (ButtonReleased) flags |= InputFrameFlags.ButtonReleased;
+        if (Focused) flags |= InputFrameFlags.Focused;
+        if (FocusLost) flags |= InputFrameFlags.FocusLost;
+        return new InputFrame(flags, PointerPosition, Mask(held), Mask(down), Mask(up));
+    }
+
+    /// <summary>Sets this frame's input to a captured one, edges included, whatever the frame before was.</summary>
+    public void Apply(in InputFrame frame)
+    {
+        PointerHeld = frame.Has(InputFrameFlags.PointerHeld);
+        PointerWentDown = frame.Has(InputFrameFlags.PointerWentDown);
+        PointerReleased = frame.Has(InputFrameFlags.PointerReleased);
+        PointerPosition = frame.Position;
+        ButtonHeld = frame.Has(InputFrameFlags.ButtonHeld);
+        ButtonWentDown = frame.Has(InputFrameFlags.ButtonWentDown);
+        ButtonReleased = frame.Has(InputFrameFlags.ButtonReleased);
+        Focused = frame.Has(InputFrameFlags.Focused);
+        FocusLost = frame.Has(InputFrameFlags.FocusLost);
+        focusSeen |= Focused;
+        Unmask(frame.KeysHeld, held);
+        Unmask(frame.KeysDown, down);
+        Unmask(frame.KeysUp, up);
+    }
+
+    private static ulong Mask(bool[] keys)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) mask |= 1UL << i;
+        return mask;
+    }
+
+    private static void Unmask(ulong mask, bool[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++) keys[i] = (mask & (1UL << i)) != 0;
     }
 
     public bool GetKey(Key key) => held[(int)key];

@@ -15,6 +15,12 @@ public sealed class ParticleSystems : EngineSystem
     /// </summary>
     public EngineRandom Random => random ??= Runtime.Random.Branch(ParticleSeed);
 
+    /// <summary>
+    /// Starts the particles' draws afresh from the runtime's seed, as in a new runtime, so what a
+    /// stretch of play shows does not hang on how much was shown before it.
+    /// </summary>
+    public void RestartRandom() => random = null;
+
     public int SystemCount => systems.LiveCount;
 
     internal void Add(ParticleSystem system) => systems.Add(system);

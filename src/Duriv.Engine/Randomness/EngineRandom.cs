@@ -18,6 +18,22 @@ public sealed class EngineRandom
     /// </summary>
     public EngineRandom Branch(int stream) => new(Seed ^ stream);
 
+    /// <summary>
+    /// Where the generator stands now; set it to carry on exactly from there, in another
+    /// runtime or another process. A seed alone would not do: a long-lived runtime's generator
+    /// has moved far past it.
+    /// </summary>
+    public RandomState State
+    {
+        get => new(Seed, s0, s1, s2, s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("A generator's state cannot be all zero.", nameof(value));
+            Seed = value.Seed;
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     public void Reseed(int seed)
     {
         Seed = seed;

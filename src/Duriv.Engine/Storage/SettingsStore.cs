@@ -59,6 +59,28 @@ public sealed partial class SettingsStore : IDisposable
 
     public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? ""));
 
+    /// <summary>Every value as the settings file holds them, to be put back with <see cref="Restore"/>.</summary>
+    public byte[] Content() => Serialize().ToArray();
+
+    /// <summary>
+    /// Replaces every value with those of <paramref name="content"/> (as <see cref="Content"/> gives
+    /// it), in one write; false, and nothing changed, when it is not a settings file.
+    /// </summary>
+    public bool Restore(byte[] content)
+    {
+        var report = new LoadReport();
+        var kept = new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+        values.Clear();
+        if (!TryParse(content, report) || report.Rejected.Count > 0)
+        {
+            values.Clear();
+            foreach (var (key, value) in kept) values[key] = value;
+            return false;
+        }
+        Changed();
+        return true;
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Changed();

@@ -55,6 +55,25 @@ public sealed class Time(IClock clock)
     /// </summary>
     public float FixedTime { get; private set; }
 
+    /// <summary>Where the frame clock stands; set it between frames to carry on from there exactly.</summary>
+    public TimeState State
+    {
+        get => new(TimeSinceStart, UnscaledTimeSinceStart, FrameCount, TimeScale, frameDeltaTime, UnscaledDeltaTime, fixedAccumulator, FixedTime);
+        set
+        {
+            if (InFixedStep) throw new InvalidOperationException("The frame clock cannot be set inside a fixed step.");
+            TimeSinceStart = value.TimeSinceStart;
+            UnscaledTimeSinceStart = value.UnscaledTimeSinceStart;
+            FrameCount = value.FrameCount;
+            TimeScale = value.TimeScale;
+            frameDeltaTime = value.DeltaTime;
+            DeltaTime = value.DeltaTime;
+            UnscaledDeltaTime = value.UnscaledDeltaTime;
+            fixedAccumulator = value.FixedAccumulator;
+            FixedTime = value.FixedTime;
+        }
+    }
+
     internal void BeginFrame(float realSeconds)
     {
         FrameCount++;

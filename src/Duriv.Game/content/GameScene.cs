@@ -12,6 +12,7 @@ public static class GameScene
 {
     public static void Build(Runtime rt)
     {
+        RunRecorder.Of(rt).BeginRun();
         var keeper = rt.CreateObject("DontDestroy");
         keeper.AddComponent<DontDestroy>();
         rt.CreateObject("FPSHandler").AddComponent<FPSHandler>();

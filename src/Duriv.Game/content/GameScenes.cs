@@ -52,6 +52,8 @@ public static class GameScenes
     {
         ProjectSettings.Apply(runtime);
         StoreManager.UseSettings(runtime.Settings, runtime.Log);
+        // Before any scene: the recorder hears each scene arrive before what the scene adds.
+        RunRecorder.Of(runtime);
         runtime.Scenes.Register(Game, GameScene.Build);
         runtime.Scenes.Register(Showroom, ShowroomScene.Build);
         runtime.Scenes.Register(Showcase, DemoScene.Build);

@@ -27,6 +27,40 @@ public static class GlobalData
     public static bool isRotateNow;
     public static bool isLoadingNow;
 
+    /// <summary>
+    /// Every flag, one bit each in the order declared, for a replay to start from what the run
+    /// started from: the flags outlive scenes, so a run inherits them from the one before.
+    /// </summary>
+    public static uint Flags
+    {
+        get
+        {
+            uint bits = 0;
+            var flags = All();
+            for (int i = 0; i < flags.Length; i++)
+                if (flags[i]) bits |= 1u << i;
+            return bits;
+        }
+        set
+        {
+            (isInGamePlay, isToMove, isGameOver, isBadgeTime, isToSwitch, isInPause, isInStore, isReviveTaken, isTimeOut,
+             isToShowGameOverUI, isToFallBall, isInPurchasePage, isScoredFirst, isMovedFirst, isInLanguageUI, isInDojoRoom,
+             isBuyDone, isRotateNow, isLoadingNow) =
+                (Bit(value, 0), Bit(value, 1), Bit(value, 2), Bit(value, 3), Bit(value, 4), Bit(value, 5), Bit(value, 6), Bit(value, 7), Bit(value, 8),
+                 Bit(value, 9), Bit(value, 10), Bit(value, 11), Bit(value, 12), Bit(value, 13), Bit(value, 14), Bit(value, 15),
+                 Bit(value, 16), Bit(value, 17), Bit(value, 18));
+        }
+    }
+
+    private static bool Bit(uint bits, int i) => (bits & (1u << i)) != 0;
+
+    private static bool[] All() =>
+    [
+        isInGamePlay, isToMove, isGameOver, isBadgeTime, isToSwitch, isInPause, isInStore, isReviveTaken, isTimeOut,
+        isToShowGameOverUI, isToFallBall, isInPurchasePage, isScoredFirst, isMovedFirst, isInLanguageUI, isInDojoRoom,
+        isBuyDone, isRotateNow, isLoadingNow,
+    ];
+
     /// <summary>The flags a run leaves behind for the menu of the reloaded scene, whichever way it is left.</summary>
     public static void LeaveRun()
     {

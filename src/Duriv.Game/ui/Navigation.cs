@@ -93,6 +93,17 @@ public sealed class Navigation : Component
         isLoading = false;
     }
 
+    /// <summary>
+    /// Covers the screen as a load does once its fade-in is over, so the scene built next is
+    /// uncovered as after a reload: a replay's first scene is built without one.
+    /// </summary>
+    public void Cover()
+    {
+        isLoading = true;
+        panel.Color = panel.Color with { A = 1f };
+        canvas.GameObject.SetActive(true);
+    }
+
     /// <summary>Uncovers the screen, for scenes that turn <see cref="autoHideLoadingPanel"/> off.</summary>
     public void EndLoad() => StartCoroutine(EndLoadingScene());
 

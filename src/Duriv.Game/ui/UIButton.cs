@@ -20,9 +20,18 @@ public sealed partial class UIButton : Component
     /// <summary>Clears the run flags, so the reloaded menu can start the next run, and reloads behind the fade.</summary>
     public void Replay()
     {
+        // The run ends here, as the result screen's buttons all come here, before anything moves.
+        RunRecorder.Of(Runtime).EndRun();
         GlobalData.LeaveRun();
         SoundManager.PlayClick();
         Controller.self.gameController.DoReplay();
+    }
+
+    /// <summary>The result screen's WATCH: ends the run there and plays it again in the window, back on this screen after it.</summary>
+    public void Watch()
+    {
+        RunRecorder.Of(Runtime).Watch();
+        SoundManager.PlayClick();
     }
 
     /// <summary>Reloads the game scene behind the fade; the run flags stay as they are.</summary>

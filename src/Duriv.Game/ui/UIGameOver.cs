@@ -39,6 +39,9 @@ public sealed class UIGameOver : Component
     public GameObject NextLevelBTN = null!;
     public GameObject CollectBTN = null!;
 
+    /// <summary>Plays the run again in the window; offered beside whichever button ends the screen.</summary>
+    public GameObject WatchBTN = null!;
+
     /// <summary>Length of the gauge's animation after a win, in seconds.</summary>
     public float animationTime = 1f;
 
@@ -49,6 +52,7 @@ public sealed class UIGameOver : Component
         TryAgainBTN.SetActive(false);
         NextLevelBTN.SetActive(false);
         CollectBTN.SetActive(false);
+        WatchBTN.SetActive(false);
         greatJob.SetActive(false);
         betterLuck.SetActive(false);
         imagePreview.SetActive(false);
@@ -85,6 +89,7 @@ public sealed class UIGameOver : Component
             betterLuck.SetActive(true);
             solidFill.Color = LossTint;
             TryAgainBTN.SetActive(true);
+            WatchBTN.SetActive(true);
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
         imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imageStroke);
@@ -124,6 +129,7 @@ public sealed class UIGameOver : Component
             CollectBTN.SetActive(true);
             if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.levelEndSuccessUpgrade);
         }
+        WatchBTN.SetActive(true);
         levels.IncreaseLevelCount();
         levels.FinishWinSave();
     }

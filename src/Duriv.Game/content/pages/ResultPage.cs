@@ -7,7 +7,7 @@ namespace Duriv.Game;
 /// <summary>
 /// The result screen's look, over a dimmed world: the level number, a banner for the win or the
 /// loss, the score, the next level's emblem as a gauge that fills with the level's progress, the
-/// percentage, and one of three buttons. All three start the next run.
+/// percentage, and one of three buttons, all of which start the next run, with WATCH beside it.
 /// </summary>
 public static class ResultPage
 {
@@ -21,6 +21,13 @@ public static class ResultPage
 
     /// <summary>The shape the gauge fills over: opaque, so the dimmed world does not show through the emblem as bars.</summary>
     public static readonly Color EmptyGauge = Color.FromHex("#E4E8EE");
+
+    /// <summary>The button that ends the screen and WATCH share a row, the first wider.</summary>
+    public static readonly Vector2 ButtonAt = new(-180f, 230f);
+    public static readonly Vector2 ButtonSize = new(580f, 200f);
+    public static readonly Vector2 WatchAt = new(305f, 230f);
+    public static readonly Vector2 WatchSize = new(330f, 200f);
+    public const float WatchFontSize = 60f;
 
     public static Template Create() => new(Name, Build);
 
@@ -64,14 +71,19 @@ public static class ResultPage
 
         result.progress = Label(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
 
-        var at = new Vector2(0f, 230f);
-        var size = new Vector2(640f, 200f);
+        var at = ButtonAt;
+        var size = ButtonSize;
         result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, UiPalette.Stop, UiPalette.StopLip, Color.White,
             Bottom, at, size, actions.Replay).GameObject;
         result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, UiPalette.Go, UiPalette.GoLip, Color.White,
             Bottom, at, size, actions.Replay).GameObject;
         result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, at, size, actions.Replay).GameObject;
+        var watch = CandyButton(t, "WatchBTN", "WATCH", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Bottom, WatchAt, WatchSize, actions.Watch);
+        // Lettered as the button beside it is, not as large as its own face would take.
+        watch.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = WatchFontSize;
+        result.WatchBTN = watch.GameObject;
         // After a loss, beneath the button that tries again.
         VideoOfferPanel.Build(t, actions);
     }

@@ -1,0 +1,58 @@
+using Duriv.Engine;
+using Duriv.Game;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// A replay shown in the window beside the running game: a runtime of its own (settings in
+/// memory, no data folder, so nothing it does is stored), its own sound, and the game's
+/// process-wide fields set aside meanwhile, so the game waits where it was and carries on from
+/// there when the replay is disposed.
+/// </summary>
+internal sealed class ReplayWatch : IDisposable
+{
+    private readonly GameStatics statics;
+    private readonly ReplayPlayer player;
+    private readonly RaylibAudioOutput? audio;
+
+    public ReplayWatch(Replay replay, IFontMetrics? fonts, bool withSound)
+    {
+        player = new ReplayPlayer(replay);
+        Runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false }));
+        // From here on the game's statics are the replay's until Dispose puts them back.
+        statics = GameStatics.SetAside();
+        try
+        {
+            Runtime.Graphics.FontMetrics = fonts;
+            if (withSound)
+            {
+                audio = new RaylibAudioOutput();
+                Runtime.Audio.Output = audio;
+            }
+            GameScenes.Register(Runtime);
+            player.Begin(Runtime);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The replayed run has reached its end.</summary>
+    public bool Finished => player.Finished;
+
+    public void Step(Action? draw) => player.Step(Runtime, draw);
+
+    public void Pump() => audio?.Pump();
+
+    public void Dispose()
+    {
+        Runtime.Audio.Output = null;
+        Runtime.Dispose();
+        audio?.Dispose();
+        statics.Restore();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// What a run came to when the result screen's button was pressed: the level, the result, the
+/// objects taken of those laid out, and a hash of where the character's every node and every
+/// object stood, so that a replay that agrees on the figures but played differently is caught.
+/// </summary>
+public readonly record struct RunOutcome(int LevelIndex, bool Won, int ObjectsTaken, int TotalObjects, ulong PoseHash)
+{
+    public string Describe() =>
+        $"level record {LevelIndex + 1}, {(Won ? "won" : "lost")}, {ObjectsTaken} of {TotalObjects} taken, poses {PoseHash:x16}";
+
+    /// <summary>The outcome of the run in the loaded game scene, as it stands.</summary>
+    public static RunOutcome Measure()
+    {
+        var controllers = Controller.self;
+        var levels = controllers.levelController;
+        var hash = new PoseHasher();
+        if (controllers.playerController.player.Alive() is { } character) hash.AddTree(character.Transform);
+        foreach (var item in controllers.objectController.objects)
+        {
+            if (item.IsDestroyed) continue;
+            hash.Add(item.ActiveSelf ? 1u : 0u);
+            hash.Add(item.Transform.Position);
+            hash.Add(item.Transform.Rotation);
+        }
+        return new RunOutcome(levels.currentLevel, levels.isSuccess, levels.objectsTakenInLevel, levels.totalObjectsInLevel, hash.Value);
+    }
+
+    /// <summary>FNV-1a over the bits of the poses, so equal means equal to the last bit.</summary>
+    private struct PoseHasher()
+    {
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public void Add(uint bits)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Value ^= (bits >> (8 * i)) & 0xFF;
+                Value *= 1099511628211UL;
+            }
+        }
+
+        public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
+
+        public void Add(Vector3 v)
+        {
+            Add(v.X); Add(v.Y); Add(v.Z);
+        }
+
+        public void Add(Quaternion q)
+        {
+            Add(q.X); Add(q.Y); Add(q.Z); Add(q.W);
+        }
+
+        public void AddTree(Transform node)
+        {
+            Add(node.Position);
+            Add(node.Rotation);
+            for (int i = 0; i < node.ChildCount; i++) AddTree(node.GetChild(i));
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using Duriv.Engine;
+
+namespace Duriv.Game;
+
+/// <summary>
+/// Records every run of the game scene so that it can be played again exactly. A run begins where
+/// the game scene is built (every run reloads it, and the menu is where play starts from) and ends
+/// when the result screen's button is pressed. What the run starts from is taken at the build,
+/// each frame's time, screen and input as the frame reads it; at the end the best and the last
+/// run of each level record are kept in the data folder. A runtime that plays a replay records
+/// nothing and stores nothing: it notes what the run came to, for the player to compare.
+/// </summary>
+public sealed class RunRecorder : EngineSystem
+{
+    public const string FolderName = "replays";
+
+    private readonly List<ReplayFrame> frames = new();
+    private ReplayStart? start;
+    private Replay? lastRecorded;
+    private bool coverPending;
+    private bool saveFailed;
+
+    /// <summary>The recorder of <paramref name="runtime"/>, started on the first call; the game's registration starts it before any scene.</summary>
+    public static RunRecorder Of(Runtime runtime) =>
+        runtime.GetSystem<RunRecorder>() ?? runtime.AddSystem(new RunRecorder());
+
+    /// <summary>The replay this runtime plays; null while it plays for real and records.</summary>
+    public Replay? Playing { get; private set; }
+
+    /// <summary>What the replayed run came to at the result screen's button; null until it gets there.</summary>
+    public RunOutcome? PlayedOutcome { get; private set; }
+
+    /// <summary>Where the result screen's WATCH shows the run; null where nobody watches (headless).</summary>
+    public IReplayViewer? Viewer { get; set; }
+
+    /// <summary>Raised with every run recorded, once its result screen's button has been pressed.</summary>
+    public event Action<Replay>? Recorded;
+
+    /// <summary>Where the best and last runs of level record <paramref name="levelIndex"/> are kept in <paramref name="dataDirectory"/>.</summary>
+    public static string KeptPath(string dataDirectory, int levelIndex, bool best) =>
+        Path.Combine(dataDirectory, FolderName, $"record-{levelIndex + 1}-{(best ? "best" : "last")}{ReplayFile.Extension}");
+
+    protected override void OnAttached()
+    {
+        Runtime.InputRead += OnInputRead;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>From now on this runtime plays <paramref name="replay"/>: set up before its game scene is built.</summary>
+    internal void Play(Replay replay)
+    {
+        Playing = replay;
+        start = null;
+        frames.Clear();
+    }
+
+    /// <summary>The game scene is being built: a run begins. Called before the scene makes its first object.</summary>
+    internal void BeginRun()
+    {
+        // What is only seen starts afresh with every run, as it does in a fresh process.
+        Runtime.GetSystem<ParticleSystems>()?.RestartRandom();
+        if (Playing != null)
+        {
+            coverPending = Playing.Start.Uncovering && PlayedOutcome == null;
+            return;
+        }
+        start = new ReplayStart
+        {
+            Random = Runtime.Random.State,
+            Time = Runtime.Time.State,
+            ClockTicks = Runtime.Clock.Now.Ticks,
+            Settings = Runtime.Settings.Content(),
+            Flags = GlobalData.Flags,
+            Score = ScoreManager.score,
+            Uncovering = Navigation.Instance is { isLoading: true },
+            ButtonTarget = Runtime.Input.ButtonTarget,
+        };
+        frames.Clear();
+    }
+
+    /// <summary>The result screen's button was pressed: the run is over. Called before the button changes anything.</summary>
+    internal void EndRun()
+    {
+        if (Playing != null)
+        {
+            PlayedOutcome ??= RunOutcome.Measure();
+            return;
+        }
+        if (start == null) return;
+        var replay = new Replay { Build = ReplayFile.ThisBuild, Start = start, Frames = frames.ToArray(), Outcome = RunOutcome.Measure() };
+        start = null;
+        frames.Clear();
+        lastRecorded = replay;
+        Keep(replay);
+        Recorded?.Invoke(replay);
+    }
+
+    /// <summary>WATCH on the result screen: the run ends there, as with the screen's other buttons, and is shown again.</summary>
+    internal void Watch()
+    {
+        EndRun();
+        // A replay's own WATCH ends it where the run it plays was ended; it shows nothing.
+        if (Playing == null && lastRecorded != null) Viewer?.Watch(lastRecorded);
+    }
+
+    private void OnInputRead(float seconds)
+    {
+        if (start == null) return;
+        if (frames.Count == ReplayFile.MaxFrames)
+        {
+            // Hours in the menu: a replay of it would be a file no reader takes.
+            Runtime.Log.Info("This run has gone on too long to be kept as a replay; the next one will be.");
+            start = null;
+            frames.Clear();
+            return;
+        }
+        frames.Add(new ReplayFrame(seconds, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
+    }
+
+    private void OnSceneLoaded(int index)
+    {
+        if (index != GameScenes.Game)
+        {
+            // Another scene is no run; coming back builds the game scene again, where the next run begins.
+            start = null;
+            frames.Clear();
+            return;
+        }
+        // A replay begins in a fresh runtime, whose scene arrives uncovered; the run it recorded
+        // came in behind a reload's fade, which took its first taps. Heard before the fade's own
+        // listener, which the scene adds as it wakes.
+        if (!coverPending) return;
+        coverPending = false;
+        Navigation.Instance?.Cover();
+    }
+
+    /// <summary>The run as the last of its level record, and as the best where it beats the one kept.</summary>
+    private void Keep(Replay replay)
+    {
+        if (Runtime.Options.DataDirectory is not { } folder) return;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, FolderName));
+            int record = replay.Outcome.LevelIndex;
+            ReplayFile.Save(replay, KeptPath(folder, record, best: false));
+            string bestPath = KeptPath(folder, record, best: true);
+            if (!File.Exists(bestPath) || IsBeaten(bestPath, replay)) ReplayFile.Save(replay, bestPath);
+            saveFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A replay is a keepsake, not the save: the game goes on, and says so once a run of failures.
+            if (saveFailed) return;
+            saveFailed = true;
+            Runtime.Log.Warning($"The run's replay could not be kept in {Path.Combine(folder, FolderName)}: {e.Message}");
+        }
+    }
+
+    private bool IsBeaten(string bestPath, Replay replay)
+    {
+        try
+        {
+            return replay.Beats(ReplayFile.Load(bestPath));
+        }
+        catch (ReplayFileException e)
+        {
+            Runtime.Log.Info($"The best replay kept is replaced: {e.Message}.");
+            return true;
+        }
+    }
+
+    public override void Dispose()
+    {
+        Runtime.InputRead -= OnInputRead;
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using Duriv.Desktop.Tests.Support;
+using Duriv.Game;
+
+namespace Duriv.Desktop.Tests;
+
+/// <summary>Replays recorded by simulate and played back by replay-check, each as its own process, as a player or a CI job would run them.</summary>
+public class ReplayTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
+
+    private static string[] Lines(GameProcess.Result result) =>
+        result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public async Task Twenty_seeded_runs_of_each_policy_replay_to_their_recorded_outcome_in_a_fresh_process()
+    {
+        using var folder = new TempFolder();
+        string[] policies = ["hold", "tap", "idle"];
+        var recordings = policies.Select(policy => Task.Run(() =>
+            GameProcess.Run(display: null, Timeout, "simulate", "--runs", "20", "--seed", "3", "--policy", policy, "--record", folder.File(policy)))).ToArray();
+        foreach (var recording in await Task.WhenAll(recordings)) Assert.True(recording.ExitCode == ExitCodes.Success, recording.Error);
+
+        var files = policies.SelectMany(policy => Enumerable.Range(1, 20).Select(run => Path.Combine(folder.File(policy), RunReplays.FileName(run)))).ToArray();
+        var check = GameProcess.Run(display: null, Timeout, ["replay-check", .. files]);
+        var lines = Lines(check);
+        Assert.Equal(files.Length, lines.Length);
+        for (int i = 0; i < files.Length; i++) Assert.StartsWith($"{files[i]}: matches: ", lines[i]);
+        Assert.True(check.ExitCode == ExitCodes.Success, check.Output + check.Error);
+    }
+
+    private static readonly (string File, string Reason)[] Broken =
+    [
+        ("not-a-replay", "cannot be played: it is not a Duriv replay."),
+        ("empty", "cannot be played: it is not a Duriv replay."),
+        ("newer", "cannot be played: it was written by a newer Duriv (replay format 2; this one reads up to 1)."),
+        ("truncated", "cannot be played: it is damaged (it ends early)."),
+        ("flipped", "cannot be played: it is damaged (its checksum does not match)."),
+        ("missing", "cannot be played: "),
+    ];
+
+    [Fact]
+    public void Damaged_foreign_and_missing_files_say_why_and_exit_with_8_while_good_ones_are_still_checked()
+    {
+        using var folder = new TempFolder();
+        var record = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--record", folder.File("runs"));
+        Assert.True(record.ExitCode == ExitCodes.Success, record.Error);
+        var good = Path.Combine(folder.File("runs"), RunReplays.FileName(1));
+        var bytes = File.ReadAllBytes(good);
+        // Magic (8), version (2), build (length-prefixed), checksum (8), body length (4), body.
+        int build = 8 + 2, body = build + 1 + bytes[build] + 8 + 4;
+        var files = new Dictionary<string, byte[]?>
+        {
+            ["not-a-replay"] = Encoding.UTF8.GetBytes("{\"int\":{},\"float\":{},\"string\":{}}"),
+            ["empty"] = [],
+            ["newer"] = [.. bytes[..8], 2, 0, .. bytes[10..]],
+            ["truncated"] = bytes[..^5],
+            ["flipped"] = [.. bytes[..body], (byte)(bytes[body] ^ 0x40), .. bytes[(body + 1)..]],
+            ["missing"] = null,
+        };
+        foreach (var (name, content) in files)
+            if (content != null) File.WriteAllBytes(folder.File(name), content);
+
+        var check = GameProcess.Run(display: null, Timeout, ["replay-check", good, .. files.Keys.Select(folder.File)]);
+        var lines = Lines(check);
+        Assert.StartsWith($"{good}: matches: ", lines[0]);
+        foreach (var (name, reason) in Broken)
+            Assert.Contains(lines, line => line.StartsWith($"{folder.File(name)}: {reason}", StringComparison.Ordinal));
+        Assert.Equal(1 + files.Count, lines.Length);
+        Assert.True(check.ExitCode == ExitCodes.ReplayUnreadable, check.Output + check.Error);
+
+        // The window says it too, before it looks for a display.
+        var window = GameProcess.Run(display: null, Timeout, "--replay", folder.File("flipped"));
+        Assert.Equal(ExitCodes.ReplayUnreadable, window.ExitCode);
+        Assert.Equal($"{folder.File("flipped")} cannot be played: it is damaged (its checksum does not match).", window.Error.Trim());
+    }
+
+    [Fact]
+    public void A_replay_from_another_build_says_so_and_is_still_played()
+    {
+        using var folder = new TempFolder();
+        var record = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--record", folder.File("runs"));
+        Assert.True(record.ExitCode == ExitCodes.Success, record.Error);
+        var path = Path.Combine(folder.File("runs"), RunReplays.FileName(1));
+        var replay = ReplayFile.Load(path);
+
+        // The same run under another build's name, and one whose recorded outcome that build would not reach.
+        var foreign = folder.File("foreign" + ReplayFile.Extension);
+        ReplayFile.Save(replay with { Build = "0123456789abcdef" }, foreign);
+        var changed = folder.File("changed" + ReplayFile.Extension);
+        ReplayFile.Save(replay with { Build = "0123456789abcdef", Outcome = replay.Outcome with { PoseHash = replay.Outcome.PoseHash ^ 1 } }, changed);
+
+        var check = GameProcess.Run(display: null, Timeout, "replay-check", foreign, changed);
+        var lines = Lines(check);
+        Assert.StartsWith($"{foreign}: matches: ", lines[0]);
+        Assert.EndsWith($"(recorded by another build, 0123456789abcdef; this is {ReplayFile.ThisBuild}).", lines[0]);
+        Assert.StartsWith($"{changed}: does not match: recorded ", lines[1]);
+        Assert.Contains("recorded by another build", lines[1]);
+        Assert.True(check.ExitCode == ExitCodes.ReplayMismatch, check.Output + check.Error);
+    }
+
+    [Fact]
+    public void The_replay_options_are_read_and_misuse_is_refused()
+    {
+        Assert.Equal("/tmp/r", CommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "1", "--record", "/tmp/r"])).RecordDirectory);
+        Assert.Equal("run.durivreplay", CommandLine.ReadGame(CommandLine.Parse(["--replay", "run.durivreplay"])).ReplayPath);
+        Assert.Contains(CommandLine.Parse(["--replay", "r", "--autoplay", "hold"]).Errors, e => e.Message.Contains("--replay plays what was recorded; --autoplay cannot change it."));
+        Assert.Contains(CommandLine.Parse(["--replay", "--frames"]).Errors, e => e.Message.Contains("--replay needs a value"));
+        Assert.NotEmpty(CommandLine.Parse(["replay-check"]).Errors);
+        Assert.Contains(CommandLine.Parse(["--frames", "3", "replay-check", "f"]).Errors, e => e.Message.Contains("--frames is an option of the game's window"));
+    }
+}

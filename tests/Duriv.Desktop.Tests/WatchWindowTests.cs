@@ -1,0 +1,57 @@
+using Duriv.Desktop.Tests.Support;
+using Duriv.Engine;
+
+namespace Duriv.Desktop.Tests;
+
+/// <summary>The result screen's WATCH in a real window: the run played again under a REPLAY badge, then the result screen as it was.</summary>
+[Collection(WindowCollection.Name)]
+public class WatchWindowTests(VirtualScreen screen)
+{
+    // Small, so that the software-drawn window of the virtual screen keeps up.
+    private const int Width = 360, Height = 640;
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    // The badge's face, laid at 90 % over the picture.
+    private static readonly Color Navy = new(29 / 255f, 53 / 255f, 87 / 255f, 1f);
+
+    [Theory]
+    [InlineData("watch")]
+    [InlineData("watch-back")]
+    public void Watching_a_run_plays_it_again_under_a_badge_and_returns_to_the_result_screen_with_nothing_stored(string visit)
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout, visit, $"{Width}x{Height}", shot, folder.File("data"));
+        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
+        var lines = result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        string Value(string key) => lines.Single(line => line.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..];
+
+        // The run ended at WATCH and kept its replay; the replay stored nothing of its own.
+        Assert.Contains("record-1-last", Value("before"));
+        Assert.Equal(Value("before"), Value("after"));
+        Assert.Equal("1 gameover 1", Value("result"));
+        // Played through, frame for frame, or left by the back key a second in.
+        Assert.Equal(visit == "watch" ? Value("recorded") : "60", Value("watched"));
+
+        // The badge is drawn over the replay, and gone from the result screen after it.
+        Assert.True(ShowsBadge(Picture.Load(Path.ChangeExtension(shot, ".replay.png"))), "The replay shows no REPLAY badge.");
+        Assert.False(ShowsBadge(Picture.Load(shot)), "The result screen still shows the REPLAY badge.");
+    }
+
+    /// <summary>The badge's corner holds its navy face and its white letters (the result screen's dimmed world there is navy-tinted too, but holds no white).</summary>
+    private static bool ShowsBadge(Picture picture)
+    {
+        float unit = MathF.Min(picture.Width, picture.Height) / 30f;
+        int navy = 0, white = 0, samples = 0;
+        for (int y = (int)(unit * 5f); y < (int)(unit * 6.4f); y++)
+            for (int x = (int)(unit * 1.1f); x < (int)(unit * 5f); x++)
+            {
+                samples++;
+                var c = picture.At(x, y);
+                if (Picture.Distance(c, Navy) < 40f) navy++;
+                if (c is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
+            }
+        return navy > samples * 0.4f && white > samples * 0.04f;
+    }
+}
