@@ -14,7 +14,11 @@ public sealed class RunRecorder : EngineSystem
 {
     public const string FolderName = "replays";
 
-    private readonly List<ReplayFrame> frames = new();
+    // Room for a minute and more of frames from the start, so a run's recording grows by nothing
+    // frame by frame; a longer run makes room once, and keeps it for the runs after it.
+    private const int FramesMadeRoomFor = 4096;
+
+    private readonly List<ReplayFrame> frames = new(FramesMadeRoomFor);
     private ReplayStart? start;
     private Replay? lastRecorded;
     private bool coverPending;
