@@ -39,13 +39,19 @@ public class ReplayTests
         ("missing", "cannot be played: "),
     ];
 
+    /// <summary>The replay of one idle run, recorded by simulate into <paramref name="folder"/>.</summary>
+    private static string RecordOneRun(TempFolder folder)
+    {
+        var record = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--record", folder.File("runs"));
+        Assert.True(record.ExitCode == ExitCodes.Success, record.Error);
+        return Path.Combine(folder.File("runs"), RunReplays.FileName(1));
+    }
+
     [Fact]
     public void Damaged_foreign_and_missing_files_say_why_and_exit_with_8_while_good_ones_are_still_checked()
     {
         using var folder = new TempFolder();
-        var record = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--record", folder.File("runs"));
-        Assert.True(record.ExitCode == ExitCodes.Success, record.Error);
-        var good = Path.Combine(folder.File("runs"), RunReplays.FileName(1));
+        var good = RecordOneRun(folder);
         var bytes = File.ReadAllBytes(good);
         // Magic (8), version (2), build (length-prefixed), checksum (8), body length (4), body.
         int build = 8 + 2, body = build + 1 + bytes[build] + 8 + 4;
@@ -79,9 +85,7 @@ public class ReplayTests
     public void A_replay_from_another_build_says_so_and_is_still_played()
     {
         using var folder = new TempFolder();
-        var record = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--record", folder.File("runs"));
-        Assert.True(record.ExitCode == ExitCodes.Success, record.Error);
-        var path = Path.Combine(folder.File("runs"), RunReplays.FileName(1));
+        var path = RecordOneRun(folder);
         var replay = ReplayFile.Load(path);
 
         // The same run under another build's name, and one whose recorded outcome that build would not reach.
