@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         // The window and the sound device take a while to open; the sounds and pictures are made
         // and the game's code compiled meanwhile.
         GameScenes.Prefetch();
+        FontLibrary.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;

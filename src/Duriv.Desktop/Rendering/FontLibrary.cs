@@ -44,6 +44,9 @@ internal sealed class FontLibrary : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    // The world font made while the window opens; the first library to need it takes it.
+    private static Task<FontAtlas?>? prefetchedWorld;
+
     private readonly Dictionary<(FontStyle, int), SizedFont> fonts = new();
     private readonly string? boldPath;
     private readonly string? regularPath;
@@ -51,14 +54,28 @@ internal sealed class FontLibrary : IDisposable
 
     public FontLibrary(Log log)
     {
-        boldPath = FirstExisting(BoldCandidates);
+        boldPath = BoldPath();
         regularPath = FirstExisting(RegularCandidates) ?? boldPath;
-        boldPath ??= regularPath;
         if (boldPath == null) log.Info("No TrueType font found (DejaVu Sans, Liberation Sans or Arial); text uses the built-in font.");
         else log.Info($"Text font: {boldPath}");
     }
 
     public bool HasTrueType => boldPath != null;
+
+    /// <summary>
+    /// Starts making the world font on the thread pool, for a host to call before it opens its
+    /// window: the scene build asks for it first (its measures lay the text out), and it is the
+    /// largest atlas of all, with mipmaps. A failure there leaves the library to load it as it would have.
+    /// </summary>
+    public static void Prefetch()
+    {
+        if (BoldPath() is not { } path) return;
+        prefetchedWorld = Task.Run(() =>
+        {
+            try { return FontAtlas.Rasterise(path, WorldPixelSize, Codepoints); }
+            catch (IOException) { return null; }
+        });
+    }
 
     /// <summary>The font for text drawn <paramref name="pixelSize"/> pixels high.</summary>
     public SizedFont Get(FontStyle style, int pixelSize)
@@ -83,11 +100,11 @@ internal sealed class FontLibrary : IDisposable
         get
         {
             if (world != null) return world;
-            world = Load(FontStyle.Bold, WorldPixelSize);
+            world = TakePrefetched() ?? Load(FontStyle.Bold, WorldPixelSize);
             if (HasTrueType)
             {
                 var texture = world.Font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             }
             return world;
@@ -96,6 +113,13 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>The measures layouts use when they are not tied to a drawn size.</summary>
     public IFontMetrics Metrics => World;
+
+    private SizedFont? TakePrefetched()
+    {
+        var task = Interlocked.Exchange(ref prefetchedWorld, null);
+        if (task?.Result is not { } atlas || atlas.Path != boldPath) return null;
+        return new SizedFont(atlas.Upload(), WorldPixelSize, owned: true);
+    }
 
     private SizedFont Load(FontStyle style, int pixelSize)
     {
@@ -110,6 +134,9 @@ internal sealed class FontLibrary : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new SizedFont(font, pixelSize, owned: true);
     }
+
+    /// <summary>The bold face, or the regular one drawn for it.</summary>
+    private static string? BoldPath() => FirstExisting(BoldCandidates) ?? FirstExisting(RegularCandidates);
 
     private static string? FirstExisting(string[] paths)
     {
