@@ -41,6 +41,9 @@ public sealed class Simulator : IDisposable
             CatchComponentErrors = false,
             ParticleMotion = false,
         };
+        // The sounds and the level pictures are made side by side on the thread pool, as the
+        // window does, instead of one after the other inside the first scene build.
+        GameScenes.Prefetch();
         host = new HeadlessHost(GameScenes.Register, options, FrameTime);
         host.LoadScene(GameScenes.Game);
     }
