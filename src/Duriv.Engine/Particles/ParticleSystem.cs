@@ -184,11 +184,8 @@ public sealed class ParticleSystem : Component, ISlotted
 
     private void Age(float dt)
     {
-        if (!Runtime.Options.ParticleMotion)
-        {
-            Expire(dt);
-            return;
-        }
+        // Without a renderer only the ageing matters: it decides when a particle, and with the last one the system, is over.
+        bool move = Runtime.Options.ParticleMotion;
         var gravity = new Vector3(0f, -StandardGravity * GravityScale * dt, 0f);
         var curve = SizeOverLifetime;
         int i = 0;
@@ -202,23 +199,13 @@ public sealed class ParticleSystem : Component, ISlotted
                 pool[i] = pool[--count];
                 continue;
             }
-            p.Velocity += gravity;
-            p.Position += p.Velocity * dt;
-            p.Size = p.StartSize * curve.Evaluate(p.Age / p.Lifetime);
+            if (move)
+            {
+                p.Velocity += gravity;
+                p.Position += p.Velocity * dt;
+                p.Size = p.StartSize * curve.Evaluate(p.Age / p.Lifetime);
+            }
             i++;
-        }
-    }
-
-    /// <summary>Only the ageing that decides when a particle, and with the last one the system, is over.</summary>
-    private void Expire(float dt)
-    {
-        int i = 0;
-        while (i < count)
-        {
-            ref var p = ref pool[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) pool[i] = pool[--count];
-            else i++;
         }
     }
 
