@@ -23,8 +23,7 @@ public sealed class ContentSizeFitter : Component
         float top = float.MinValue, bottom = float.MaxValue;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var obj = t.GetChild(i).GameObject;
-            if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<RectTransform>() is not { } rect) continue;
+            if (RectTransform.OfLaidOutChild(t.GetChild(i)) is not { } rect) continue;
             var toOwn = rect.LocalMatrix(area);
             var r = rect.RectIn(area);
             Span(Vector2.Transform(r.Min, toOwn).Y, ref top, ref bottom);

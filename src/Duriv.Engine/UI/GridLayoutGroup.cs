@@ -27,7 +27,7 @@ public sealed class GridLayoutGroup : Component
         var t = Transform;
         int count = 0;
         for (int i = 0; i < t.ChildCount; i++)
-            if (Laid(t.GetChild(i)) != null) count++;
+            if (RectTransform.OfLaidOutChild(t.GetChild(i)) != null) count++;
         if (count == 0) return;
 
         var pitch = CellSize + Spacing;
@@ -42,18 +42,12 @@ public sealed class GridLayoutGroup : Component
         int cell = 0;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            if (Laid(t.GetChild(i)) is not { } rect) continue;
+            if (RectTransform.OfLaidOutChild(t.GetChild(i)) is not { } rect) continue;
             var corner = start + new Vector2(cell % columns * pitch.X, -(cell / columns) * pitch.Y);
             rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
             rect.SizeDelta = CellSize;
             rect.AnchoredPosition = corner + new Vector2(CellSize.X * rect.Pivot.X, -CellSize.Y * (1f - rect.Pivot.Y));
             cell++;
         }
-    }
-
-    private static RectTransform? Laid(Transform child)
-    {
-        var obj = child.GameObject;
-        return obj.ActiveSelf && !obj.IsDestroyed ? obj.GetComponent<RectTransform>() : null;
     }
 }

@@ -21,7 +21,7 @@ public sealed class HorizontalLayoutGroup : Component
         int count = 0;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            if (Laid(t.GetChild(i)) is not { } rect) continue;
+            if (RectTransform.OfLaidOutChild(t.GetChild(i)) is not { } rect) continue;
             total += rect.SizeDelta.X;
             count++;
         }
@@ -30,17 +30,11 @@ public sealed class HorizontalLayoutGroup : Component
         float x = -total * 0.5f;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            if (Laid(t.GetChild(i)) is not { } rect) continue;
+            if (RectTransform.OfLaidOutChild(t.GetChild(i)) is not { } rect) continue;
             float width = rect.SizeDelta.X;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = new Vector2(x + width * rect.Pivot.X, rect.AnchoredPosition.Y);
             x += width + Spacing;
         }
-    }
-
-    private static RectTransform? Laid(Transform child)
-    {
-        var obj = child.GameObject;
-        return obj.ActiveSelf && !obj.IsDestroyed ? obj.GetComponent<RectTransform>() : null;
     }
 }

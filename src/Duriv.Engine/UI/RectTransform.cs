@@ -55,6 +55,16 @@ public sealed class RectTransform : Component
         SizeDelta = Vector2.Zero;
     }
 
+    /// <summary>
+    /// The rectangle of a child that layouts place and fitters measure: one whose object is active
+    /// and not destroyed; null for any other, so a hidden child leaves no gap.
+    /// </summary>
+    internal static RectTransform? OfLaidOutChild(Transform child)
+    {
+        var obj = child.GameObject;
+        return obj.ActiveSelf && !obj.IsDestroyed ? obj.GetComponent<RectTransform>() : null;
+    }
+
     /// <summary>The element's rectangle in its own space (the pivot at the origin), inside <paramref name="parentRect"/>.</summary>
     public Rect RectIn(Rect parentRect)
     {
