@@ -36,15 +36,15 @@ public sealed class EventSystem
     public ScrollRect? FindDragTarget(Vector2 screenPoint)
     {
         RaycastAll(screenPoint, scratch);
-        ScrollRect? target = null;
-        for (var t = scratch.Count > 0 ? scratch[0].Graphic.Transform : null; t != null && target == null; t = t.Parent)
+        var top = scratch.Count > 0 ? scratch[0].Graphic.Transform : null;
+        scratch.Clear();
+        for (var t = top; t != null; t = t.Parent)
         {
             var components = t.GameObject.Components;
-            for (int i = 0; i < components.Count && target == null; i++)
-                if (components[i] is ScrollRect { IsActiveAndEnabled: true, Content: not null } view) target = view;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ScrollRect { IsActiveAndEnabled: true, Content: not null } view) return view;
         }
-        scratch.Clear();
-        return target;
+        return null;
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every hit, topmost first.</summary>
