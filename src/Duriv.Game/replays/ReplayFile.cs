@@ -35,11 +35,10 @@ public static class ReplayFile
 
     private static string Identify()
     {
-        ulong hash = 14695981039346656037UL;
+        var hash = new Fnv1a();
         foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(Runtime).Assembly, typeof(GameScenes).Assembly])
-            foreach (byte b in assembly.ManifestModule.ModuleVersionId.ToByteArray())
-                hash = (hash ^ b) * 1099511628211UL;
-        return hash.ToString("x16");
+            hash.Add(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        return hash.Value.ToString("x16");
     }
 
     /// <summary>Writes <paramref name="replay"/> to <paramref name="path"/> through a temporary file, so a reader never meets half a replay.</summary>
@@ -84,7 +83,7 @@ public static class ReplayFile
         header.Write(Magic);
         header.Write(FormatVersion);
         header.Write(replay.Build);
-        header.Write(Checksum(bytes));
+        header.Write(Fnv1a.Of(bytes));
         header.Write(bytes.Length);
         header.Write(bytes);
     }
@@ -105,7 +104,7 @@ public static class ReplayFile
             if (length < 0 || length > MaxBodyBytes) throw new ReplayFileException("it is damaged (its length is impossible)");
             var bytes = r.ReadBytes(length);
             if (bytes.Length != length) throw new ReplayFileException("it is damaged (it ends early)");
-            if (Checksum(bytes) != checksum) throw new ReplayFileException("it is damaged (its checksum does not match)");
+            if (Fnv1a.Of(bytes) != checksum) throw new ReplayFileException("it is damaged (its checksum does not match)");
             using var body = new BinaryReader(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
             var start = ReadStart(body);
             var outcome = ReadOutcome(body);
@@ -117,13 +116,6 @@ public static class ReplayFile
         {
             throw new ReplayFileException("it is damaged (its contents do not read as a replay)", e);
         }
-    }
-
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        ulong hash = 14695981039346656037UL;
-        foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;
-        return hash;
     }
 
     private static void WriteStart(BinaryWriter w, ReplayStart s)

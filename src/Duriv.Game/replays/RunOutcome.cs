@@ -33,16 +33,11 @@ public readonly record struct RunOutcome(int LevelIndex, bool Won, int ObjectsTa
     /// <summary>FNV-1a over the bits of the poses, so equal means equal to the last bit.</summary>
     private struct PoseHasher()
     {
-        public ulong Value { get; private set; } = 14695981039346656037UL;
+        private Fnv1a hash = new();
 
-        public void Add(uint bits)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                Value ^= (bits >> (8 * i)) & 0xFF;
-                Value *= 1099511628211UL;
-            }
-        }
+        public readonly ulong Value => hash.Value;
+
+        public void Add(uint bits) => hash.Add(bits);
 
         public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
 

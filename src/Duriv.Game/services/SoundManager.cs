@@ -113,6 +113,10 @@ public sealed class SoundManager : Component
     public AudioSource resultWin = null!;
     public AudioSource resultLose = null!;
 
+    // Any number no other branch of the runtime's generator uses.
+    private const int ToneSeed = 0x50F7;
+    private EngineRandom? tones;
+
     private int badgeHits;
     private int badgeBreaks;
     private int softLayer;
@@ -189,10 +193,6 @@ public sealed class SoundManager : Component
     /// seeded from the runtime's, so what a run hears never changes what it plays: the game's
     /// draws are the same with sound on, off, or in a build with other sounds.
     /// </summary>
-    // Any number no other branch of the runtime's generator uses.
-    private const int ToneSeed = 0x50F7;
-    private EngineRandom? tones;
-
     public void PlaySmash(GameObject taken, PlayerController meter)
     {
         var random = tones ??= Runtime.Random.Branch(ToneSeed);

@@ -12,12 +12,9 @@ public sealed class SharingTests : IDisposable
     private const string Storage = "android.permission.WRITE_EXTERNAL_STORAGE";
     private const string FirstName = "Duriv-20250314-093000.png";
 
-    private readonly string pictures = Path.Combine(Path.GetTempPath(), "duriv-shared-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder pictures = new("duriv-shared");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
-    }
+    public void Dispose() => pictures.Dispose();
 
     private string Saved => Path.Combine(pictures, PicturesFolderShare.Subfolder);
 
@@ -29,7 +26,7 @@ public sealed class SharingTests : IDisposable
         {
             if (permission != null) s.SetString(StoredPermissions.SettingKey, permission);
         });
-        host.Runtime.ShareSheet = new PicturesFolderShare(host.Runtime) { PicturesDirectory = pictures };
+        host.Runtime.ShareSheet = new PicturesFolderShare(host.Runtime) { PicturesDirectory = pictures.Path };
         screen = FakeScreen.Attach(host);
         host.Step();
         return host;

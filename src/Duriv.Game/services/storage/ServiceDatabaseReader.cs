@@ -83,7 +83,8 @@ public sealed class ServiceDatabaseReader : IDisposable
 
     /// <summary>Every run of the run records, oldest first; none before the schema had them.</summary>
     public IReadOnlyList<ServiceRun> Runs() => SchemaVersion < RunsSchemaVersion ? [] : Read(
-        "SELECT at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level FROM runs ORDER BY at, id",
+        "SELECT at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level " +
+        $"FROM {ServiceDatabase.Table(ServiceRecordKind.Run)} ORDER BY at, id",
         row => new ServiceRun(Time(row), new RunSummary(
             row.GetInt32(1), row.GetInt32(2), row.GetString(3) == ServiceDatabase.RunWon, row.GetInt32(4), row.GetInt32(5), row.GetInt32(6))));
 
