@@ -223,7 +223,7 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>Takes the object and throws its pieces up and away from its middle.</summary>
     public void SmashObject()
     {
-        var band = Controller.self.playerController.PlayerEfficiencyInX();
+        int bandBefore = Controller.self.playerController.BandIndex;
         Take();
         var centre = smashObject.Transform.Position;
         var random = Runtime.Random;
@@ -239,17 +239,17 @@ public sealed class ObjectView : Component, IContactHandler
             body.AddImpulse(new Vector3(d.X, 1f, d.Z) * shatterSpeed);
         }
         settleAt = Time.TimeSinceStart + PieceFlightSeconds;
-        Celebrate(band);
+        Celebrate(bandBefore);
     }
 
     /// <summary>Takes the object and plays its squeeze; the pieces stay as they are.</summary>
     public void SqueezedObject()
     {
-        var band = Controller.self.playerController.PlayerEfficiencyInX();
+        int bandBefore = Controller.self.playerController.BandIndex;
         Take();
         if (smashObject.Transform.ChildCount > 0 && smashObject.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>() is { } squeeze)
             squeeze.Play();
-        Celebrate(band);
+        Celebrate(bandBefore);
     }
 
     private void Take()
@@ -282,25 +282,21 @@ public sealed class ObjectView : Component, IContactHandler
     /// multiplier pop up, the camera kicks harder the higher the meter stands, and in golden mode
     /// the coin counter ticks with the coins that spring up.
     /// </summary>
-    private void Celebrate(string bandBefore)
+    private void Celebrate(int bandBefore)
     {
         var meter = Controller.self.playerController;
-        var bandAfter = meter.PlayerEfficiencyInX();
-        int band = BandIndex(bandAfter);
+        int band = meter.BandIndex;
         flash.Play();
         if (popUps.Alive() is { } pool)
         {
             var at = Transform.Position;
             at.Y = PopUpHeight;
-            if (bandAfter != bandBefore) pool.Show(MultiplierTexts[band], MultiplierColor, at);
+            if (band != bandBefore) pool.Show(MultiplierTexts[band], MultiplierColor, at);
             else pool.Show(PointsText, meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
         }
         Controller.self.cameraController.Kick(band);
         if (meter.isGoldenVizevActivated) UIGamePlayCurrency.Tick();
     }
-
-    /// <summary>0 for "X1" up to 4 for "X5".</summary>
-    private static int BandIndex(string label) => Math.Clamp(label[^1] - '1', 0, MultiplierTexts.Length - 1);
 
     /// <summary>The bomb goes off against the character; its collider stays, so it blasts again on the next blow.</summary>
     public void BombBlast()

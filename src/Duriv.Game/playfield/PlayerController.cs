@@ -111,11 +111,17 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>The multiplier label of the current value, "X1" to "X5".</summary>
-    public string PlayerEfficiencyInX()
+    public string PlayerEfficiencyInX() => BandLabels[BandIndex];
+
+    /// <summary>The band of the current value, 0 for "X1" up to 4 for "X5" (the golden band too).</summary>
+    public int BandIndex
     {
-        float v = playerEfficiencyCount;
-        if (v < 0f) return BandLabels[0];
-        return v >= GoldenThreshold ? BandLabels[^1] : BandLabels[Band(v)];
+        get
+        {
+            float v = playerEfficiencyCount;
+            if (v < 0f) return 0;
+            return v >= GoldenThreshold ? BandLabels.Length - 1 : Band(v);
+        }
     }
 
     /// <summary>The value inside the current band: 0 to 100, or 0 to 50 in the golden band.</summary>

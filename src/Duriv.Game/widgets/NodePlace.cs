@@ -53,4 +53,8 @@ internal static class NodePlace
         screen = new Vector2(seen.X, seen.Y);
         return true;
     }
+
+    /// <summary>Whether a node shows more than <paramref name="margin"/> pixels past the left or right side of a screen <paramref name="width"/> pixels wide; false where it shows nowhere.</summary>
+    public static bool IsPastSides(Transform node, Camera? cam, float margin, float width) =>
+        Locate(node, cam, out _, out var screen) && (screen.X - margin > width || screen.X + margin < 0f);
 }

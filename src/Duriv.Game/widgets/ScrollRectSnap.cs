@@ -249,11 +249,7 @@ public sealed class ScrollRectSnap : Component, IDragHandler
     }
 
     /// <summary>Whether the item stands more than <see cref="offsetToHideItems"/> pixels past the left or right side of the screen.</summary>
-    public bool IsOutOfScreen(GameObject item)
-    {
-        if (!NodePlace.Locate(item.Transform, cam, out _, out var screen)) return false;
-        return screen.X - offsetToHideItems > Runtime.Screen.Width || screen.X + offsetToHideItems < 0f;
-    }
+    public bool IsOutOfScreen(GameObject item) => NodePlace.IsPastSides(item.Transform, cam, offsetToHideItems, Runtime.Screen.Width);
 
     /// <summary>Moves the content panel's place along x a step of the glide toward <paramref name="position"/>.</summary>
     public void LerpToItem(int position)

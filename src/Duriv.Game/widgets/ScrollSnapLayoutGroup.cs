@@ -127,11 +127,7 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
     }
 
     /// <summary>Whether the item stands more than <see cref="offsetToHideItems"/> pixels past the left or right side of the screen.</summary>
-    public bool IsOutOfScreen(GameObject item)
-    {
-        if (!NodePlace.Locate(item.Transform, cam, out _, out var screen)) return false;
-        return screen.X - offsetToHideItems > Runtime.Screen.Width || screen.X + offsetToHideItems < 0f;
-    }
+    public bool IsOutOfScreen(GameObject item) => NodePlace.IsPastSides(item.Transform, cam, offsetToHideItems, Runtime.Screen.Width);
 
     /// <summary>
     /// Measures, switches items off and on, selects, sizes and glides. False when it switched an

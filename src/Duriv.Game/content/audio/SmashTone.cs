@@ -27,9 +27,8 @@ public static class SmashTone
     public const float ClimbStep = 0.06f;
     public const int ClimbSteps = 6;
 
-    /// <summary>The meter's band, 0 for "X1" to 4 for "X5", and 5 in golden mode: read off the meter's own label, the one place bands are told apart.</summary>
-    public static int Band(PlayerController meter) =>
-        meter.isGoldenVizevActivated ? 5 : Math.Clamp(meter.PlayerEfficiencyInX()[1] - '1', 0, 4);
+    /// <summary>The meter's band, 0 for "X1" to 4 for "X5", and 5 in golden mode.</summary>
+    public static int Band(PlayerController meter) => meter.isGoldenVizevActivated ? 5 : meter.BandIndex;
 
     /// <summary>The pitch of a smash of an object of <paramref name="size"/> (its scale) in <paramref name="band"/>, with <paramref name="draw"/> from −1 to 1.</summary>
     public static float Pitch(Vector3 size, int band, float draw)

@@ -18,19 +18,14 @@ public static class UiSprites
     private const int IconSize = 128;
 
     private static readonly ConcurrentDictionary<int, Sprite> boxes = new();
-    private static readonly ConcurrentDictionary<(int, int, int), Sprite> wholeBoxes = new();
+    private static readonly ConcurrentDictionary<(int W, int H, int R), Sprite> wholeBoxes = new();
     private static readonly ConcurrentDictionary<string, Sprite> icons = new();
 
-    /// <summary>
-    /// A white box with round corners for an image of <paramref name="width"/> × <paramref name="height"/>
-    /// canvas units, drawn <see cref="ImageType.Sliced"/> (<see cref="Box"/> sets both).
-    /// </summary>
-    public static Sprite RoundedBox(float width, float height, float radius)
+    /// <summary>Shows a white box with round corners on <paramref name="image"/>, sliced to its size.</summary>
+    public static void Box(Image image, float width, float height, float radius)
     {
-        int w = Math.Max(4, (int)MathF.Round(width * Density));
-        int h = Math.Max(4, (int)MathF.Round(height * Density));
-        int r = Math.Clamp((int)MathF.Round(radius * Density), 1, Math.Min(w, h) / 2);
-        return boxes.GetOrAdd(r, static r =>
+        var (_, _, r) = Pixels(width, height, radius);
+        image.Sprite = boxes.GetOrAdd(r, static r =>
         {
             // The corners and two pixels of straight edge between them, which the slicing stretches.
             int side = 2 * r + 2;
@@ -38,12 +33,6 @@ public static class UiSprites
             sprite.Border = new Vector4(r);
             return sprite;
         });
-    }
-
-    /// <summary>Shows a rounded box on <paramref name="image"/>, sliced to its size.</summary>
-    public static void Box(Image image, float width, float height, float radius)
-    {
-        image.Sprite = RoundedBox(width, height, radius);
         image.Type = ImageType.Sliced;
     }
 
@@ -53,11 +42,20 @@ public static class UiSprites
     /// </summary>
     public static void FillingBox(Image image, float width, float height, float radius)
     {
+        image.Sprite = wholeBoxes.GetOrAdd(Pixels(width, height, radius), static key =>
+        {
+            var (w, h, r) = key;
+            return Painted(w, h, r, $"Bar {w}x{h} r{r}");
+        });
+        image.Type = ImageType.Filled;
+    }
+
+    /// <summary>A box's size and corner radius in pixels, the radius no more than half its shorter side.</summary>
+    private static (int W, int H, int R) Pixels(float width, float height, float radius)
+    {
         int w = Math.Max(4, (int)MathF.Round(width * Density));
         int h = Math.Max(4, (int)MathF.Round(height * Density));
-        int r = Math.Clamp((int)MathF.Round(radius * Density), 1, Math.Min(w, h) / 2);
-        image.Sprite = wholeBoxes.GetOrAdd((w, h, r), static key => Painted(key.Item1, key.Item2, key.Item3, $"Bar {key.Item1}x{key.Item2} r{key.Item3}"));
-        image.Type = ImageType.Filled;
+        return (w, h, Math.Clamp((int)MathF.Round(radius * Density), 1, Math.Min(w, h) / 2));
     }
 
     private static Sprite Painted(int width, int height, int radius, string name)

@@ -27,6 +27,9 @@ public sealed class HitFlash
     private readonly Renderer[] surfaces;
     private readonly Material?[] plain;
     private readonly Material[] lit;
+    // Each lit copy once, with the plain look it eases back to: the pieces of an object share
+    // one copy, so a frame of the flash sets it once, not once per piece.
+    private readonly List<(Material Lit, float Ambient, float Rim)> copies = new();
     private readonly Transform? squashed;
     private readonly Vector3 restScale;
     private readonly Vector3 restPosition;
@@ -50,9 +53,6 @@ public sealed class HitFlash
             lit[i] = LitCopy(i);
         }
     }
-
-    /// <summary>How lit the surfaces are now, 1 at the blow, 0 once settled.</summary>
-    public float Amount { get; private set; }
 
     public bool IsLit => age < Seconds;
 
@@ -90,12 +90,12 @@ public sealed class HitFlash
         // Every property the flash moves is set here, so a blow never grows a material's tables.
         copy.SetFloat(Material.AmbientProperty, copy.GetFloat(Material.AmbientProperty));
         copy.SetFloat(Material.RimStrengthProperty, copy.GetFloat(Material.RimStrengthProperty, 0.35f));
+        copies.Add((copy, plain[i]?.GetFloat(Material.AmbientProperty) ?? 0f, plain[i]?.GetFloat(Material.RimStrengthProperty, 0.35f) ?? 0.35f));
         return copy;
     }
 
     private void Set(float amount)
     {
-        Amount = amount;
         if (squashed != null)
         {
             // About the parent's origin, the belt under the object, so what lies on the belt stays on it.
@@ -103,11 +103,9 @@ public sealed class HitFlash
             squashed.LocalScale = restScale * share;
             squashed.LocalPosition = restPosition * share;
         }
-        for (int i = 0; i < lit.Length; i++)
+        for (int i = 0; i < copies.Count; i++)
         {
-            var m = lit[i];
-            float ambient = plain[i]?.GetFloat(Material.AmbientProperty) ?? 0f;
-            float rim = plain[i]?.GetFloat(Material.RimStrengthProperty, 0.35f) ?? 0.35f;
+            var (m, ambient, rim) = copies[i];
             m.SetFloat(Material.AmbientProperty, ambient + PeakBoost * amount);
             m.SetFloat(Material.RimStrengthProperty, rim + (PeakRim - rim) * amount);
         }
