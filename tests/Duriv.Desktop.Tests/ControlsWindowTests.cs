@@ -15,9 +15,7 @@ public class ControlsWindowTests(VirtualScreen screen)
     {
         shot = folder.File("shot.png");
         data = folder.File("data");
-        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout, what, $"{Width}x{Height}", shot, data);
-        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
-        return result;
+        return GameProcess.Visit(screen.Display, Timeout, what, $"{Width}x{Height}", shot, data);
     }
 
     private static string[] Lines(GameProcess.Result result) =>

@@ -51,9 +51,7 @@ public class ModelViewWindowTests(VirtualScreen screen)
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
-        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout,
-            "model-view", $"{Width}x{Height}", "10", shot, folder.File("data"));
-        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
+        GameProcess.Visit(screen.Display, Timeout, "model-view", $"{Width}x{Height}", "10", shot, folder.File("data"));
         var picture = Picture.Load(shot);
         var layout = LayOut();
         var box = layout.Box;

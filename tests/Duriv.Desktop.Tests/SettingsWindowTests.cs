@@ -17,9 +17,7 @@ public class SettingsWindowTests(VirtualScreen screen)
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
         var data = folder.File("data");
-        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout,
-            "settings", $"{Width}x{Height}", shot, data);
-        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
+        var result = GameProcess.Visit(screen.Display, Timeout, "settings", $"{Width}x{Height}", shot, data);
 
         Assert.Equal(["isMusic 1", "isMusic 0"], result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Where(line => line.StartsWith("isMusic", StringComparison.Ordinal)));

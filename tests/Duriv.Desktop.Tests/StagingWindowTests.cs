@@ -17,8 +17,7 @@ public class StagingWindowTests(VirtualScreen screen)
     {
         using var folder = new TempFolder();
         var shot = folder.File("badge.png");
-        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout, "badge", $"{Width}x{Height}", shot, folder.File("data"));
-        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
+        GameProcess.Visit(screen.Display, Timeout, "badge", $"{Width}x{Height}", shot, folder.File("data"));
         var picture = Picture.Load(shot);
 
         // The first world's character is mango orange; its lit body stays well apart from the gold bunting and the red curtain.

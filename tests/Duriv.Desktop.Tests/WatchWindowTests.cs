@@ -22,8 +22,7 @@ public class WatchWindowTests(VirtualScreen screen)
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
-        var result = GameProcess.RunProgram("Duriv.Desktop.SceneRunner.dll", screen.Display, Timeout, visit, $"{Width}x{Height}", shot, folder.File("data"));
-        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
+        var result = GameProcess.Visit(screen.Display, Timeout, visit, $"{Width}x{Height}", shot, folder.File("data"));
         var lines = result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         string Value(string key) => lines.Single(line => line.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..];
 

@@ -123,8 +123,13 @@ internal sealed unsafe class LitShader : IDisposable
         else Rlgl.EnableDepthMask();
         SetSurface(material.GetFloat(EngineMaterial.RimStrengthProperty, 0.35f), material.GetFloat(EngineMaterial.AmbientProperty), material.IsUnlit);
         float tinted = Math.Clamp(material.GetFloat(EngineMaterial.RimTintProperty), 0f, 1f);
-        var own = material.GetColor(EngineMaterial.RimColorProperty);
-        var rim = tinted > 0f ? Vector3.Lerp(sceneRim, new Vector3(own.R, own.G, own.B), tinted) : sceneRim;
+        var rim = sceneRim;
+        // Most surfaces keep the scene's rim; only one tinted away from it needs its own colour looked up.
+        if (tinted > 0f)
+        {
+            var own = material.GetColor(EngineMaterial.RimColorProperty);
+            rim = Vector3.Lerp(sceneRim, new Vector3(own.R, own.G, own.B), tinted);
+        }
         if (rim != lastRimColor) { lastRimColor = rim; Set(rimColor, rim); }
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color * tint);
         Raylib.DrawMesh(mesh, gpuMaterial, Matrix4x4.Transpose(localToWorld));

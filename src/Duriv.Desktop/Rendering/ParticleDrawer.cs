@@ -11,7 +11,7 @@ namespace Duriv.Desktop;
 /// the opaque world: they are hidden by what stands in front of them but never hide each other.
 /// A frame's draw reuses one list and walks the engine's particle pools in place, so it allocates nothing.
 /// </summary>
-internal sealed unsafe class ParticleDrawer : IDisposable
+internal sealed class ParticleDrawer : IDisposable
 {
     private const int DotSize = 32;
 
@@ -20,8 +20,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
 
     public ParticleDrawer()
     {
-        dot = MakeDot();
-        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+        // The rim fades over its outer quarter: a particle reads as a round puff, not a square.
+        dot = DiscTexture.Make(DotSize, d => Math.Clamp((1f - d) / 0.25f, 0f, 1f));
     }
 
     /// <summary>Particles seen by <paramref name="camera"/>; the 3D view must be set up already.</summary>
@@ -70,27 +70,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    // A white disc whose rim fades over its outer quarter: a particle reads as a round puff, not a square.
-    private static GpuTexture MakeDot()
-    {
-        var pixels = new byte[DotSize * DotSize * 4];
-        float centre = (DotSize - 1) / 2f;
-        for (int y = 0; y < DotSize; y++)
-            for (int x = 0; x < DotSize; x++)
-            {
-                float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (DotSize / 2f);
-                float alpha = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
-                int o = (y * DotSize + x) * 4;
-                pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
-                pixels[o + 3] = Colors.ToByte(alpha);
-            }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = DotSize, Height = DotSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
-        }
     }
 
     public void Dispose() => Raylib.UnloadTexture(dot);

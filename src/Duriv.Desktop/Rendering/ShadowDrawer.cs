@@ -9,7 +9,7 @@ namespace Duriv.Desktop;
 /// world and under everything blended. The discs test depth, so what stands on them hides their
 /// middle, and write none, so overlapping shadows darken each other a little instead of cutting.
 /// </summary>
-internal sealed unsafe class ShadowDrawer : IDisposable
+internal sealed class ShadowDrawer : IDisposable
 {
     private const int DiscSize = 64;
 
@@ -20,8 +20,12 @@ internal sealed unsafe class ShadowDrawer : IDisposable
 
     public ShadowDrawer()
     {
-        disc = MakeDisc();
-        Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
+        // The alpha eases from the middle to nothing at the rim, so a shadow has no edge.
+        disc = DiscTexture.Make(DiscSize, d =>
+        {
+            float t = Math.Clamp(1f - d, 0f, 1f);
+            return t * t * (3f - 2f * t);
+        });
     }
 
     /// <summary>The frame's shadows; the 3D view must be set up already.</summary>
@@ -57,27 +61,6 @@ internal sealed unsafe class ShadowDrawer : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(x, y, z);
-    }
-
-    // White with an alpha that falls smoothly from the middle to nothing at the rim, so a shadow has no edge.
-    private static GpuTexture MakeDisc()
-    {
-        var pixels = new byte[DiscSize * DiscSize * 4];
-        float centre = (DiscSize - 1) / 2f;
-        for (int y = 0; y < DiscSize; y++)
-            for (int x = 0; x < DiscSize; x++)
-            {
-                float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (DiscSize / 2f);
-                float t = Math.Clamp(1f - d, 0f, 1f);
-                int o = (y * DiscSize + x) * 4;
-                pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
-                pixels[o + 3] = Colors.ToByte(t * t * (3f - 2f * t));
-            }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
-        }
     }
 
     public void Dispose() => Raylib.UnloadTexture(disc);

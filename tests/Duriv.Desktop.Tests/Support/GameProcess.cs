@@ -8,14 +8,22 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     private const string Game = "Duriv.Desktop.dll";
+    private const string SceneRunner = "Duriv.Desktop.SceneRunner.dll";
 
     /// <summary><paramref name="display"/> null runs it with no display at all.</summary>
     public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
         Finish(Start(display, environment: null, args), timeout);
 
-    /// <summary>Runs <paramref name="program"/>, an assembly built beside the tests, as the game is run.</summary>
-    public static Result RunProgram(string program, string? display, TimeSpan timeout, params string[] args) =>
-        Finish(Start(program, display, environment: null, args), timeout);
+    /// <summary>
+    /// Runs a visit of the scene runner (built beside the tests, run as the game is) on
+    /// <paramref name="display"/>, and holds it to a clean end: a visit that fails says so with all it printed.
+    /// </summary>
+    public static Result Visit(string display, TimeSpan timeout, params string[] args)
+    {
+        var result = Finish(Start(SceneRunner, display, environment: null, args), timeout);
+        Assert.True(result.ExitCode == 0, $"The runner exited with {result.ExitCode}: {result.Output}{result.Error}");
+        return result;
+    }
 
     /// <summary>
     /// Starts the game and leaves it running; <paramref name="environment"/> sets variables for it,
