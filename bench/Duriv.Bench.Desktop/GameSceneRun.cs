@@ -70,17 +70,11 @@ internal static class GameSceneRun
             if (frame > MaxRunFrames) throw new InvalidOperationException("The run did not reach the result screen's button.");
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
-            if (phase == RunPhase.Result && Simulator.OfferedButton() is { } button
-                && ++onResult > Simulator.ResultScreenSeconds * 60f)
-            {
-                button.Click();
-                break;
-            }
+            // The next run starts from the reloaded menu.
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult)) break;
             pilot.BeforeFrame(rt);
             Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play);
         }
-        // Hands off while the reload fades; the next run starts from the reloaded menu.
-        while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);
     }
 
     private static void Frame(DesktopHost host, Stopwatch clock, PhaseBytes bytes, RunPhase phase, List<double> times)
