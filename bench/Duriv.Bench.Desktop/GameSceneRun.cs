@@ -28,7 +28,8 @@ internal static class GameSceneRun
         var clock = new Stopwatch();
         Console.WriteLine($"scene 0 at {rt.Screen.Width}x{rt.Screen.Height}, {rounds} runs per world, holding pilot");
         Console.WriteLine("per phase: bytes per frame (frames that allocated, most in one frame)");
-        for (int level = 0; level < LevelCatalogue.Create().Count; level++)
+        var worlds = LevelCatalogue.Create();
+        for (int level = 0; level < worlds.Count; level++)
         {
             rt.Settings.SetInt(LevelController.LEVEL_KEY, level);
             GlobalData.LeaveRun();
@@ -39,7 +40,7 @@ internal static class GameSceneRun
             var later = new PhaseBytes();
             for (int round = 0; round < rounds; round++)
                 PlayRound(host, script, clock, menu, play, round == 0 ? first : later);
-            string title = LevelCatalogue.Create()[level].levelTitle;
+            string title = worlds[level].levelTitle;
             Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms");
             Console.WriteLine($"  frames    {first.Frames()}");
             Console.WriteLine($"  first run {first.Row()}");
