@@ -35,8 +35,8 @@ internal sealed unsafe class BareScene : IDisposable
         projection = Projection.Perspective(camera);
         view = Projection.View(camera);
         var sky = runtime.Graphics.Skybox!;
-        skyTop = ToRaylib(sky.GetColor(Duriv.Engine.Material.TopColorProperty));
-        skyBottom = ToRaylib(sky.GetColor(Duriv.Engine.Material.BottomColorProperty));
+        skyTop = Colors.ToRaylib(sky.GetColor(Duriv.Engine.Material.TopColorProperty));
+        skyBottom = Colors.ToRaylib(sky.GetColor(Duriv.Engine.Material.BottomColorProperty));
 
         shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         material = Raylib.LoadMaterialDefault();
@@ -51,7 +51,7 @@ internal sealed unsafe class BareScene : IDisposable
 
         foreach (var r in runtime.Graphics.Renderers)
             if (r is MeshRenderer { Mesh: { } mesh } mr)
-                solids.Add((Upload(mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorld), ToRaylib(mr.DrawMaterial.Color)));
+                solids.Add((Upload(mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorld), Colors.ToRaylib(mr.DrawMaterial.Color)));
 
         font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 75, null, 0);
         var corners = new Vector2[4];
@@ -62,8 +62,8 @@ internal sealed unsafe class BareScene : IDisposable
             g.RectTransform.GetScreenCorners(corners);
             var min = Vector2.Min(corners[0], corners[2]);
             var max = Vector2.Max(corners[0], corners[2]);
-            if (g is Image) panels.Add((new Rectangle(min, max - min), ToRaylib(g.Color)));
-            else if (g is Text t) labels.Add((t.Value, min, t.FontSize * (max.X - min.X) / t.RectTransform.Rect!.Value.Width, ToRaylib(t.Color)));
+            if (g is Image) panels.Add((new Rectangle(min, max - min), Colors.ToRaylib(g.Color)));
+            else if (g is Text t) labels.Add((t.Value, min, t.FontSize * (max.X - min.X) / t.RectTransform.Rect!.Value.Width, Colors.ToRaylib(t.Color)));
         }
     }
 
@@ -122,9 +122,6 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.UploadMesh(ref m, false);
         return m;
     }
-
-    private static RColor ToRaylib(Duriv.Engine.Color c) =>
-        new((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * 255f));
 
     public void Dispose()
     {

@@ -43,12 +43,9 @@ internal static class GameCompare
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
             runFrames = phase == RunPhase.Run ? runFrames + 1 : 0;
-            if (phase == RunPhase.Result && Simulator.OfferedButton() is { } button && ++onResult > 60)
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult))
             {
-                button.Click();
-                onResult = 0;
                 started = false;
-                while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);
                 continue;
             }
             if (runFrames < RunFramesBeforeTiming)

@@ -28,7 +28,8 @@ internal static class GameSceneRun
         var clock = new Stopwatch();
         Console.WriteLine($"scene 0 at {rt.Screen.Width}x{rt.Screen.Height}, {rounds} runs per world, holding pilot");
         Console.WriteLine("per phase: bytes per frame (frames that allocated, most in one frame)");
-        for (int level = 0; level < LevelCatalogue.Create().Count; level++)
+        var worlds = LevelCatalogue.Create();
+        for (int level = 0; level < worlds.Count; level++)
         {
             rt.Settings.SetInt(LevelController.LEVEL_KEY, level);
             GlobalData.LeaveRun();
@@ -39,7 +40,7 @@ internal static class GameSceneRun
             var later = new PhaseBytes();
             for (int round = 0; round < rounds; round++)
                 PlayRound(host, script, clock, menu, play, round == 0 ? first : later);
-            string title = LevelCatalogue.Create()[level].levelTitle;
+            string title = worlds[level].levelTitle;
             Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms");
             Console.WriteLine($"  frames    {first.Frames()}");
             Console.WriteLine($"  first run {first.Row()}");
@@ -70,17 +71,11 @@ internal static class GameSceneRun
             if (frame > MaxRunFrames) throw new InvalidOperationException("The run did not reach the result screen's button.");
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
-            if (phase == RunPhase.Result && Simulator.OfferedButton() is { } button
-                && ++onResult > Simulator.ResultScreenSeconds * 60f)
-            {
-                button.Click();
-                break;
-            }
+            // The next run starts from the reloaded menu.
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult)) break;
             pilot.BeforeFrame(rt);
             Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play);
         }
-        // Hands off while the reload fades; the next run starts from the reloaded menu.
-        while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);
     }
 
     private static void Frame(DesktopHost host, Stopwatch clock, PhaseBytes bytes, RunPhase phase, List<double> times)

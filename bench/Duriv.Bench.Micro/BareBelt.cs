@@ -47,18 +47,18 @@ internal sealed class BareBelt : IDisposable
         blow = Volume(BlowBox, BlowAt(striking), BlowLayer, trigger: false, listens: false);
         for (int f = 0; f < FlagZ.Length; f++)
         {
-            flags[f] = Make(FlagBox, f == 0 ? Flag1Layer : Flag2Layer, trigger: false, MotionType.Kinematic, mass: 1f);
+            flags[f] = Make(FlagBox, f == 0 ? Flag1Layer : Flag2Layer, trigger: false, mass: 1f);
             Enter(flags[f], new Vector3(0f, 0f, FlagZ[f]), new Vector3(0f, 0f, -Speed));
         }
         for (int i = 0; i < ObjectCount; i++)
         {
-            objects[i] = Make(ObjectBox, Shatters(i) ? ObjectLayer : SoftObjectLayer, trigger: false, MotionType.Kinematic, mass: 1f);
+            objects[i] = Make(ObjectBox, Shatters(i) ? ObjectLayer : SoftObjectLayer, trigger: false, mass: 1f);
             objects[i].ObjectIndex = i;
             objects[i].Body.AffectedByGravity = false;
             objectZ[i] = ObjectZ(i);
             settleAt[i] = float.PositiveInfinity;
             pieces[i] = new Part?[Shatters(i) ? PiecesPerObject : 0];
-            for (int k = 0; k < pieces[i].Length; k++) pieces[i][k] = Make(PieceBox, DebrisLayer, trigger: false, MotionType.Kinematic, PieceMass);
+            for (int k = 0; k < pieces[i].Length; k++) pieces[i][k] = Make(PieceBox, DebrisLayer, trigger: false, PieceMass);
         }
     }
 
@@ -75,15 +75,15 @@ internal sealed class BareBelt : IDisposable
 
     private Part Volume(Vector3 size, Vector3 at, int layer, bool trigger, bool listens)
     {
-        var part = Make(size, layer, trigger, MotionType.Kinematic, mass: 1f);
+        var part = Make(size, layer, trigger, mass: 1f);
         part.Body.AffectedByGravity = false;
         Enter(part, at, Vector3.Zero);
         if (listens) listeners.Add(part);
         return part;
     }
 
-    /// <summary>A body sized and weighed once, then left asleep without its shape until it goes in.</summary>
-    private Part Make(Vector3 size, int layer, bool trigger, MotionType type, float mass)
+    /// <summary>A kinematic body sized and weighed once, then left asleep without its shape until it goes in.</summary>
+    private Part Make(Vector3 size, int layer, bool trigger, float mass)
     {
         var body = world.CreateRigidBody();
         var part = new Part(parts.Count, body, new BoxShape(size), layer, trigger);
@@ -92,7 +92,7 @@ internal sealed class BareBelt : IDisposable
         body.AddShape(part.Shape);
         body.SetMassInertia(mass);
         body.RemoveShape(part.Shape, MassInertiaUpdateMode.Preserve);
-        body.MotionType = type;
+        body.MotionType = MotionType.Kinematic;
         body.SetActivationState(false);
         return part;
     }
