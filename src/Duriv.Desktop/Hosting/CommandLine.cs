@@ -53,6 +53,14 @@ public static class CommandLine
     private static readonly Option<RunPolicy?> SimulatePolicy = Policy("--policy", "hold|tap|idle",
         "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; idle: nothing after the tap that starts the run", withStore: false);
 
+    private static readonly Option<int?> Fps = WholeNumber("--fps", "N",
+        $"play at N frames a second, from 1 to {RunPace.MaximumFramesPerSecond} (default {RunPace.DefaultFramesPerSecond}): the game ticks 60 times a second whatever the display, as the window does", minimum: 1);
+
+    private static readonly Option<double?> StallAt = Seconds("--stall-at", "SECONDS",
+        "with --stall-ms: one frame of each run, SECONDS after the run's start in the menu, lasts MS milliseconds (a hitch, as a slow machine gives)");
+
+    private static readonly Option<int?> StallMs = WholeNumber("--stall-ms", "MS", "with --stall-at: how long the stalled frame lasts, in milliseconds", minimum: 0);
+
     private static readonly Option<bool> Buy = Flag("--buy", "before each run, visit the store and buy what the coins afford");
 
     private static readonly Option<string?> SimulateDataDirectory = Path("--data-dir", "DIR",
@@ -148,7 +156,23 @@ public static class CommandLine
         Players = result.GetValue(Players) ?? 1,
         Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
         RecordDirectory = result.GetValue(Record),
+        Pace = new RunPace(result.GetValue(Fps) ?? RunPace.DefaultFramesPerSecond, result.GetValue(StallAt), result.GetValue(StallMs) ?? 0),
     };
+
+    /// <summary>The simulate options that give <paramref name="pace"/>, for a career played in a process of its own.</summary>
+    public static IEnumerable<string> PaceArguments(RunPace pace)
+    {
+        if (pace.FramesPerSecond != RunPace.DefaultFramesPerSecond)
+        {
+            yield return "--fps";
+            yield return pace.FramesPerSecond.ToString(CultureInfo.InvariantCulture);
+        }
+        if (pace.StallAtSeconds is not double at) yield break;
+        yield return "--stall-at";
+        yield return at.ToString("R", CultureInfo.InvariantCulture);
+        yield return "--stall-ms";
+        yield return pace.StallMilliseconds.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>
     public static StatsOptions ReadStats(ParseResult result) => new()
@@ -188,10 +212,10 @@ public static class CommandLine
     private static Command CreateSimulate()
     {
         var simulate = new Command("simulate",
-            "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
+            "Play whole runs of the game headless, at a fixed frame rate (60 a second unless --fps says otherwise), and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, Fps, StallAt, StallMs,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
@@ -199,6 +223,10 @@ public static class CommandLine
             RefuseOptionAsValue(result, SimulateDataDirectory);
             RefuseOptionAsValue(result, Record);
             if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
+            if ((result.GetResult(StallAt) == null) != (result.GetResult(StallMs) == null))
+                result.AddError("--stall-at SECONDS and --stall-ms MS go together: when the stall comes and how long it lasts.");
+            if (Given(result, Fps) > RunPace.MaximumFramesPerSecond)
+                result.AddError($"--fps needs a whole number from 1 to {RunPace.MaximumFramesPerSecond}.");
             if (result.GetResult(Jobs) != null && result.GetResult(Players) == null)
                 result.AddError("--jobs N plays careers side by side and needs --players P: the runs of one career follow from each other, so they cannot be split.");
             if (Given(result, Players) is int players && (long)(Given(result, SimulateSeed) ?? SimulateOptions.DefaultSeed) + players - 1 > int.MaxValue)
@@ -275,6 +303,19 @@ public static class CommandLine
             string text = result.Tokens[0].Value;
             if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= minimum) return value;
             result.AddError(minimum > int.MinValue ? $"{name} needs a whole number of at least {minimum}, not \"{text}\"." : $"{name} needs a whole number, not \"{text}\".");
+            return null;
+        },
+    };
+
+    private static Option<double?> Seconds(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens[0].Value;
+            if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value <= Simulator.MaxRunSeconds) return value;
+            result.AddError($"{name} needs seconds from 0 to {Simulator.MaxRunSeconds}, such as 12.5; not \"{text}\".");
             return null;
         },
     };

@@ -13,8 +13,6 @@ namespace Duriv.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable, IReplayViewer
 {
-    private const float FixedFrameTime = 1f / 60f;
-
     /// <summary>Saves the frame into the pictures folder, as a share would.</summary>
     public const Key ScreenshotKey = Key.F12;
 
@@ -25,6 +23,8 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     private readonly IInputSource input;
     private readonly RunPilot? pilot;
     private readonly Action draw;
+    private readonly Action captureTick;
+    private readonly FrameStepper stepper = new();
     private readonly ReplayPlayer? replay;
     private Replay? watchAsked;
     private ReplayWatch? watch;
@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
         if (this.replay == null) RunRecorder.Of(runtime).Viewer = this;
         draw = DrawFrame;
+        captureTick = () => recording?.Capture(runtime);
         if (options.Autoplay is { } policy)
         {
             script ??= new ScriptedInput();
@@ -86,8 +87,10 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             {
                 frame++;
                 drill?.OnFrame(frame);
-                float dt = options.Frames != null ? FixedFrameTime : Raylib.GetFrameTime();
                 bool last = (options.Frames is int n && frame >= n) || replay is { Finished: false } r && r.Frame == r.Replay.Frames.Count - 1;
+                // A counted run plays one tick a frame, so its pictures are the same on every
+                // machine; so does a replay's last frame, which the picture is taken of.
+                float dt = options.Frames != null || (last && replay != null) ? FrameStepper.DefaultTick : Raylib.GetFrameTime();
                 // The back key ends a replay named on the command line, and the window with it.
                 if (replay != null && (replay.Finished || Raylib.IsKeyPressed(KeyboardKey.Escape))) break;
                 RunFrame(dt, last ? options.ScreenshotPath : null);
@@ -130,8 +133,9 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     }
 
     /// <summary>
-    /// One frame of <paramref name="frameSeconds"/>: the engine's frame with drawing inside it,
-    /// then, with <paramref name="screenshotPath"/>, the finished picture written there, then the
+    /// One frame of <paramref name="frameSeconds"/>: the game's ticks that are due in it (see
+    /// <see cref="FrameStepper"/>), drawing in the last, or the last picture again when none was due;
+    /// then, with <paramref name="screenshotPath"/>, the finished picture written there; then the
     /// picture shown.
     /// </summary>
     /// <exception cref="OutputFileException">The sound recording or the screenshot cannot be written.</exception>
@@ -140,32 +144,53 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         if (WindowModes.ToggleRequested()) WindowModes.ToggleFullscreen();
         ApplyFrameRate();
         UpdateScreenSize();
-        if (frameSeconds <= 0f) frameSeconds = FixedFrameTime;
+        if (frameSeconds <= 0f) frameSeconds = FrameStepper.DefaultTick;
         bool minimized = Raylib.IsWindowMinimized();
         // A minimised window is not drawn, but the game goes on and events keep flowing.
         var shown = minimized ? null : draw;
         if (watchAsked != null) BeginWatch();
-        if (watch != null) StepWatch(shown);
-        else if (replay != null) replay.Step(runtime, shown);
+        int ticks;
+        if (watch != null) ticks = StepWatch(frameSeconds, shown);
+        else if (replay != null) ticks = PlayRecorded(replay, runtime, frameSeconds, shown);
         else
         {
             if (options.Scene == GameScenes.Game) pilot?.BeforeFrame(runtime);
-            runtime.Tick(frameSeconds, input, shown);
+            ticks = stepper.Run(runtime, frameSeconds, input, shown, captureTick);
             audio?.Pump();
         }
-        recording?.Capture(runtime);
+        if (shown != null && !reader!.FrameDrawn) shown();
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
-        if (!minimized && runtime.Input.GetKeyDown(ScreenshotKey)) SaveScreenshot();
+        // The key was heard by the frame's first tick; a frame without a tick heard nothing new.
+        if (ticks > 0 && !minimized && runtime.Input.GetKeyDown(ScreenshotKey)) SaveScreenshot();
         if (minimized)
         {
             Raylib.PollInputEvents();
-            Raylib.WaitTime(FixedFrameTime);
+            Raylib.WaitTime(FrameStepper.DefaultTick);
         }
         else
         {
             Raylib.EndDrawing();
             reader!.FrameDrawn = false;
         }
+    }
+
+    /// <summary>
+    /// A replay's recorded frames at the pace they were played: as many as the game's ticks due in
+    /// this frame, each with its own recorded time, so the run plays as it did whatever the display's rate.
+    /// </summary>
+    private int PlayRecorded(ReplayPlayer player, Runtime played, float frameSeconds, Action? shown)
+    {
+        int due = stepper.Take(frameSeconds);
+        // The last recorded frame plays in a frame of its own, the one a picture is taken of.
+        int left = player.Replay.Frames.Count - player.Frame;
+        if (left > 1) due = Math.Min(due, left - 1);
+        int ticks = 0;
+        for (; ticks < due && !player.Finished; ticks++)
+        {
+            player.Step(played, ticks == due - 1 ? shown : null);
+            recording?.Capture(played);
+        }
+        return ticks;
     }
 
     private bool OpenWindow()
@@ -226,23 +251,24 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     }
 
     /// <summary>One frame of the replay being watched, which ends at its end or at the back key; the game's runtime is not stepped meanwhile.</summary>
-    private void StepWatch(Action? shown)
+    private int StepWatch(float frameSeconds, Action? shown)
     {
         var playing = watch!;
         // The player's input goes to the waiting game's state without a frame of its own: only
         // the back key is heard, and a key still held when the replay ends is no fresh press there.
         input.Poll(runtime.Input);
+        int ticks = 0;
         if (!playing.Finished && !runtime.Input.BackPressed)
         {
-            playing.Step(shown);
+            ticks = PlayRecorded(playing.Player, playing.Runtime, frameSeconds, shown);
             playing.Pump();
-            if (!playing.Finished) return;
+            if (!playing.Finished) return ticks;
         }
         watch = null;
         playing.Dispose();
         audio?.ResumeHeld();
         // The frame the replay ended in is drawn from the game as it waited.
-        if (shown != null && !reader!.FrameDrawn) shown();
+        return ticks;
     }
 
     private void DrawFrame()
@@ -265,12 +291,18 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         runtime.Screen.Height = h;
     }
 
+    /// <summary>
+    /// Paces the window: the game's speed is its ticks', so the pace only spares the processor. It
+    /// is the game's target frame rate or the monitor's refresh rate, whichever is faster, so a
+    /// 144 Hz display is drawn at 144 (with vertical sync the display paces it exactly).
+    /// </summary>
     private void ApplyFrameRate()
     {
         int target = runtime.Time.TargetFrameRate;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        int pace = target > 0 ? Math.Max(target, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0;
+        if (pace == appliedFrameRate) return;
+        appliedFrameRate = pace;
+        Raylib.SetTargetFPS(pace);
     }
 
     private void WriteScreenshot(string path)

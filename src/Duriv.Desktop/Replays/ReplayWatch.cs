@@ -44,7 +44,7 @@ internal sealed class ReplayWatch : IDisposable
     /// <summary>The replayed run has reached its end.</summary>
     public bool Finished => player.Finished;
 
-    public void Step(Action? draw) => player.Step(Runtime, draw);
+    public ReplayPlayer Player => player;
 
     public void Pump() => audio?.Pump();
 

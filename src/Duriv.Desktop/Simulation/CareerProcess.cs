@@ -57,6 +57,7 @@ internal sealed partial class CareerProcess : IDisposable
             "--data-dir", dataDirectory,
         ];
         if (options.Buy) arguments.Add("--buy");
+        arguments.AddRange(CommandLine.PaceArguments(options.Pace));
         // Each career's replays in a folder of its own, named as its data folder is.
         if (options.RecordDirectory is { } record) arguments.AddRange(["--record", Careers.PlayerFolder(record, player)]);
         try

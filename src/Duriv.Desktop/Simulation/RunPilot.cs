@@ -7,6 +7,8 @@ namespace Duriv.Desktop;
 /// <summary>
 /// A scripted player for one run: it taps the character in the menu to start, then plays by its
 /// policy through the level and badge time. Called before every frame; it only sets the input.
+/// It keeps time in the game's ticks, not in the display's frames, so it plays alike at any rate:
+/// a tap falls in the frame whose ticks reach its tick.
 /// </summary>
 public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
 {
@@ -31,12 +33,17 @@ public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
 
     private bool holding;
     private int frame;
+    private int before;
+    private int ticksSeen = -1;
 
     public RunPolicy Policy => policy;
 
     public void BeforeFrame(Runtime runtime)
     {
-        frame++;
+        int ticks = runtime.Time.FrameCount;
+        before = frame;
+        frame += ticksSeen < 0 ? 1 : ticks - ticksSeen;
+        ticksSeen = ticks;
         if (shopper != null)
         {
             shopper.BeforeFrame(runtime);
@@ -48,7 +55,7 @@ public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
 
         if (!GlobalData.isInGamePlay && !GlobalData.isGameOver)
         {
-            if (frame % MenuTapFrames == 2) input.Tap(point);
+            if (Reached(MenuTapFrames, 2)) input.Tap(point);
             return;
         }
         if (policy == RunPolicy.Idle) return;
@@ -68,10 +75,15 @@ public sealed class RunPilot(RunPolicy policy, ScriptedInput input)
                 holding = false;
             }
         }
-        else if (running && frame % TapFrames == 0)
+        else if (running && Reached(TapFrames, 0))
         {
             input.Tap(point);
         }
-        if (breaking && frame % BadgeTapFrames == 0) input.Tap(point);
+        if (breaking && Reached(BadgeTapFrames, 0)) input.Tap(point);
     }
+
+    /// <summary>Whether the ticks since the last call passed one that is <paramref name="phase"/> past a multiple of <paramref name="every"/>.</summary>
+    private bool Reached(int every, int phase) => FloorDiv(frame - phase, every) > FloorDiv(before - phase, every);
+
+    private static int FloorDiv(int a, int b) => (int)Math.Floor(a / (double)b);
 }

@@ -11,7 +11,7 @@ public static class SimulateCommand
         using var signals = new StopSignals();
         try
         {
-            using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token);
+            using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token, options.Pace);
             var replays = options.RecordDirectory is { } folder ? new RunReplays(simulator.Runtime, folder) : null;
             for (int run = 1; run <= options.Runs; run++)
             {

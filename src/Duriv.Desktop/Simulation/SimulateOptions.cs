@@ -27,6 +27,9 @@ public sealed record SimulateOptions
     /// <summary>How many careers play at once.</summary>
     public int Jobs { get; init; } = DefaultJobs;
 
+    /// <summary>The frame rate the runs are played at, and a stall in each.</summary>
+    public RunPace Pace { get; init; } = RunPace.Default;
+
     /// <summary>A folder to write each run's replay into; null records none.</summary>
     public string? RecordDirectory { get; init; }
 }

@@ -5,15 +5,14 @@ using Duriv.Game;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// Plays whole runs of the real game scene without a window, at a fixed frame time, with a
-/// scripted player: from the tap in the menu through the level, the finish, badge time for a
-/// win and the game over to the reload of the scene. The game's phase flags belong to the
-/// process, so a simulator expects a process of its own, as the command gives it.
+/// Plays whole runs of the real game scene without a window, at a fixed frame rate (its
+/// <see cref="RunPace"/>, played in the game's ticks as the window plays them), with a scripted
+/// player: from the tap in the menu through the level, the finish, badge time for a win and the
+/// game over to the reload of the scene. The game's phase flags belong to the process, so a
+/// simulator expects a process of its own, as the command gives it.
 /// </summary>
 public sealed class Simulator : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-
     /// <summary>How long the player looks at the result screen's button before pressing it.</summary>
     public const float ResultScreenSeconds = 1f;
 
@@ -27,11 +26,18 @@ public sealed class Simulator : IDisposable
     private readonly List<GameObject> hazards = new();
     private readonly HashSet<GameObject> hit = new();
     private readonly CancellationToken stop;
+    private readonly RunPace pace;
+    private readonly float frameTime;
+    private double stalled;
+    private bool stallPlayed;
 
     /// <param name="stop">Ends a run at its next frame with <see cref="OperationCanceledException"/>.</param>
-    public Simulator(int seed, string? dataDirectory, CancellationToken stop = default)
+    /// <param name="pace">The frame rate and the stall it plays with; null: 60 frames a second, no stall.</param>
+    public Simulator(int seed, string? dataDirectory, CancellationToken stop = default, RunPace? pace = null)
     {
         this.stop = stop;
+        this.pace = pace ?? RunPace.Default;
+        frameTime = this.pace.FrameSeconds;
         var options = new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -44,7 +50,7 @@ public sealed class Simulator : IDisposable
         // The sounds and the level pictures are made side by side on the thread pool, as the
         // window does, instead of one after the other inside the first scene build.
         GameScenes.Prefetch();
-        host = new HeadlessHost(GameScenes.Register, options, FrameTime);
+        host = new HeadlessHost(GameScenes.Register, options);
         host.LoadScene(GameScenes.Game);
     }
 
@@ -56,7 +62,9 @@ public sealed class Simulator : IDisposable
         var watch = Stopwatch.StartNew();
         var pilot = new RunPilot(policy, host.Input);
         int frames = 0;
-        int maxFrames = (int)(MaxRunSeconds / FrameTime);
+        stalled = 0;
+        stallPlayed = false;
+        int maxFrames = (int)(MaxRunSeconds / frameTime);
         if (buy) Shop(run, ref frames, maxFrames);
 
         // The first frame lays the level out.
@@ -80,7 +88,7 @@ public sealed class Simulator : IDisposable
             Step(pilot, ref frames);
             offered = OfferedButton();
         }
-        int stay = (int)MathF.Ceiling(ResultScreenSeconds / FrameTime);
+        int stay = (int)MathF.Ceiling(ResultScreenSeconds / frameTime);
         for (int i = 0; i < stay; i++) Step(pilot, ref frames);
 
         bool won = levels.isSuccess;
@@ -98,7 +106,7 @@ public sealed class Simulator : IDisposable
             run, levelIndex, levelCount, won, taken, total, hit.Count,
             StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY),
             Controller.self.levelController.GetCurrentLevelProgress(),
-            ItemsOwned(), frames * (double)FrameTime, watch.ElapsedMilliseconds);
+            ItemsOwned(), frames * (double)frameTime + stalled, watch.ElapsedMilliseconds);
         return record;
     }
 
@@ -129,8 +137,17 @@ public sealed class Simulator : IDisposable
     {
         stop.ThrowIfCancellationRequested();
         pilot?.BeforeFrame(host.Runtime);
-        host.Step();
-        clock.Advance(TimeSpan.FromSeconds(FrameTime));
+        float seconds = frameTime;
+        // The stall stands in for a frame, so the frames around it keep their times.
+        if (pace.StallAtSeconds is double at && !stallPlayed && frames * (double)frameTime >= at)
+        {
+            seconds = pace.StallSeconds;
+            stalled = seconds;
+            stallPlayed = true;
+            frames--;
+        }
+        host.Play(seconds);
+        clock.Advance(TimeSpan.FromSeconds(seconds));
         frames++;
         for (int i = 0; i < hazards.Count; i++)
         {

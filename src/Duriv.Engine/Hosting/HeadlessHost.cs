@@ -4,11 +4,15 @@ namespace Duriv.Engine;
 
 /// <summary>
 /// Runs the real object graph without a window: a fixed frame time, input from a script,
-/// nothing drawn. Tests and the simulate command drive the game through it.
+/// nothing drawn. Tests and the simulate command drive the game through it: <see cref="Step"/>
+/// runs the engine's own frames, <see cref="Play"/> a display's frame as the window would, in
+/// the game's fixed ticks.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? ownedDataDirectory;
+    private readonly FrameStepper stepper = new();
+    private readonly Action captureTick;
     private AudioRecorder? recorder;
 
     public HeadlessHost(Action<Runtime>? setup = null, RuntimeOptions? options = null, float frameTime = 1f / 60f)
@@ -20,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             options = options with { DataDirectory = ownedDataDirectory };
         }
         FrameTime = frameTime;
+        captureTick = CaptureTick;
         Runtime = new Runtime(options);
         setup?.Invoke(Runtime);
     }
@@ -35,14 +40,23 @@ public sealed class HeadlessHost : IDisposable
 
     public void LoadScene(int index) => Runtime.Scenes.LoadImmediately(index);
 
+    /// <summary>Ticks the runtime <paramref name="frames"/> times, each of <see cref="FrameTime"/>.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Runtime.Tick(FrameTime, Input, Draw);
-            recorder?.Capture(Runtime.Time.UnscaledDeltaTime);
+            CaptureTick();
         }
     }
+
+    /// <summary>
+    /// One display frame of <paramref name="realSeconds"/>, played as the window plays it: in the
+    /// game's fixed ticks, as many as are due; returns how many ran.
+    /// </summary>
+    public int Play(float realSeconds) => stepper.Run(Runtime, realSeconds, Input, Draw, captureTick);
+
+    private void CaptureTick() => recorder?.Capture(Runtime.Time.UnscaledDeltaTime);
 
     /// <summary>
     /// From now on, mixes what the runtime plays into <paramref name="wav"/> as a mono WAV stream,

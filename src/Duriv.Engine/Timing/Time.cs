@@ -38,11 +38,19 @@ public sealed class Time(IClock clock)
         set => field = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
     } = 0.02f;
 
-    /// <summary>Longest frame the simulation accepts; a stall beyond it is not caught up.</summary>
+    /// <summary>
+    /// Longest frame a tick accepts; a stall beyond it is not caught up. The hosts never give a tick
+    /// more than <see cref="FrameStepper.Tick"/>; a longer frame comes from a replay of a build that
+    /// ticked at the display's rate.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Most fixed steps in one frame; the rest of a long frame is dropped rather than spiralling.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps in one frame: enough for the longest frame and what the frames before left
+    /// over, so physics never drops time the game has already moved through. Only a frame time
+    /// set beyond that (a fixed step shortened mid-frame) is cut, rather than spiralling.
+    /// </summary>
+    public int MaxFixedStepsPerFrame => (int)MathF.Ceiling(MaximumDeltaTime / FixedDeltaTime) + 1;
 
     /// <summary>The frame rate the host paces itself to; -1 lets it run as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = -1;

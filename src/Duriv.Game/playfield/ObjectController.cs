@@ -51,6 +51,10 @@ public sealed class ObjectController : Component
     public Template flag1 = null!;
     public Template flag2 = null!;
 
+    /// <summary>The start and finish flags as laid out; null before the layout.</summary>
+    public GameObject? startFlag;
+    public GameObject? finishFlag;
+
     public Transform objectParent = null!;
 
     /// <summary>Lane of the next object to attack, recorded by the character's lane sensor.</summary>
@@ -88,7 +92,7 @@ public sealed class ObjectController : Component
         listOfObjects = levels.CurrentLevelDetails.objects;
         count = listOfObjects.Count;
 
-        PlaceFlag(flag1, "flag1", startPosition - 1.25f * mutualDistance);
+        startFlag = PlaceFlag(flag1, "flag1", startPosition - 1.25f * mutualDistance);
 
         int k = 0;
         int n = 0;
@@ -137,18 +141,19 @@ public sealed class ObjectController : Component
             }
         }
 
-        PlaceFlag(flag2, "flag2", endPosition + 0.75f * mutualDistance);
+        finishFlag = PlaceFlag(flag2, "flag2", endPosition + 0.75f * mutualDistance);
     }
 
     // "7_Obstacle_23.4": seven significant digits keep float accumulation noise out of the name.
     private static string ItemName(int k, Props kind, float z) =>
         string.Create(CultureInfo.InvariantCulture, $"{k}_{kind}_{z:G7}");
 
-    private void PlaceFlag(Template template, string name, float z)
+    private GameObject PlaceFlag(Template template, string name, float z)
     {
         var flag = Runtime.Instantiate(template, new Vector3(0f, 0f, z), Quaternion.Identity);
         flag.Name = name;
         flag.Transform.SetParent(objectParent, worldPositionStays: true);
+        return flag;
     }
 
     protected override void Update()

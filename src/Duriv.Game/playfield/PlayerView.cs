@@ -61,8 +61,13 @@ public sealed partial class PlayerView : Component, IContactHandler
     /// <summary>The node on the hips that the level's attack range rides on, so the blow goes where the hips go.</summary>
     public Transform attackMount = null!;
 
+    /// <summary>How far behind the character a flag's middle must be to have been passed unmet.</summary>
+    public const float FlagPassedBy = 1.5f;
+
     private int flag1Layer;
     private int flag2Layer;
+    private bool startFlagMet;
+    private bool finishFlagMet;
 
     protected override void Awake()
     {
@@ -108,6 +113,7 @@ public sealed partial class PlayerView : Component, IContactHandler
         var meter = registry.playerController;
         var levels = registry.levelController;
         durivSpeed = meter.playerEfficiencyCount / MeterPerAttackSpeed;
+        if (GlobalData.isInGamePlay) CrossFlags(registry.objectController);
         if (GlobalData.isInGamePlay && GlobalData.isToMove && !levels.isStartTouch)
             UIGamePlay.Instance?.InstructionBarSetActive(HoldHint);
 
@@ -183,17 +189,36 @@ public sealed partial class PlayerView : Component, IContactHandler
     }
 
     /// <summary>The character's own trigger meets the flags: the first starts the level, the second finishes it.</summary>
-    public void OnContactEnter(Contact contact)
+    public void OnContactEnter(Contact contact) => MeetFlag(contact.OtherLayer);
+
+    /// <summary>
+    /// The flags are lines across the belt that no run can pass without meeting: a flag that has
+    /// gone <see cref="FlagPassedBy"/> past the character without a contact (a tick long enough to
+    /// carry it through both triggers) is met there. At the game's own tick the contact always
+    /// comes first: physics sees the belt up to a fixed step and a tick late, 0.8 units at its
+    /// fastest, and the triggers touch before their middles meet.
+    /// </summary>
+    private void CrossFlags(ObjectController spawner)
     {
-        int layer = contact.OtherLayer;
+        float z = Transform.Position.Z - FlagPassedBy;
+        if (!startFlagMet && spawner.startFlag is { IsDestroyed: false } start && start.Transform.Position.Z < z) MeetFlag(flag1Layer);
+        if (!finishFlagMet && spawner.finishFlag is { IsDestroyed: false } finish && finish.Transform.Position.Z < z) MeetFlag(flag2Layer);
+    }
+
+    private void MeetFlag(int layer)
+    {
         var registry = Controller.self;
         if (layer == flag1Layer)
         {
+            startFlagMet = true;
             registry.playerController.playerAttackRangeObject.SetActive(true);
             registry.levelController.LevelStart();
         }
-        if (layer == flag2Layer && GlobalData.isToMove)
-            registry.levelController.OnLevelFinish(true, LevelController.FinishFlagReference);
+        if (layer == flag2Layer)
+        {
+            finishFlagMet = true;
+            if (GlobalData.isToMove) registry.levelController.OnLevelFinish(true, LevelController.FinishFlagReference);
+        }
     }
 
     public void PlayTriggerAnimation(string twerk) => playerAnimator.SetTrigger(twerk);

@@ -68,7 +68,9 @@ public class EngineServiceTests
         time.TimeScale = 1f;
         time.BeginFrame(5f);
         Assert.Equal(time.MaximumDeltaTime, time.DeltaTime);
-        Assert.Equal(time.MaxFixedStepsPerFrame, time.TakeFixedSteps());
+        // Physics steps through all of the capped frame and what was carried into it (0.015 s),
+        // 0.348 s in all: 17 steps, the rest carried again, nothing dropped.
+        Assert.Equal(17, time.TakeFixedSteps());
         Assert.Equal(0, time.TakeFixedSteps());
         Assert.Equal(3, time.FrameCount);
         Assert.Equal(new DateTime(2026, 3, 7, 9, 5, 0), time.Now);
