@@ -133,6 +133,50 @@ public class SimulateTests
         Assert.DoesNotContain("   at ", result.Error);
     }
 
+    [Fact]
+    public void A_settings_file_that_is_a_folder_ends_the_simulation_with_exit_code_4_saying_so()
+    {
+        using var save = new TempFolder();
+        // Not empty, so that nothing can take it for a leftover and clear it away.
+        Directory.CreateDirectory(Path.Combine(save.File("settings.json"), "kept"));
+
+        var result = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "3", "--data-dir", save.Path);
+
+        Assert.True(result.ExitCode == ExitCodes.DataFolder, $"Exit code {result.ExitCode}: {result.Error}");
+        Assert.Empty(result.Output);
+        string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Duriv cannot use the data folder \"{save.Path}\": settings.json in it is a folder, not a file, so no progress can be saved.", line);
+    }
+
+    [Fact]
+    public void A_save_that_fails_in_the_middle_ends_the_simulation_with_exit_code_4_and_every_line_printed_is_saved()
+    {
+        using var temp = new TempFolder();
+        string save = temp.File("save");
+        string moved = temp.File("moved");
+        var simulation = GameProcess.Start(display: null, environment: null, "simulate", "--runs", "1000", "--data-dir", save);
+        string first = simulation.StandardOutput.ReadLine() ?? "";
+        // The folder goes on under another name, open files and all; a file at its name makes
+        // every later write there fail, for root as well.
+        Directory.Move(save, moved);
+        File.WriteAllText(save, "no folder");
+        var result = GameProcess.Finish(simulation, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.DataFolder, $"Exit code {result.ExitCode}: {result.Error}");
+        Assert.StartsWith($"Duriv cannot use the data folder \"{save}\": the progress could not be saved (", result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+        var printed = JsonDocument.Parse(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? first).RootElement;
+
+        // The save holds what the last line told, its win included: a run that earns nothing reads it back.
+        File.Delete(save);
+        Directory.Move(moved, save);
+        var next = Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--data-dir", save)));
+        Assert.Equal("won", printed.GetProperty("result").GetString());
+        Assert.Equal(
+            (printed.GetProperty("levelCount").GetInt32() + 1, printed.GetProperty("coins").GetInt32()),
+            (next.GetProperty("levelCount").GetInt32(), next.GetProperty("coins").GetInt32()));
+    }
+
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
 
