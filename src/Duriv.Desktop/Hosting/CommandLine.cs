@@ -65,6 +65,14 @@ public static class CommandLine
     private static readonly Option<int?> Jobs = WholeNumber("--jobs", "N",
         "with --players: play at most N careers at once (default: the number of cores)", minimum: 1);
 
+    // Not for players, so not in the help: how the careers of --players are started.
+    private static readonly Option<bool> Career = new("--career")
+    {
+        Description = "play as one career of simulate --players: stop as soon as standard input ends, as it does when that command is gone",
+        Arity = ArgumentArity.Zero,
+        Hidden = true,
+    };
+
     private static readonly Option<string[]> StatsDataDirectories = new("--data-dir")
     {
         HelpName = "DIR",
@@ -148,6 +156,7 @@ public static class CommandLine
         Players = result.GetValue(Players) ?? 1,
         Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
         RecordDirectory = result.GetValue(Record),
+        Career = result.GetValue(Career),
     };
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>
@@ -191,7 +200,7 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed 60 frames a second, and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, Career,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
