@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Engine;
 
 namespace Duriv.Desktop.Tests;
 
@@ -11,6 +13,11 @@ public class CareersTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private const int SigInt = 2;
     private const int SigTerm = 15;
+    private const int SigKill = 9;
+
+    // A career stops at its next frame once its parent is gone; this only turns a career that
+    // plays on into a failure rather than a wait for its thousand runs.
+    private static readonly TimeSpan OrphanLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>Each line as printed, parsed, the wall time taken out (it is the one field a run may change).</summary>
     private static List<JsonObject> Lines(GameProcess.Result result)
@@ -119,6 +126,82 @@ public class CareersTests
         Assert.Empty(result.Error);
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
         Assert.Empty(ProcessesNaming(careers));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Careers_whose_command_is_killed_outright_stop_within_seconds_and_leave_only_a_named_data_folder(bool named)
+    {
+        using var temp = new TempFolder();
+        using var save = new TempFolder();
+        string[] folder = named ? ["--data-dir", save.Path] : [];
+        var simulation = GameProcess.Start(display: null, new Dictionary<string, string?> { ["TMPDIR"] = temp.Path },
+            ["simulate", "--players", "4", "--runs", "1000", "--jobs", "2", .. folder]);
+        string careers = "";
+        try
+        {
+            Assert.NotNull(simulation.StandardOutput.ReadLine());
+            // The careers name their folders in it on their command lines; the command names only the folder.
+            careers = named ? Path.Combine(save.Path, Careers.PlayerFolderPrefix) : Assert.Single(Directory.GetDirectories(temp.Path, "duriv-players-*"));
+            Assert.Equal(2, ProcessesNaming(careers).Count);
+
+            Assert.Equal(0, Kill(simulation.Id, SigKill));
+            Assert.True(simulation.WaitForExit(OrphanLimit));
+            var watch = Stopwatch.StartNew();
+            while ((ProcessesNaming(careers).Count > 0 || (!named && Directory.Exists(careers))) && watch.Elapsed < OrphanLimit) Thread.Sleep(50);
+
+            Assert.Empty(ProcessesNaming(careers));
+            Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
+            // A folder the command was given is the player's: the careers' saves stay in it.
+            if (named) Assert.All([0, 1], p => Assert.True(File.Exists(Path.Combine(Careers.PlayerFolder(save.Path, p), "settings.json")), $"player {p}"));
+        }
+        finally
+        {
+            if (careers.Length > 0) foreach (int pid in ProcessesNaming(careers)) Kill(pid, SigKill);
+            simulation.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_next_careers_remove_the_folders_of_careers_whose_command_is_gone_and_nothing_else()
+    {
+        using var temp = new TempFolder();
+        using var elsewhere = new TempFolder();
+        File.WriteAllText(elsewhere.File("own.txt"), "not the careers'");
+        string Ours() => Path.Combine(temp.Path, "duriv-players-" + Guid.NewGuid().ToString("N"));
+
+        // As a command killed outright leaves it: a finished career's folder, with a link out of it.
+        string abandoned = Ours();
+        Directory.CreateDirectory(Careers.PlayerFolder(abandoned, 0));
+        File.WriteAllText(Path.Combine(Careers.PlayerFolder(abandoned, 0), "settings.json"), "{}");
+        Directory.CreateSymbolicLink(Path.Combine(Careers.PlayerFolder(abandoned, 0), "out"), elsewhere.Path);
+        Directory.CreateSymbolicLink(Careers.PlayerFolder(abandoned, 1), elsewhere.Path);
+        // A command still running holds its folder; a career still stopping holds its own.
+        string running = Ours();
+        using var command = new DataFolderLock(running);
+        string stopping = Ours();
+        using var career = new DataFolderLock(Careers.PlayerFolder(stopping, 0));
+        Directory.CreateDirectory(Careers.PlayerFolder(stopping, 1));
+        // Named like ours but not: by someone else, or a link to somewhere else.
+        string[] others = [Path.Combine(temp.Path, "duriv-players-mine"), Path.Combine(temp.Path, "duriv-players-" + new string('A', 32))];
+        foreach (var other in others) Directory.CreateDirectory(other);
+        string link = Ours();
+        Directory.CreateSymbolicLink(link, elsewhere.Path);
+
+        var result = GameProcess.Finish(GameProcess.Start(display: null, new Dictionary<string, string?> { ["TMPDIR"] = temp.Path },
+            "simulate", "--players", "2", "--runs", "1"), Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        Assert.False(Directory.Exists(abandoned));
+        Assert.True(File.Exists(elsewhere.File("own.txt")));
+        Assert.True(File.Exists(Path.Combine(running, DataFolderLock.FileName)));
+        // Of the one a career still plays in, only the finished career's folder goes.
+        Assert.Equal([Careers.PlayerFolder(stopping, 0)], Directory.GetDirectories(stopping));
+        Assert.All(others, o => Assert.True(Directory.Exists(o), o));
+        Assert.Equal(elsewhere.Path, new DirectoryInfo(link).LinkTarget);
+        // Nothing else is left: the command's own folder went at its end.
+        Assert.Equal(((string[])[.. others, link, running, stopping]).Order(), Directory.GetFileSystemEntries(temp.Path, "duriv-*").Order());
     }
 
     [Theory]

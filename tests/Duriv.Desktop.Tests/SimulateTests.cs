@@ -34,6 +34,12 @@ public class SimulateTests
     [InlineData("--policy needs hold, tap or idle", "--runs", "1", "--policy", "walk")]
     [InlineData("--seed needs a whole number", "--runs", "1", "--seed", "x")]
     [InlineData("Unrecognized command or argument '--frames'", "--runs", "1", "--frames", "3")]
+    [InlineData("--fps needs a whole number of at least 1", "--runs", "1", "--fps", "0")]
+    [InlineData("--fps needs a whole number from 1 to 1000", "--runs", "1", "--fps", "1001")]
+    [InlineData("--stall-at SECONDS and --stall-ms MS go together", "--runs", "1", "--stall-at", "3")]
+    [InlineData("--stall-at SECONDS and --stall-ms MS go together", "--runs", "1", "--stall-ms", "400")]
+    [InlineData("--stall-at needs seconds from 0 to 600", "--runs", "1", "--stall-at", "-1", "--stall-ms", "400")]
+    [InlineData("--stall-at needs seconds from 0 to 600", "--runs", "1", "--stall-at", "NaN", "--stall-ms", "400")]
     public void A_bad_simulate_command_says_what_is_wrong(string message, params string[] args)
     {
         Assert.Contains(CommandLine.Parse(["simulate", .. args]).Errors, e => e.Message.Contains(message));
@@ -50,7 +56,9 @@ public class SimulateTests
     {
         var o = Simulate("--runs", "4", "--seed", "-3", "--policy", "idle", "--buy", "--data-dir", "/tmp/x");
         Assert.Equal((4, -3, RunPolicy.Idle, true, "/tmp/x"), (o.Runs, o.Seed, o.Policy, o.Buy, o.DataDirectory));
+        Assert.Equal(new RunPace(144, 2.5, 400), Simulate("--runs", "1", "--fps", "144", "--stall-at", "2.5", "--stall-ms", "400").Pace);
         var defaults = Simulate("--runs", "1");
+        Assert.Equal(RunPace.Default, defaults.Pace);
         Assert.Equal((SimulateOptions.DefaultSeed, RunPolicy.Hold, false, null), (defaults.Seed, defaults.Policy, defaults.Buy, defaults.DataDirectory));
         // The store's scripted players play no run, so a simulation cannot take them.
         Assert.NotEmpty(CommandLine.Parse(["simulate", "--runs", "1", "--policy", "store"]).Errors);
@@ -84,6 +92,22 @@ public class SimulateTests
         Assert.Equal(0, lost.GetProperty("coins").GetInt32());
         foreach (var field in (string[])["levelIndex", "levelCount", "totalObjects", "progress", "simulatedSeconds", "wallMs"])
             Assert.True(lost.TryGetProperty(field, out _), field);
+    }
+
+    [Fact]
+    public void A_slow_display_and_a_long_stall_still_win_the_run_sixty_frames_a_second_wins()
+    {
+        var atSixty = Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", "4")));
+        var slow = Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", "4", "--fps", "6")));
+        var stalled = Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", "4", "--stall-at", "2", "--stall-ms", "5000")));
+
+        foreach (var run in (JsonElement[])[slow, stalled])
+        {
+            Assert.Equal("won", run.GetProperty("result").GetString());
+            Assert.InRange(run.GetProperty("objectsTaken").GetInt32(), atSixty.GetProperty("objectsTaken").GetInt32() - 1, atSixty.GetProperty("objectsTaken").GetInt32() + 1);
+        }
+        // The stall's five seconds pass on the clock, and the game slows through them.
+        Assert.True(stalled.GetProperty("simulatedSeconds").GetDouble() > atSixty.GetProperty("simulatedSeconds").GetDouble() + 4.5);
     }
 
     [Fact]
@@ -131,6 +155,50 @@ public class SimulateTests
         Assert.True(result.ExitCode == exitCode, $"Exit code {result.ExitCode}, not {exitCode}: {result.Error}");
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
         Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_ends_the_simulation_with_exit_code_4_saying_so()
+    {
+        using var save = new TempFolder();
+        // Not empty, so that nothing can take it for a leftover and clear it away.
+        Directory.CreateDirectory(Path.Combine(save.File("settings.json"), "kept"));
+
+        var result = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "3", "--data-dir", save.Path);
+
+        Assert.True(result.ExitCode == ExitCodes.DataFolder, $"Exit code {result.ExitCode}: {result.Error}");
+        Assert.Empty(result.Output);
+        string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Duriv cannot use the data folder \"{save.Path}\": settings.json in it is a folder, not a file, so no progress can be saved.", line);
+    }
+
+    [Fact]
+    public void A_save_that_fails_in_the_middle_ends_the_simulation_with_exit_code_4_and_every_line_printed_is_saved()
+    {
+        using var temp = new TempFolder();
+        string save = temp.File("save");
+        string moved = temp.File("moved");
+        var simulation = GameProcess.Start(display: null, environment: null, "simulate", "--runs", "1000", "--data-dir", save);
+        string first = simulation.StandardOutput.ReadLine() ?? "";
+        // The folder goes on under another name, open files and all; a file at its name makes
+        // every later write there fail, for root as well.
+        Directory.Move(save, moved);
+        File.WriteAllText(save, "no folder");
+        var result = GameProcess.Finish(simulation, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.DataFolder, $"Exit code {result.ExitCode}: {result.Error}");
+        Assert.StartsWith($"Duriv cannot use the data folder \"{save}\": the progress could not be saved (", result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+        var printed = JsonDocument.Parse(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? first).RootElement;
+
+        // The save holds what the last line told, its win included: a run that earns nothing reads it back.
+        File.Delete(save);
+        Directory.Move(moved, save);
+        var next = Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--policy", "idle", "--data-dir", save)));
+        Assert.Equal("won", printed.GetProperty("result").GetString());
+        Assert.Equal(
+            (printed.GetProperty("levelCount").GetInt32() + 1, printed.GetProperty("coins").GetInt32()),
+            (next.GetProperty("levelCount").GetInt32(), next.GetProperty("coins").GetInt32()));
     }
 
     [DllImport("libc", EntryPoint = "kill")]

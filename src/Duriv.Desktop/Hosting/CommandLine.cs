@@ -73,6 +73,14 @@ public static class CommandLine
     private static readonly Option<int?> Jobs = WholeNumber("--jobs", "N",
         "with --players: play at most N careers at once (default: the number of cores)", minimum: 1);
 
+    // Not for players, so not in the help: how the careers of --players are started.
+    private static readonly Option<bool> Career = new("--career")
+    {
+        Description = "play as one career of simulate --players: stop as soon as standard input ends, as it does when that command is gone",
+        Arity = ArgumentArity.Zero,
+        Hidden = true,
+    };
+
     private static readonly Option<string[]> StatsDataDirectories = new("--data-dir")
     {
         HelpName = "DIR",
@@ -157,6 +165,7 @@ public static class CommandLine
         Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
         RecordDirectory = result.GetValue(Record),
         Pace = new RunPace(result.GetValue(Fps) ?? RunPace.DefaultFramesPerSecond, result.GetValue(StallAt), result.GetValue(StallMs) ?? 0),
+        Career = result.GetValue(Career),
     };
 
     /// <summary>The simulate options that give <paramref name="pace"/>, for a career played in a process of its own.</summary>
@@ -215,7 +224,7 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed frame rate (60 a second unless --fps says otherwise), and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, Fps, StallAt, StallMs,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, Fps, StallAt, StallMs, Career,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>

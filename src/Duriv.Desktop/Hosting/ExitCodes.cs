@@ -9,7 +9,7 @@ public static class ExitCodes
     public const int Usage = 2;
     /// <summary>The run went wrong after the window opened (the simulation got stuck, for one).</summary>
     public const int Failure = 3;
-    /// <summary>The data folder is in use by another Duriv, cannot be made or written, or cannot be found at all.</summary>
+    /// <summary>The data folder is in use by another Duriv, cannot be made or written, or cannot be found at all; for simulate, a save into it failed.</summary>
     public const int DataFolder = 4;
     /// <summary>A file the command line asked for (the sound recording, the screenshot) could not be written.</summary>
     public const int OutputFile = 5;

@@ -8,7 +8,8 @@ namespace Duriv.Desktop;
 /// <summary>
 /// One player's career: a plain <c>simulate --runs R --seed S+k</c> in a child process of this
 /// program, since the game's phase flags belong to a process. Its lines are handed on as they come,
-/// in the order it printed them.
+/// in the order it printed them. Its standard input is a pipe we hold open and never write to: it
+/// ends when we are gone, however we went, and the career then stops (<c>--career</c>).
 /// </summary>
 internal sealed partial class CareerProcess : IDisposable
 {
@@ -23,7 +24,6 @@ internal sealed partial class CareerProcess : IDisposable
         Player = player;
         Seed = seed;
         this.process = process;
-        process.StandardInput.Close();
         errorText = process.StandardError.ReadToEndAsync();
         Completion = Watch(onLine);
     }
@@ -55,6 +55,7 @@ internal sealed partial class CareerProcess : IDisposable
             "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--policy", RunPolicies.Name(options.Policy),
             "--data-dir", dataDirectory,
+            "--career",
         ];
         if (options.Buy) arguments.Add("--buy");
         arguments.AddRange(CommandLine.PaceArguments(options.Pace));
@@ -104,5 +105,10 @@ internal sealed partial class CareerProcess : IDisposable
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);
 
-    public void Dispose() => process.Dispose();
+    /// <summary>Closes its standard input, which it takes for our end, so only once it has exited.</summary>
+    public void Dispose()
+    {
+        process.StandardInput.Dispose();
+        process.Dispose();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duriv.Engine;
 
 namespace Duriv.Desktop;
 
@@ -9,8 +10,10 @@ namespace Duriv.Desktop;
 /// <see cref="SimulateOptions.Jobs"/> at once. Each line is the career's own, with "player" put
 /// first; one player's lines come in run order, whole, and those of different players interleave.
 /// A career that fails stops the others and the command says which and why; Ctrl+C and SIGTERM
-/// stop them all. No career outlives the command, and without a data folder named the temporary
-/// one the careers played in is removed.
+/// stop them all. No career outlives the command, even one killed outright: each stops when its
+/// standard input, held by us, ends. Without a data folder named the careers play in a temporary
+/// one (<see cref="CareersFolder"/>), which is removed afterwards, or after a kill by the careers
+/// or the next command.
 /// </summary>
 public static class Careers
 {
@@ -26,19 +29,16 @@ public static class Careers
     public static int Run(SimulateOptions options, TextWriter output, TextWriter error)
     {
         using var signals = new StopSignals();
-        string? temporary = options.DataDirectory == null
-            ? Path.Combine(Path.GetTempPath(), "duriv-players-" + Guid.NewGuid().ToString("N"))
-            : null;
-        int exitCode = Play(options, options.DataDirectory ?? temporary!, output, error, signals);
-        if (temporary != null && Directory.Exists(temporary))
+        CareersFolder.RemoveLeftovers();
+        CareersFolder? temporary;
+        try { temporary = options.DataDirectory == null ? CareersFolder.Create() : null; }
+        catch (DataFolderException e)
         {
-            try { Directory.Delete(temporary, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"The temporary folder \"{temporary}\" could not be removed: {e.Message}");
-            }
+            error.WriteLine(e.Message);
+            return ExitCodes.DataFolder;
         }
-        return exitCode;
+        try { return Play(options, options.DataDirectory ?? temporary!.Path, output, error, signals); }
+        finally { temporary?.Remove(error); }
     }
 
     private static int Play(SimulateOptions options, string root, TextWriter output, TextWriter error, StopSignals signals)

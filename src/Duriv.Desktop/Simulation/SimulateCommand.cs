@@ -9,6 +9,15 @@ public static class SimulateCommand
     {
         if (options.Players > 1) return Careers.Run(options, output, error);
         using var signals = new StopSignals();
+        if (options.Career) signals.StopWhenInputEnds();
+        int code = Play(options, output, error, signals);
+        // A career whose parent is gone takes its temporary folder along: nobody else is left to.
+        if (signals.InputEnded && options.DataDirectory is { } folder) CareersFolder.RemoveAfterParent(folder);
+        return code;
+    }
+
+    private static int Play(SimulateOptions options, TextWriter output, TextWriter error, StopSignals signals)
+    {
         try
         {
             using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token, options.Pace);

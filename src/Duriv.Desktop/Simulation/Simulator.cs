@@ -30,6 +30,7 @@ public sealed class Simulator : IDisposable
     private readonly float frameTime;
     private double stalled;
     private bool stallPlayed;
+    private string? saveFault;
 
     /// <param name="stop">Ends a run at its next frame with <see cref="OperationCanceledException"/>.</param>
     /// <param name="pace">The frame rate and the stall it plays with; null: 60 frames a second, no stall.</param>
@@ -51,6 +52,10 @@ public sealed class Simulator : IDisposable
         // window does, instead of one after the other inside the first scene build.
         GameScenes.Prefetch();
         host = new HeadlessHost(GameScenes.Register, options);
+        // A line is printed for progress the save holds, so the first write that fails ends the
+        // simulation; the store goes on without the disk, and a later write may even succeed.
+        host.Runtime.Settings.SaveFailed += reason => saveFault ??= reason;
+        saveFault = host.Runtime.Settings.SaveFault;
         host.LoadScene(GameScenes.Game);
     }
 
@@ -102,6 +107,7 @@ public sealed class Simulator : IDisposable
             Step(null, ref frames);
         }
 
+        ThrowIfSaveFailed();
         var record = new RunRecord(
             run, levelIndex, levelCount, won, taken, total, hit.Count,
             StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY),
@@ -136,6 +142,7 @@ public sealed class Simulator : IDisposable
     private void Step(RunPilot? pilot, ref int frames)
     {
         stop.ThrowIfCancellationRequested();
+        ThrowIfSaveFailed();
         pilot?.BeforeFrame(host.Runtime);
         float seconds = frameTime;
         // The stall stands in for a frame, so the frames around it keep their times.
@@ -155,6 +162,17 @@ public sealed class Simulator : IDisposable
             // A struck obstacle or bomb shows its hit effect; a second blow on it is the same obstacle.
             if (!hazard.IsDestroyed && hazard.Transform.GetChild(2).GameObject.ActiveSelf) hit.Add(hazard);
         }
+    }
+
+    /// <exception cref="DataFolderException">A write of the settings has failed since the simulator was made.</exception>
+    private void ThrowIfSaveFailed()
+    {
+        if (saveFault is not { } fault) return;
+        string file = host.Runtime.Settings.FilePath!;
+        string reason = Directory.Exists(file)
+            ? $"{SettingsStore.FileName} in it is a folder, not a file, so no progress can be saved"
+            : $"the progress could not be saved ({fault.TrimEnd('.')})";
+        throw new DataFolderException(Path.GetDirectoryName(file)!, reason);
     }
 
     private void FindHazards()

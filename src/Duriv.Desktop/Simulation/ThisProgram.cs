@@ -9,7 +9,8 @@ internal static class ThisProgram
     /// <summary>
     /// A child with <paramref name="arguments"/> handed over one by one, never through a shell or a
     /// command string, its standard output and error piped back to us. Its input is a pipe too, which
-    /// the caller closes: a child that found the terminal there would set it up as its own.
+    /// the caller holds open for as long as the child runs and then closes: a child that found the
+    /// terminal there would set it up as its own.
     /// </summary>
     /// <exception cref="InvalidOperationException">The program's own files cannot be told.</exception>
     public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)

@@ -1,0 +1,142 @@
+using Duriv.Engine;
+
+namespace Duriv.Desktop;
+
+/// <summary>
+/// The temporary folder the careers of a <c>simulate --players</c> without a data folder play in:
+/// <c>duriv-players-</c> and 32 hex digits, right in the system's temporary folder. The command
+/// claims it as a data folder is claimed (<see cref="DataFolderLock"/>) for as long as it runs, and
+/// each career claims its own <c>player-k</c> in it the same way. A folder of that name whose claim
+/// is free has lost its command, which can no longer remove it: its careers remove what they can
+/// once they see their parent gone (the last of them all of it), and the next
+/// <c>simulate --players</c> removes what is left, such as the folders of careers killed along
+/// with their parent. Nothing else is ever removed: no other name, and no link is followed.
+/// </summary>
+internal sealed class CareersFolder
+{
+    private const string Prefix = "duriv-players-";
+    private const int NameDigits = 32;
+
+    // Careers that lost their parent take the folder's claim in turn to look it over; one of them
+    // waits this long at most for the others, and leaves the rest to the next command.
+    private static readonly TimeSpan TurnTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan TurnPoll = TimeSpan.FromMilliseconds(20);
+
+    private readonly DataFolderLock claim;
+
+    private CareersFolder(string path)
+    {
+        Path = path;
+        claim = new DataFolderLock(path);
+    }
+
+    public string Path { get; }
+
+    /// <summary>A new folder, made and claimed.</summary>
+    /// <exception cref="DataFolderException">The temporary folder cannot be written.</exception>
+    public static CareersFolder Create() =>
+        new(System.IO.Path.Combine(System.IO.Path.GetTempPath(), Prefix + Guid.NewGuid().ToString("N")));
+
+    /// <summary>Gives up the claim and removes the folder; <paramref name="error"/> hears when it cannot.</summary>
+    public void Remove(TextWriter error)
+    {
+        claim.Dispose();
+        if (!Directory.Exists(Path)) return;
+        try { Directory.Delete(Path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The temporary folder \"{Path}\" could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>Removes every folder of careers whose command is gone, but for the careers still playing in it.</summary>
+    public static void RemoveLeftovers()
+    {
+        IEnumerable<string> folders;
+        try { folders = Directory.GetDirectories(System.IO.Path.GetTempPath(), Prefix + "*"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var folder in folders)
+            if (IsOurs(folder)) RemoveAbandoned(folder, wait: TimeSpan.Zero);
+    }
+
+    /// <summary>
+    /// For a career whose parent is gone: when <paramref name="careerFolder"/> is a <c>player-k</c>
+    /// of a folder of careers, removes that folder as far as no other career still plays in it.
+    /// </summary>
+    public static void RemoveAfterParent(string careerFolder)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(careerFolder));
+        if (folder != null && IsOurs(folder)) RemoveAbandoned(folder, TurnTimeout);
+    }
+
+    private static bool IsOurs(string folder)
+    {
+        string name = System.IO.Path.GetFileName(folder);
+        return name.Length == Prefix.Length + NameDigits
+            && name.StartsWith(Prefix, StringComparison.Ordinal)
+            && !name.AsSpan(Prefix.Length).ContainsAnyExcept("0123456789abcdef")
+            && SameFolder(System.IO.Path.GetDirectoryName(folder), System.IO.Path.GetTempPath())
+            && IsRealFolder(folder);
+    }
+
+    private static bool SameFolder(string? a, string b) =>
+        a != null && System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(a))
+            == System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(b));
+
+    /// <summary>A folder, not a link to one, nor anything else.</summary>
+    private static bool IsRealFolder(string path)
+    {
+        var info = new DirectoryInfo(path);
+        return info.Exists && info.LinkTarget == null;
+    }
+
+    /// <summary>
+    /// With the folder's claim (waiting up to <paramref name="wait"/> while another holds it), removes
+    /// every career's folder no career claims, then the folder itself when none is left.
+    /// </summary>
+    private static void RemoveAbandoned(string folder, TimeSpan wait)
+    {
+        DataFolderLock? held = null;
+        var deadline = DateTime.UtcNow + wait;
+        while (held == null)
+        {
+            try { held = new DataFolderLock(folder); }
+            catch (SettingsLockedException)
+            {
+                if (DateTime.UtcNow >= deadline) return;
+                Thread.Sleep(TurnPoll);
+            }
+            catch (DataFolderException) { return; }
+        }
+        bool playedIn = false;
+        using (held)
+        {
+            foreach (var career in SubfoldersOf(folder))
+            {
+                if (!IsRealFolder(career)) continue; // a link goes with the folder, its target stays
+                try { new DataFolderLock(career).Dispose(); }
+                catch (SettingsLockedException)
+                {
+                    playedIn = true;
+                    continue;
+                }
+                catch (DataFolderException) { }
+                TryDelete(career);
+            }
+        }
+        if (!playedIn) TryDelete(folder);
+    }
+
+    private static string[] SubfoldersOf(string folder)
+    {
+        try { return Directory.GetDirectories(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
+
+    // What cannot be removed now is left for the next command to try.
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
