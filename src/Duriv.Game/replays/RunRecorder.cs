@@ -107,7 +107,10 @@ public sealed class RunRecorder : EngineSystem
         if (Playing == null && lastRecorded != null) Viewer?.Watch(lastRecorded);
     }
 
-    private void OnInputRead(float seconds)
+    // The frame's time is kept as the engine took it rather than as the host gave it: a stall
+    // longer than the engine takes played as the longest frame it takes, and a replay holds no
+    // frame the reader would refuse.
+    private void OnInputRead(float _)
     {
         if (start == null) return;
         if (frames.Count == ReplayFile.MaxFrames)
@@ -118,7 +121,7 @@ public sealed class RunRecorder : EngineSystem
             frames.Clear();
             return;
         }
-        frames.Add(new ReplayFrame(seconds, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
+        frames.Add(new ReplayFrame(Runtime.Time.UnscaledDeltaTime, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
     }
 
     private void OnSceneLoaded(int index)
@@ -156,7 +159,7 @@ public sealed class RunRecorder : EngineSystem
             // A replay is a keepsake, not the save: the game goes on, and says so once a run of failures.
             if (saveFailed) return;
             saveFailed = true;
-            Runtime.Log.Warning($"The run's replay could not be kept in {Path.Combine(folder, FolderName)}: {e.Message}");
+            Runtime.Log.Warning($"The run's replay could not be kept in {LogText.Path(Path.Combine(folder, FolderName))}: {e.Message}");
         }
     }
 
