@@ -17,6 +17,9 @@ public static class ReplayFile
     public const string Extension = ".durivreplay";
     public const ushort FormatVersion = 1;
 
+    /// <summary>Added to a replay's path for the file it is written to before the rename.</summary>
+    public const string TemporarySuffix = ".tmp";
+
     private static readonly byte[] Magic = "DURIVRPL"u8.ToArray();
 
     // Far above anything a recording writes: a bigger file is not ours, and a damaged one must not
@@ -57,7 +60,7 @@ public static class ReplayFile
     /// <summary>Writes <paramref name="replay"/> to <paramref name="path"/> through a temporary file, so a reader never meets half a replay.</summary>
     public static void Save(Replay replay, string path)
     {
-        var temp = path + ".tmp";
+        var temp = path + TemporarySuffix;
         File.Delete(temp);
         using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
