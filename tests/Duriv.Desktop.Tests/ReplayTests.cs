@@ -37,6 +37,7 @@ public class ReplayTests
         ("truncated", "cannot be played: it is damaged (it ends early)."),
         ("flipped", "cannot be played: it is damaged (its checksum does not match)."),
         ("missing", "cannot be played: "),
+        ("folder", "cannot be played: it is a folder, not a replay file."),
     ];
 
     /// <summary>The replay of one idle run, recorded by simulate into <paramref name="folder"/>.</summary>
@@ -66,19 +67,73 @@ public class ReplayTests
         };
         foreach (var (name, content) in files)
             if (content != null) File.WriteAllBytes(folder.File(name), content);
+        Directory.CreateDirectory(folder.File("folder"));
 
-        var check = GameProcess.Run(display: null, Timeout, ["replay-check", good, .. files.Keys.Select(folder.File)]);
+        var check = GameProcess.Run(display: null, Timeout, ["replay-check", good, .. files.Keys.Select(folder.File), folder.File("folder")]);
         var lines = Lines(check);
         Assert.StartsWith($"{good}: matches: ", lines[0]);
         foreach (var (name, reason) in Broken)
             Assert.Contains(lines, line => line.StartsWith($"{folder.File(name)}: {reason}", StringComparison.Ordinal));
-        Assert.Equal(1 + files.Count, lines.Length);
+        Assert.Equal(2 + files.Count, lines.Length);
         Assert.True(check.ExitCode == ExitCodes.ReplayUnreadable, check.Output + check.Error);
 
         // The window says it too, before it looks for a display.
         var window = GameProcess.Run(display: null, Timeout, "--replay", folder.File("flipped"));
         Assert.Equal(ExitCodes.ReplayUnreadable, window.ExitCode);
         Assert.Equal($"{folder.File("flipped")} cannot be played: it is damaged (its checksum does not match).", window.Error.Trim());
+    }
+
+    /// <summary>Values no recording holds, each in a file whose checksum is sound, and why reading refuses it.</summary>
+    private static readonly (string File, Func<Replay, Replay> Damage, string Reason)[] OutOfRange =
+    [
+        ("endless-frame", r => EveryFrame(r, f => f with { Seconds = 1e30f }), "frame 1's time is out of range"),
+        ("long-frame", r => EveryFrame(r, f => f with { Seconds = 0.5f }), "frame 1's time is out of range"),
+        ("nan-frame", r => EveryFrame(r, f => f with { Seconds = float.NaN }), "frame 1's time is out of range"),
+        ("backward-frame", r => EveryFrame(r, f => f with { Seconds = -1f }), "frame 1's time is out of range"),
+        ("huge-screen", r => EveryFrame(r, f => f with { ScreenWidth = int.MaxValue }), "frame 1's screen size is out of range"),
+        ("nan-pointer", r => EveryFrame(r, f => f with { Input = f.Input with { Position = new(float.NaN, 3f) } }), "frame 1's pointer is out of range"),
+        ("far-pointer", r => EveryFrame(r, f => f with { Input = f.Input with { Position = new(1e30f, 3f) } }), "frame 1's pointer is out of range"),
+        ("last-date", r => r with { Start = r.Start with { ClockTicks = DateTime.MaxValue.Ticks } }, "its date is out of range"),
+        ("first-date", r => r with { Start = r.Start with { ClockTicks = DateTime.MinValue.Ticks } }, "its date is out of range"),
+        ("endless-clock", r => r with { Start = r.Start with { Time = r.Start.Time with { TimeSinceStart = 3e38f } } }, "its frame clock is out of range"),
+        ("racing-clock", r => r with { Start = r.Start with { Time = r.Start.Time with { TimeScale = 1e30f } } }, "its frame clock is out of range"),
+        ("nan-scale", r => r with { Start = r.Start with { Time = r.Start.Time with { TimeScale = float.NaN } } }, "its frame clock is out of range"),
+        ("last-frame-count", r => r with { Start = r.Start with { Time = r.Start.Time with { FrameCount = int.MaxValue } } }, "its frame clock is out of range"),
+        ("nan-score", r => r with { Start = r.Start with { Score = double.NaN } }, "its score is out of range"),
+        ("negative-score", r => r with { Start = r.Start with { Score = -1 } }, "its score is out of range"),
+        ("nan-button", r => r with { Start = r.Start with { ButtonTarget = new(float.NaN, 0f) } }, "its hold button's place is out of range"),
+        ("no-level", r => r with { Outcome = r.Outcome with { LevelIndex = -1 } }, "its recorded outcome is impossible"),
+        ("last-level", r => r with { Outcome = r.Outcome with { LevelIndex = int.MaxValue } }, "its recorded outcome is impossible"),
+        ("long-build", r => r with { Build = new string('0', 300) }, "its build's name is too long"),
+    ];
+
+    private static Replay EveryFrame(Replay replay, Func<ReplayFrame, ReplayFrame> change) =>
+        replay with { Frames = replay.Frames.Select(change).ToArray() };
+
+    [Fact]
+    public void Values_out_of_range_behind_a_sound_checksum_say_which_and_exit_with_8_in_replay_check_and_the_window()
+    {
+        using var folder = new TempFolder();
+        var good = RecordOneRun(folder);
+        var replay = ReplayFile.Load(good);
+        foreach (var (name, damage, _) in OutOfRange) ReplayFile.Save(damage(replay), folder.File(name));
+
+        var check = GameProcess.Run(display: null, Timeout, ["replay-check", good, .. OutOfRange.Select(c => folder.File(c.File))]);
+        var lines = Lines(check);
+        Assert.StartsWith($"{good}: matches: ", lines[0]);
+        foreach (var (name, _, reason) in OutOfRange)
+            Assert.Contains($"{folder.File(name)}: cannot be played: it is damaged ({reason}).", lines);
+        Assert.Equal(1 + OutOfRange.Length, lines.Length);
+        Assert.DoesNotContain("   at ", check.Output + check.Error);
+        Assert.True(check.ExitCode == ExitCodes.ReplayUnreadable, check.Output + check.Error);
+
+        // The window refuses them before it looks for a display, as it does any file it cannot play.
+        foreach (var name in new[] { "endless-frame", "last-date", "nan-pointer" })
+        {
+            var window = GameProcess.Run(display: null, Timeout, "--replay", folder.File(name));
+            Assert.True(window.ExitCode == ExitCodes.ReplayUnreadable, window.Output + window.Error);
+            Assert.StartsWith($"{folder.File(name)} cannot be played: it is damaged (", window.Error.Trim());
+        }
     }
 
     [Fact]
@@ -97,7 +152,7 @@ public class ReplayTests
         var check = GameProcess.Run(display: null, Timeout, "replay-check", foreign, changed);
         var lines = Lines(check);
         Assert.StartsWith($"{foreign}: matches: ", lines[0]);
-        Assert.EndsWith($"(recorded by another build, 0123456789abcdef; this is {ReplayFile.ThisBuild}).", lines[0]);
+        Assert.EndsWith($"(recorded by another build, \"0123456789abcdef\"; this is {ReplayFile.ThisBuild}).", lines[0]);
         Assert.StartsWith($"{changed}: does not match: recorded ", lines[1]);
         Assert.Contains("recorded by another build", lines[1]);
         Assert.True(check.ExitCode == ExitCodes.ReplayMismatch, check.Output + check.Error);

@@ -17,7 +17,7 @@ public static class ExitCodes
     public const int NoRecords = 6;
     /// <summary>replay-check played a replay that did not come to what it recorded.</summary>
     public const int ReplayMismatch = 7;
-    /// <summary>A replay file cannot be played: missing, unreadable, damaged, not a replay, or of a newer format.</summary>
+    /// <summary>A replay file cannot be played: missing, a folder, unreadable, damaged (a value out of range included), not a replay, or of a newer format.</summary>
     public const int ReplayUnreadable = 8;
     /// <summary>Stopped by Ctrl+C (SIGINT): 128 and the signal's number, as shells report it.</summary>
     public const int Interrupted = 130;

@@ -38,7 +38,7 @@ public static class GameCommand
 
     private static int Unplayable(TextWriter error, string path, ReplayFileException e)
     {
-        error.WriteLine($"{path} cannot be played: {e.Message}.");
+        error.WriteLine($"{LogText.Path(path)} cannot be played: {e.Message}.");
         return ExitCodes.ReplayUnreadable;
     }
 }

@@ -22,12 +22,12 @@ public static class ReplayCheckCommand
             }
             catch (ReplayFileException e)
             {
-                output.WriteLine($"{file}: cannot be played: {e.Message}.");
+                output.WriteLine($"{LogText.Path(file)}: cannot be played: {e.Message}.");
                 unreadable = true;
                 continue;
             }
             var verdict = Check(replay);
-            output.WriteLine($"{file}: {verdict.Line}");
+            output.WriteLine($"{LogText.Path(file)}: {verdict.Line}");
             output.Flush();
             unreadable |= verdict.Unreadable;
             mismatch |= !verdict.Unreadable && !verdict.Matches;
@@ -39,7 +39,8 @@ public static class ReplayCheckCommand
 
     private static Verdict Check(Replay replay)
     {
-        string build = replay.Build == ReplayFile.ThisBuild ? "" : $" (recorded by another build, {replay.Build}; this is {ReplayFile.ThisBuild})";
+        // The build's name is the file's to say, so it is shown quoted: it may hold anything.
+        string build = replay.Build == ReplayFile.ThisBuild ? "" : $" (recorded by another build, {LogText.Quote(replay.Build)}; this is {ReplayFile.ThisBuild})";
         RunOutcome played;
         try
         {
@@ -52,7 +53,7 @@ public static class ReplayCheckCommand
         catch (Exception e)
         {
             // Game code stopped on what the replay gave it: a replay of another build, most likely.
-            return new Verdict(false, false, $"does not match: the replay stopped at an error ({e.GetType().Name}: {e.Message}){build}.");
+            return new Verdict(false, false, $"does not match: the replay stopped at an error ({e.GetType().Name}: {LogText.Quote(e.Message)}){build}.");
         }
         if (played == replay.Outcome)
             return new Verdict(true, false, $"matches: {played.Describe()}, {replay.Frames.Count} frames{build}.");

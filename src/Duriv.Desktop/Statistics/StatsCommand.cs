@@ -1,3 +1,4 @@
+using Duriv.Engine;
 using Duriv.Game;
 
 namespace Duriv.Desktop;
@@ -48,10 +49,10 @@ public static class StatsCommand
     /// <summary>What the report is of, as its first line names it.</summary>
     private static string Source(List<string> files)
     {
-        if (files.Count == 1) return files[0];
+        if (files.Count == 1) return LogText.Path(files[0]);
         // The folder the data folders share, as a folder of folders gives them.
         var parents = files.Select(f => Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(f)))).Distinct().ToList();
         string count = $"{files.Count} services' databases";
-        return parents is [{ } parent] ? $"{count} under {parent}" : count;
+        return parents is [{ } parent] ? $"{count} under {LogText.Path(parent)}" : count;
     }
 }

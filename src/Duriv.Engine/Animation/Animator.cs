@@ -8,6 +8,8 @@ namespace Duriv.Engine;
 /// </summary>
 public sealed class Animator : Component, ISlotted
 {
+    private const int MaxPassesPerFrame = 1024;
+
     private AnimatorController? controller;
     private float[] values = [];
     private Transform?[][] bindings = [];
@@ -139,12 +141,17 @@ public sealed class Animator : Component, ISlotted
         float before = time;
         if (s.PositionParameterIndex >= 0)
         {
-            time = Math.Clamp(values[s.PositionParameterIndex], 0f, 1f) * clip.Length;
+            // A position that is no number is the start, as one below it is.
+            float at = values[s.PositionParameterIndex];
+            time = (at > 0f ? Math.Min(at, 1f) : 0f) * clip.Length;
         }
         else
         {
             float speed = s.Speed * (s.SpeedParameterIndex >= 0 ? values[s.SpeedParameterIndex] : 1f);
-            time += dt * speed;
+            // A step that is no number (a NaN or endless speed or frame), or one past where a
+            // float counts, leaves the clip where it was: any other place would be a guess.
+            float next = time + dt * speed;
+            if (float.IsFinite(next)) time = next;
             if (!clip.Loop && time < 0f) time = 0f;
         }
 
@@ -249,10 +256,14 @@ public sealed class Animator : Component, ISlotted
         var events = clip.Events;
         if (events.Count == 0 || after < before || (after == before && !fromClipStart)) return;
         float length = clip.Length;
-        int firstPass = clip.Loop ? (int)MathF.Floor(before / length) : 0;
-        int lastPass = clip.Loop ? (int)MathF.Floor(after / length) : 0;
-        for (int pass = firstPass; pass <= lastPass; pass++)
+        double firstPass = clip.Loop ? MathF.Floor(before / length) : 0;
+        double lastPass = clip.Loop ? MathF.Floor(after / length) : 0;
+        // A frame that runs a looping clip over more passes than anyone could see fires the first
+        // of them: a runaway speed would otherwise fire its events for as long as a count goes.
+        int passes = (int)Math.Min(lastPass - firstPass, MaxPassesPerFrame);
+        for (int n = 0; n <= passes; n++)
         {
+            float pass = (float)(firstPass + n);
             for (int i = 0; i < events.Count; i++)
             {
                 float at = events[i].Time + pass * length;

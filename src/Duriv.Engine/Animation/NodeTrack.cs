@@ -55,11 +55,15 @@ internal sealed class NodeTrack(string path)
         values.Insert(i, value);
     }
 
-    /// <summary>The two keys around <paramref name="time"/> and how far it lies from the first to the second.</summary>
+    /// <summary>
+    /// The two keys around <paramref name="time"/> and how far it lies from the first to the second.
+    /// Any time at all has a pose: NaN, which sorts below every key, holds the first one as the
+    /// start does, and the infinities hold the ends.
+    /// </summary>
     private static (int A, int B, float F) Segment(List<float> times, float time)
     {
         var t = CollectionsMarshal.AsSpan(times);
-        if (time <= t[0]) return (0, 0, 0f);
+        if (!(time > t[0])) return (0, 0, 0f);
         if (time >= t[^1]) return (t.Length - 1, t.Length - 1, 0f);
         int i = t.BinarySearch(time);
         if (i >= 0) return (i, i, 0f);

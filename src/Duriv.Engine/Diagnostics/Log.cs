@@ -72,7 +72,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < minimum) return;
-        string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {message}";
+        string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {LogText.Entry(message)}";
         lock (gate)
         {
             Remember(message);
@@ -102,7 +102,7 @@ public sealed class Log : IDisposable
         FilePath = null;
         string notice = $"The log file {path} cannot be written ({e.Message.TrimEnd('.')}); the game goes on without it.";
         Remember(notice);
-        ToConsole(Console.Error, $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(LogLevel.Warning)} {notice}");
+        ToConsole(Console.Error, $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(LogLevel.Warning)} {LogText.Entry(notice)}");
     }
 
     private void CloseFile()

@@ -29,9 +29,10 @@ public sealed class Curve
     /// <summary>From <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
     public static Curve Linear(float start, float end) => new((0f, start), (1f, end));
 
+    /// <summary>The value at <paramref name="t"/>; NaN reads as the start, as a time before the first key does.</summary>
     public float Evaluate(float t)
     {
-        if (t <= times[0]) return values[0];
+        if (!(t > times[0])) return values[0];
         int last = times.Length - 1;
         if (t >= times[last]) return values[last];
         int i = 1;

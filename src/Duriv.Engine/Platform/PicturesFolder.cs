@@ -5,8 +5,8 @@ namespace Duriv.Engine;
 /// <c>XDG_PICTURES_DIR</c> line of <c>user-dirs.dirs</c> in the configuration folder
 /// (<c>$XDG_CONFIG_HOME</c>, else <c>~/.config</c>), else <c>~/Pictures</c>. The line's value is
 /// taken only in the file's two plain forms, <c>"$HOME/…"</c> or an absolute path in quotes;
-/// anything else (a relative path, another variable, shell escapes, the home folder itself) is
-/// not guessed at and falls back to <c>~/Pictures</c>.
+/// anything else (a relative path, another variable, shell escapes, a <c>..</c> step, the home
+/// folder itself) is not guessed at and falls back to <c>~/Pictures</c>.
 /// </summary>
 public static class PicturesFolder
 {
@@ -58,6 +58,8 @@ public static class PicturesFolder
         if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
         var path = value[1..^1];
         if (path.AsSpan().IndexOfAny("\"\\`") >= 0 || path.Any(char.IsControl)) return null;
+        // A step up could lead anywhere, the home folder's parents included.
+        if (path.Split('/').Contains("..")) return null;
         if (path.StartsWith(HomePrefix, StringComparison.Ordinal))
         {
             var rest = path[HomePrefix.Length..].TrimEnd('/');

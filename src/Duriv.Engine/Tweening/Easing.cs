@@ -6,10 +6,10 @@ public static class Easing
     /// <summary>Fast start, gentle landing: what every tween gets when its caller names no easing.</summary>
     public const Ease Default = Ease.OutQuad;
 
-    /// <summary>The eased fraction for a fraction of time <paramref name="t"/> in [0, 1].</summary>
+    /// <summary>The eased fraction for a fraction of time <paramref name="t"/> in [0, 1]; beyond it the ends, and NaN the start.</summary>
     public static float Evaluate(Ease ease, float t)
     {
-        t = Math.Clamp(t, 0f, 1f);
+        t = t > 0f ? Math.Min(t, 1f) : 0f;
         return ease switch
         {
             Ease.Linear => t,

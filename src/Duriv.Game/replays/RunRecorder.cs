@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duriv.Engine;
 
 namespace Duriv.Game;
@@ -18,11 +19,17 @@ public sealed class RunRecorder : EngineSystem
     // frame by frame; a longer run makes room once, and keeps it for the runs after it.
     private const int FramesMadeRoomFor = 4096;
 
+    /// <summary>How long the result screen is shown untouched before the recording ends there: enough to read it, not the minutes a player may leave it.</summary>
+    public const float ResultShownFor = 3f;
+
     private readonly List<ReplayFrame> frames = new(FramesMadeRoomFor);
     private ReplayStart? start;
     private Replay? lastRecorded;
     private bool coverPending;
     private bool saveFailed;
+    private float resultIdle;
+    // Where the recording ended on a result screen left untouched; the run itself ends at its button.
+    private RunOutcome? cutOutcome;
 
     /// <summary>The recorder of <paramref name="runtime"/>, started on the first call; the game's registration starts it before any scene.</summary>
     public static RunRecorder Of(Runtime runtime) =>
@@ -42,12 +49,47 @@ public sealed class RunRecorder : EngineSystem
 
     /// <summary>Where the best and last runs of level record <paramref name="levelIndex"/> are kept in <paramref name="dataDirectory"/>.</summary>
     public static string KeptPath(string dataDirectory, int levelIndex, bool best) =>
-        Path.Combine(dataDirectory, FolderName, $"record-{levelIndex + 1}-{(best ? "best" : "last")}{ReplayFile.Extension}");
+        Path.Combine(dataDirectory, FolderName, KeptName(levelIndex + 1, best ? "best" : "last"));
+
+    private static string KeptName(int record, string kind) => $"record-{record}-{kind}{ReplayFile.Extension}";
 
     protected override void OnAttached()
     {
         Runtime.InputRead += OnInputRead;
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        if (Runtime.Options.DataDirectory is { } folder) RemoveStaleTemporaries(Path.Combine(folder, FolderName));
+    }
+
+    /// <summary>
+    /// Removes what a save cut short (a kill, a full disk) left of our own kept replays'
+    /// temporary files: only names this recorder writes, only those written before it started
+    /// (the data folder is this process's alone), and never through a link, in the folder or as it.
+    /// </summary>
+    private static void RemoveStaleTemporaries(string replays)
+    {
+        var started = DateTime.UtcNow;
+        try
+        {
+            var dir = new DirectoryInfo(replays);
+            if (!dir.Exists || dir.LinkTarget != null) return;
+            foreach (var file in dir.EnumerateFiles("record-*" + ReplayFile.Extension + ReplayFile.TemporarySuffix))
+            {
+                if (!IsKeptTemporary(file.Name) || file.LinkTarget != null || file.LastWriteTimeUtc >= started) continue;
+                // Unlinking removes the name, never what a link put in its place meanwhile points to.
+                try { file.Delete(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        // A folder that cannot be listed keeps its leftovers; they stand in nobody's way.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A name <see cref="ReplayFile.Save"/> gives the temporary of a kept replay, written as <see cref="KeptPath"/> writes its number.</summary>
+    private static bool IsKeptTemporary(string name)
+    {
+        if (name.Split('-') is not ["record", var number, _]) return false;
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int record) || record < 1) return false;
+        return name == KeptName(record, "best") + ReplayFile.TemporarySuffix || name == KeptName(record, "last") + ReplayFile.TemporarySuffix;
     }
 
     /// <summary>From now on this runtime plays <paramref name="replay"/>: set up before its game scene is built.</summary>
@@ -55,7 +97,7 @@ public sealed class RunRecorder : EngineSystem
     {
         Playing = replay;
         start = null;
-        frames.Clear();
+        StartFrames();
     }
 
     /// <summary>The game scene is being built: a run begins. Called before the scene makes its first object.</summary>
@@ -79,7 +121,14 @@ public sealed class RunRecorder : EngineSystem
             Uncovering = Navigation.Instance is { isLoading: true },
             ButtonTarget = Runtime.Input.ButtonTarget,
         };
+        StartFrames();
+    }
+
+    private void StartFrames()
+    {
         frames.Clear();
+        resultIdle = 0f;
+        cutOutcome = null;
     }
 
     /// <summary>The result screen's button was pressed: the run is over. Called before the button changes anything.</summary>
@@ -91,9 +140,9 @@ public sealed class RunRecorder : EngineSystem
             return;
         }
         if (start == null) return;
-        var replay = new Replay { Build = ReplayFile.ThisBuild, Start = start, Frames = frames.ToArray(), Outcome = RunOutcome.Measure() };
+        var replay = new Replay { Build = ReplayFile.ThisBuild, Start = start, Frames = frames.ToArray(), Outcome = cutOutcome ?? RunOutcome.Measure() };
         start = null;
-        frames.Clear();
+        StartFrames();
         lastRecorded = replay;
         Keep(replay);
         Recorded?.Invoke(replay);
@@ -107,19 +156,46 @@ public sealed class RunRecorder : EngineSystem
         if (Playing == null && lastRecorded != null) Viewer?.Watch(lastRecorded);
     }
 
-    private void OnInputRead(float seconds)
+    // The frame's time is kept as the engine took it rather than as the host gave it: a stall
+    // longer than the engine takes played as the longest frame it takes, and a replay holds no
+    // frame the reader would refuse.
+    private void OnInputRead(float _)
     {
-        if (start == null) return;
+        if (start == null || cutOutcome != null) return;
         if (frames.Count == ReplayFile.MaxFrames)
         {
             // Hours in the menu: a replay of it would be a file no reader takes.
             Runtime.Log.Info("This run has gone on too long to be kept as a replay; the next one will be.");
             start = null;
-            frames.Clear();
+            StartFrames();
             return;
         }
-        frames.Add(new ReplayFrame(seconds, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
+        if (LeftOnResult())
+        {
+            // The run ends here for its replay, measured as a replay that runs out of frames
+            // measures it: after the last frame kept, before this one plays. Minutes of a result
+            // screen left alone are no part of the run; its button still ends the run itself.
+            cutOutcome = RunOutcome.Measure();
+            return;
+        }
+        frames.Add(new ReplayFrame(Runtime.Time.UnscaledDeltaTime, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
     }
+
+    /// <summary>The result screen has waited for its button, untouched, for <see cref="ResultShownFor"/> seconds before this frame.</summary>
+    private bool LeftOnResult()
+    {
+        if (UIGameOver.Instance is not { } screen || !screen.WatchBTN.ActiveInHierarchy || !Untouched(Runtime.Input.Capture()))
+        {
+            resultIdle = 0f;
+            return false;
+        }
+        resultIdle += Runtime.Time.UnscaledDeltaTime;
+        return resultIdle > ResultShownFor;
+    }
+
+    /// <summary>No press, no key: the pointer may wander and the window lose its focus, as they do when nobody plays.</summary>
+    private static bool Untouched(InputFrame input) =>
+        (input.Flags & ~(InputFrameFlags.Focused | InputFrameFlags.FocusLost)) == 0 && (input.KeysHeld | input.KeysDown | input.KeysUp) == 0;
 
     private void OnSceneLoaded(int index)
     {
@@ -127,7 +203,7 @@ public sealed class RunRecorder : EngineSystem
         {
             // Another scene is no run; coming back builds the game scene again, where the next run begins.
             start = null;
-            frames.Clear();
+            StartFrames();
             return;
         }
         // A replay begins in a fresh runtime, whose scene arrives uncovered; the run it recorded
@@ -156,7 +232,7 @@ public sealed class RunRecorder : EngineSystem
             // A replay is a keepsake, not the save: the game goes on, and says so once a run of failures.
             if (saveFailed) return;
             saveFailed = true;
-            Runtime.Log.Warning($"The run's replay could not be kept in {Path.Combine(folder, FolderName)}: {e.Message}");
+            Runtime.Log.Warning($"The run's replay could not be kept in {LogText.Path(Path.Combine(folder, FolderName))}: {e.Message}");
         }
     }
 

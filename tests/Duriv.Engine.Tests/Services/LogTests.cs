@@ -48,6 +48,32 @@ public sealed class LogTests : IDisposable
         Assert.Equal(room > 0, disk.Written > 0);
     }
 
+    public static TheoryData<string, string> Outside => new()
+    {
+        { "a line break", "/home/p/x\n12:00:00.000 ERROR forged" },
+        { "a carriage return and line break", "/home/p/x\r\n12:00:00.000 ERROR forged" },
+        { "a lone carriage return", "/home/p/x\r12:00:00.000 ERROR forged" },
+        { "an escape code that clears the terminal", "/home/p/\u001b[2J\u001b[H12:00:00.000 ERROR forged" },
+        { "a line separator", "/home/p/x\u202812:00:00.000 ERROR forged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outside))]
+    public void A_message_holding_outside_text_is_one_entry_whose_every_other_line_is_indented(string _, string path)
+    {
+        using (var log = new Log(dir, toConsole: false))
+        {
+            log.Warning($"The settings file {path}/settings.json is a folder.");
+            log.Info("after");
+        }
+        var text = File.ReadAllText(Directory.GetFiles(Path.Combine(dir, "logs")).Single());
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Count(l => char.IsAsciiDigit(l[0])));
+        Assert.DoesNotContain(lines, l => l.StartsWith("12:00:00.000", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c is '\u2028'));
+        Assert.EndsWith(" INFO  after", lines[^1]);
+    }
+
     [Fact]
     public void A_log_that_lost_its_file_or_was_disposed_still_takes_lines()
     {

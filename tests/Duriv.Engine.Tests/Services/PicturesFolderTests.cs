@@ -32,6 +32,11 @@ public sealed class PicturesFolderTests : IDisposable
         { "a command", "XDG_PICTURES_DIR=\"$(rm -rf ~)\"", "~/Pictures" },
         { "no line for pictures", "XDG_VIDEOS_DIR=\"$HOME/Videos\"", "~/Pictures" },
         { "garbage", "\u0001\u0002 XDG_PICTURES_DIR", "~/Pictures" },
+        { "a step out of the home folder", "XDG_PICTURES_DIR=\"$HOME/../../tmp/x\"", "~/Pictures" },
+        { "a step up inside the home folder", "XDG_PICTURES_DIR=\"$HOME/Bilder/../Fotos\"", "~/Pictures" },
+        { "a step up at the end", "XDG_PICTURES_DIR=\"$HOME/Bilder/..\"", "~/Pictures" },
+        { "an absolute folder with a step up", "XDG_PICTURES_DIR=\"/srv/../etc\"", "~/Pictures" },
+        { "a name that only starts with two dots", "XDG_PICTURES_DIR=\"$HOME/..Bilder\"", "~/..Bilder" },
     };
 
     [Theory]

@@ -118,4 +118,80 @@ public class RunRecorderTests
         Assert.True(replay.Start.Uncovering);
         Assert.Equal(replay.Outcome, PlayAside(replay).Outcome);
     }
+
+    [Fact]
+    public void A_result_screen_left_untouched_for_minutes_ends_the_replay_seconds_after_its_buttons_came_up_and_it_replays_the_same()
+    {
+        using var folder = new TempFolder("duriv-replays");
+        using var host = GameHost.Launch(seed: 7, dataDirectory: folder);
+        var viewer = new Viewer();
+        RunRecorder.Of(host.Runtime).Viewer = viewer;
+        PlayToResult(host, won: null);
+        host.WaitForResultButton();
+        int framesToButtons = host.Runtime.Time.FrameCount;
+
+        // Ten minutes away from the game, at the longest frames it takes, then WATCH.
+        host.FrameTime = ReplayFile.LongestFrame;
+        host.Step((int)(600f / ReplayFile.LongestFrame));
+        host.FrameTime = GameHost.FrameTime;
+        host.Tap(UIGameOver.Instance!.WatchBTN);
+
+        var replay = Assert.Single(viewer.Shown);
+        float recorded = replay.Frames.Sum(f => f.Seconds);
+        float untilButtons = framesToButtons * GameHost.FrameTime;
+        Assert.True(recorded < untilButtons + RunRecorder.ResultShownFor + 1f, $"The replay holds {recorded} s of a run whose buttons came up at {untilButtons} s.");
+        Assert.Equal(replay.Outcome, PlayAside(replay).Outcome);
+        // The best is the run, however long it was left on its result screen.
+        Assert.Equal(File.ReadAllBytes(RunRecorder.KeptPath(folder, 0, best: false)), File.ReadAllBytes(RunRecorder.KeptPath(folder, 0, best: true)));
+        Assert.Equal(replay.Frames.Count, ReplayFile.Load(RunRecorder.KeptPath(folder, 0, best: true)).Frames.Count);
+    }
+
+    [Fact]
+    public void A_run_with_frames_longer_than_the_engine_takes_is_kept_as_a_replay_the_reader_takes_and_that_replays_the_same()
+    {
+        using var folder = new TempFolder("duriv-replays");
+        using var host = GameHost.Launch(seed: 3, dataDirectory: folder);
+        host.Step();
+        // The window stalled on the menu: a dragged window, a machine woken from sleep.
+        host.FrameTime = 2f;
+        host.Step(3);
+        host.FrameTime = GameHost.FrameTime;
+        host.PressPlay();
+        Assert.True(host.RunUntil(() => PageName == ResultPage.Name, 120f), "The idle run never reached the result screen.");
+        host.Tap(host.WaitForResultButton());
+
+        var kept = ReplayFile.Load(RunRecorder.KeptPath(folder, 0, best: false));
+        Assert.Contains(kept.Frames, f => f.Seconds == ReplayFile.LongestFrame);
+        Assert.Equal(kept.Outcome, PlayAside(kept).Outcome);
+    }
+
+    [Fact]
+    public void Temporaries_left_by_a_cut_short_save_are_removed_at_start_and_nothing_else_is_nor_through_a_link()
+    {
+        using var folder = new TempFolder("duriv-replays", create: true);
+        using var outside = new TempFolder("duriv-outside", create: true);
+        var replays = Directory.CreateDirectory(Path.Combine(folder, RunRecorder.FolderName)).FullName;
+        string[] stale = ["record-1-best.durivreplay.tmp", "record-12-last.durivreplay.tmp"];
+        string[] others =
+        [
+            "record-1-best.durivreplay", "notes.tmp", "record-x-best.durivreplay.tmp", "record-01-best.durivreplay.tmp",
+            "record-1-worst.durivreplay.tmp", "run-0001.durivreplay.tmp", "record-1-best.durivreplay.tmp.tmp",
+        ];
+        foreach (var name in stale.Concat(others))
+        {
+            File.WriteAllText(Path.Combine(replays, name), name);
+            File.SetLastWriteTimeUtc(Path.Combine(replays, name), DateTime.UtcNow.AddHours(-1));
+        }
+        var target = outside.File("precious.durivreplay.tmp");
+        File.WriteAllText(target, "precious");
+        var link = Path.Combine(replays, "record-3-best.durivreplay.tmp");
+        File.CreateSymbolicLink(link, target);
+
+        using (GameHost.Launch(dataDirectory: folder)) { }
+
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(replays, name)), name);
+        foreach (var name in others) Assert.Equal(name, File.ReadAllText(Path.Combine(replays, name)));
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal("precious", File.ReadAllText(target));
+    }
 }
