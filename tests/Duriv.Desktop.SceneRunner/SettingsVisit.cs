@@ -14,6 +14,9 @@ internal static class SettingsVisit
 {
     public const int Frames = 120;
 
+    /// <summary>The shot is at least this long after the last tap, so what it started has played out (the gift's opening takes 1.4 s).</summary>
+    public const int SettleFrames = 90;
+
     private const int OpenAt = 10, FirstSwitch = 40, SecondSwitch = 70;
 
     public static int Run(int width, int height, string shot, string data) =>
@@ -23,11 +26,12 @@ internal static class SettingsVisit
     public static int Run(int width, int height, string shot, string data, IReadOnlyList<(int Frame, string Name)> taps, bool offline = false)
     {
         var script = new ScriptedInput();
+        int frames = Math.Max(Frames, taps.Count == 0 ? 0 : taps.Max(t => t.Frame) + SettleFrames);
         using var host = new DesktopHost(new DesktopOptions
         {
             Width = width,
             Height = height,
-            Frames = Frames,
+            Frames = frames,
             ScreenshotPath = shot,
             DataDirectory = data,
             Offline = offline,
@@ -35,12 +39,12 @@ internal static class SettingsVisit
         }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;
         var runtime = host.Runtime;
-        for (int frame = 1; frame <= Frames; frame++)
+        for (int frame = 1; frame <= frames; frame++)
         {
             string? tapped = null;
             foreach (var (at, name) in taps)
                 if (at == frame) Tap(script, runtime, tapped = name);
-            host.RunFrame(1f / 60f, frame == Frames ? shot : null);
+            host.RunFrame(1f / 60f, frame == frames ? shot : null);
             if (tapped == SettingsPanel.MusicButton)
                 Console.WriteLine($"{SoundManager.IS_MUSIC} {runtime.Settings.GetInt(SoundManager.IS_MUSIC, 0)}");
         }

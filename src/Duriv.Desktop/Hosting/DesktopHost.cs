@@ -279,6 +279,8 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         canvas!.Draw(shown);
         if (watch != null || replay != null) ReplayBadge.Draw(fonts!, shown.Screen.Width, shown.Screen.Height);
         Rlgl.DrawRenderBatchActive();
+        // Every drawn frame ends in raylib's poll, where its own capture would look for F12.
+        BuiltInCapture.Hold();
         reader!.FrameDrawn = true;
     }
 

@@ -8,7 +8,8 @@ namespace Duriv.Desktop;
 /// The window's input as the engine sees it: the first touch where there is one, else the left
 /// mouse button, as the primary pointer; Space, Enter or the A button of a gamepad as the hold
 /// button; keys by name; the window's focus. A click or a key press that starts and ends between
-/// two frames still counts as a tap.
+/// two frames still counts as a tap. F12 is down for the one frame after each press: raylib holds
+/// it down for good (<see cref="BuiltInCapture"/>), so its presses are read from raylib's queue.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -31,7 +32,7 @@ internal sealed class RaylibInput : IInputSource
         }
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
-            state.SetKey(pairs[i].Key, Held(pairs[i].Raylib));
+            state.SetKey(pairs[i].Key, pairs[i].Raylib == BuiltInCapture.Key ? BuiltInCapture.TakePress() : Held(pairs[i].Raylib));
         state.SetButton(ButtonHeld());
         state.SetFocused(Raylib.IsWindowFocused());
     }

@@ -52,6 +52,7 @@ public static class GameScenes
     {
         ProjectSettings.Apply(runtime);
         StoreManager.UseSettings(runtime.Settings, runtime.Log);
+        SingletonScene.Use(runtime);
         // Before any scene: the recorder hears each scene arrive before what the scene adds.
         RunRecorder.Of(runtime);
         runtime.Scenes.Register(Game, GameScene.Build);

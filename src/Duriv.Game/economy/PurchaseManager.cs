@@ -164,22 +164,31 @@ public sealed class PurchaseManager : Component
     }
 
     /// <summary>
-    /// Buys a product not yet owned, drawn at random, and returns a fresh instance of its item
-    /// template from <paramref name="path"/>, for the caller to show and to keep or destroy.
-    /// Nothing is drawn or bought when every product is owned, and then nothing is returned.
+    /// Buys a product not yet owned whose item lives at <paramref name="path"/> (the characters'
+    /// path draws only characters, never a stick), drawn at random, and returns a fresh instance
+    /// of its item template, for the caller to show and to keep or destroy. Nothing is drawn or
+    /// bought when every such product is owned, and then nothing is returned.
     /// </summary>
     public ItemInfo? UnlockRandomCharacter(string path, string key)
+    {
+        if (ListNotPurchased(path) == 0) return null;
+        string id = notPurchasedItemList[Runtime.Random.Range(0, notPurchasedItemList.Count)];
+        StoreManager.Buy(id);
+        var item = Instantiate(Runtime.Assets.Load<Template>(path + id)!);
+        item.Name = id;
+        return item.GetComponent<ItemInfo>();
+    }
+
+    /// <summary>How many products not yet owned have their item at <paramref name="path"/>, the ones <see cref="UnlockRandomCharacter"/> draws from.</summary>
+    public int CountNotPurchased(string path) => ListNotPurchased(path);
+
+    private int ListNotPurchased(string path)
     {
         notPurchasedItemList.Clear();
         if (StoreManager.instance is { } wallet)
             foreach (var product in wallet.nonConsumableProducts)
-                if (!StoreManager.IsPurchased(product.id)) notPurchasedItemList.Add(product.id);
-        if (notPurchasedItemList.Count == 0) return null;
-        string id = notPurchasedItemList[Runtime.Random.Range(0, notPurchasedItemList.Count)];
-        StoreManager.Buy(id);
-        if (Runtime.Assets.Load<Template>(path + id) is not { } template) return null;
-        var item = Instantiate(template);
-        item.Name = id;
-        return item.GetComponent<ItemInfo>();
+                if (!StoreManager.IsPurchased(product.id) && Runtime.Assets.Load<Template>(path + product.id) != null)
+                    notPurchasedItemList.Add(product.id);
+        return notPurchasedItemList.Count;
     }
 }

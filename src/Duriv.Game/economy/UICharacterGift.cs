@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Duriv.Engine;
 
@@ -6,8 +7,10 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The character gift panel: a vehicle brings a gift box, a tap opens it and reveals a character.
-/// The gift is real: when the player can afford a character not yet owned, opening the box buys
-/// one at random through the catalogue and shows it; leaving the panel makes it the selection.
+/// The gift is real: opening the box buys a character not yet owned, at random, through the
+/// catalogue, and shows it; leaving the panel makes it the selection. The panel says what a gift
+/// costs before the box is opened, and why it cannot be had when it cannot: then the open button
+/// only says so and the box stays shut. Once a box has opened, the open button brings the next.
 /// </summary>
 public sealed class UICharacterGift : Component
 {
@@ -15,6 +18,12 @@ public sealed class UICharacterGift : Component
 
     /// <summary>Where the items' templates are registered in the asset store, by id.</summary>
     public const string CharacterPath = "items/characters/";
+
+    public static readonly string CostText = "A NEW CHARACTER: " + Cost + " COINS";
+    public static readonly string ShortText = Cost + " COINS NEEDED";
+    public const string AllOwnedText = "YOU OWN EVERY CHARACTER";
+
+    private static string Cost => PurchaseManager.UnlockThreshold.ToString(CultureInfo.InvariantCulture);
 
     private static UICharacterGift? instance;
 
@@ -31,6 +40,9 @@ public sealed class UICharacterGift : Component
     public Animator? UIGiftBoxAnimator;
     public ParticleSystem? particle;
 
+    /// <summary>What a gift costs, or why none can be had now.</summary>
+    public Text? costText;
+
     /// <summary>True while the open and back buttons may act; false while the box opens.</summary>
     public bool isToClose = true;
 
@@ -39,31 +51,75 @@ public sealed class UICharacterGift : Component
     /// <summary>The item of the gift: configured, or the character the opening bought.</summary>
     public ItemInfo? info;
 
+    // The character the panel bought and shows, which goes with the next delivery.
+    private ItemInfo? gifted;
+    private Transform boxHome = null!;
+    private RectPlace boxPlace;
+    private Vector3 holderScale;
+    private Vector3 carStart;
+    private PurchaseComplete? onPurchaseComplete;
+
+    /// <summary>Where the box rides on the vehicle, to put it back there for the next gift.</summary>
+    private readonly record struct RectPlace(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 AnchoredPosition, Vector2 SizeDelta, Vector3 LocalPosition, Vector3 LocalScale);
+
+    protected override void Awake()
+    {
+        var box = UIGiftBox.Transform;
+        boxHome = box.Parent!;
+        var rect = UIGiftBox.GetComponent<RectTransform>()!;
+        boxPlace = new RectPlace(rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.SizeDelta, box.LocalPosition, box.LocalScale);
+        holderScale = UIGiftBoxHolder.Transform.LocalScale;
+        carStart = UICar.Transform.LocalPosition;
+    }
+
     protected override void OnEnable()
     {
         instance = this;
+        Deliver();
+        onPurchaseComplete ??= (_, _) => ShowCost();
+        StoreManager.OnPurchaseComplete += onPurchaseComplete;
         StartCoroutine(ShowGiftBox());
-        if (ScoreManager.Instance?.rubyParent is { } coins) coins.SetActive(false);
+        if (ScoreManager.Instance?.rubyParent.Alive() is { } coins) coins.SetActive(false);
     }
 
     protected override void OnDisable()
     {
         if (instance == this) instance = null;
+        StoreManager.OnPurchaseComplete -= onPurchaseComplete;
     }
+
+    /// <summary>Whether opening the box now gives something: a configured item, or a character the coins can buy.</summary>
+    public bool CanOpen => (info != null && gifted == null) || (PurchaseManager.Instance is { } catalogue
+        && StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) >= PurchaseManager.UnlockThreshold
+        && catalogue.CountNotPurchased(CharacterPath) > 0);
 
     public void OpenGiftBox()
     {
         if (!isToClose) return;
+        if (!CanOpen)
+        {
+            // The line above the button already says why; the box stays shut.
+            if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.notEnoughVC);
+            return;
+        }
+        bool again = isFinished;
+        if (again) Deliver();
         isToClose = false;
         if (info == null) TakeGift();
-        StartCoroutine(StartToOpen());
+        StartCoroutine(again ? DeliverAndOpen() : StartToOpen());
     }
 
-    /// <summary>Buys the gift now, so the box opens on a character the player owns; nothing when none is affordable.</summary>
+    private IEnumerator DeliverAndOpen()
+    {
+        yield return ShowGiftBox();
+        yield return StartToOpen();
+    }
+
+    /// <summary>Buys the gift now, so the box opens on a character the player owns.</summary>
     private void TakeGift()
     {
-        if (PurchaseManager.Instance is not { } catalogue || !catalogue.IsCharacterAvailable()) return;
-        info = catalogue.UnlockRandomCharacter(CharacterPath, CONSTANT.PLAYER_PREFAB_KEY);
+        if (PurchaseManager.Instance is not { } catalogue) return;
+        gifted = info = catalogue.UnlockRandomCharacter(CharacterPath, CONSTANT.PLAYER_PREFAB_KEY);
         if (info == null) return;
         var t = info.GameObject.Transform;
         t.SetParent(UICharacterMeshParent.Transform, worldPositionStays: false);
@@ -71,12 +127,56 @@ public sealed class UICharacterGift : Component
         UICharacterShowCase.SetActive(false);
     }
 
+    /// <summary>
+    /// A fresh box on the vehicle waiting off screen, shut, the buttons as at the start, and the
+    /// character a previous opening showed put away (it stays owned).
+    /// </summary>
+    private void Deliver()
+    {
+        if (gifted != null)
+        {
+            Destroy(gifted.GameObject);
+            if (info == gifted) info = null;
+            gifted = null;
+        }
+        var box = UIGiftBox.Transform;
+        box.SetParent(boxHome, worldPositionStays: false);
+        var rect = UIGiftBox.GetComponent<RectTransform>()!;
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.SizeDelta, box.LocalPosition, box.LocalScale) = boxPlace;
+        UIGiftBoxHolder.Transform.LocalScale = holderScale;
+        UICar.Transform.LocalPosition = carStart;
+        // A controller set again starts from its first state, the box shut.
+        if (UIGiftBoxAnimator != null) UIGiftBoxAnimator.Controller = UIGiftBoxAnimator.Controller;
+        UICharacterShowCase.SetActive(false);
+        UIUseCoinButton.SetActive(true);
+        UIBackButton.SetActive(true);
+        isToClose = true;
+        isFinished = false;
+        ShowCost();
+    }
+
+    private void ShowCost()
+    {
+        if (costText == null) return;
+        costText.Value = CanOpen ? CostText
+            : PurchaseManager.Instance?.CountNotPurchased(CharacterPath) == 0 ? AllOwnedText
+            : ShortText;
+    }
+
     public void Back()
     {
         if (!isToClose) return;
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.button);
         if (info != null) PurchaseManager.Instance?.Select(info, true);
-        if (ScoreManager.Instance?.rubyParent is { } coins) coins.SetActive(true);
+        if (ScoreManager.Instance?.rubyParent.Alive() is { } coins) coins.SetActive(true);
+    }
+
+    /// <summary>The back button and the back key: <see cref="Back"/>, then the panel goes; nothing while the box opens.</summary>
+    public void Close()
+    {
+        if (!isToClose) return;
+        Back();
+        GameObject.SetActive(false);
     }
 
     public void ShowcaseCharacter() { }
@@ -94,7 +194,8 @@ public sealed class UICharacterGift : Component
     {
         UIBackButton.SetActive(false);
         UIUseCoinButton.SetActive(false);
-        UIGiftBox.Transform.SetParent(Transform, worldPositionStays: true);
+        // Its place is in its anchors, which a plain change of parent would read against the panel.
+        NodePlace.Reparent(UIGiftBox.GetComponent<RectTransform>()!, GetComponent<RectTransform>()!);
         yield return Actions.Move(UICar, new Vector3(20f, 0f, 0f), 0.2f);
         StartCoroutine(Actions.Move(UIGiftBox, Vector3.Zero, 0.2f));
         StartCoroutine(Actions.ZoomTo(UIGiftBoxHolder, new Vector3(1.5f, 1.5f, 0f), 0.2f));
@@ -106,7 +207,9 @@ public sealed class UICharacterGift : Component
         UIGiftBox.SetActive(false);
         if (info != null) UICharacterShowCase.SetActive(true);
         UIBackButton.SetActive(true);
+        UIUseCoinButton.SetActive(true);
         isToClose = true;
         isFinished = true;
+        ShowCost();
     }
 }

@@ -22,6 +22,9 @@ public sealed class UIPurchase : Component
     public static UIPurchase? Instance => instance.Alive();
 
     public Transform coinRoot = null!;
+
+    /// <summary>The balance and its button: the score display's coin counter while the page is up, for the gift panel to hide.</summary>
+    public GameObject coinCounter = null!;
     public Sequence? notEnoughCurrencySequence;
     public ScrollSnapLayoutGroup playerGroup = null!;
     public ScrollSnapLayoutGroup stickGroup = null!;
@@ -33,6 +36,7 @@ public sealed class UIPurchase : Component
     protected override void Awake()
     {
         if (Instance == null) instance = this;
+        if (ScoreManager.Instance is { } scores) scores.rubyParent = coinCounter;
     }
 
     protected override void OnEnable()
@@ -91,7 +95,15 @@ public sealed class UIPurchase : Component
 
     public void OnSelectItem(ItemInfo info, bool notEnoughCurrency)
     {
-        if (notEnoughCurrency) NotEnoughVC();
+        if (notEnoughCurrency)
+        {
+            NotEnoughVC();
+            return;
+        }
+        // The item may be a copy of a card (the gift panel's), whose purchase this page's own card has not seen.
+        if (PurchaseManager.Instance is not { } catalogue) return;
+        catalogue.CheckLockUnlock(playerGroup.items);
+        catalogue.CheckLockUnlock(stickGroup.items);
     }
 
     /// <summary>

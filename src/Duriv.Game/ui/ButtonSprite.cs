@@ -4,8 +4,8 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// A button standing in the 3D world: a physics ray from the pointer along the button's own
-/// forward axis finds its box. A press over it tints it toward <see cref="hoverColor"/>, sliding
+/// A button standing in the 3D world: a physics ray from the camera through the pointer finds
+/// its box. A press over it tints it toward <see cref="hoverColor"/>, sliding
 /// off fades it back, and a release over it clicks, wherever the press began.
 /// </summary>
 public sealed class ButtonSprite : Component
@@ -35,8 +35,9 @@ public sealed class ButtonSprite : Component
         bool hit = false;
         if (cam != null)
         {
-            var origin = cam.ScreenToWorldPoint(new Vector3(input.PointerPosition, 0f));
-            hit = Runtime.Physics.Raycast(origin, Transform.Forward, out var found, RayLength) && found.Collider == boxCollider;
+            // Through the pointer, from the camera: the pointer's world point at depth 0 is the eye
+            // itself, and a ray from there along the button's own axis ignores where the pointer is.
+            hit = Runtime.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out var found, RayLength) && found.Collider == boxCollider;
         }
         if (input.PointerWentDown && hit) isHovered = true;
         if (input.PointerReleased && hit)

@@ -31,6 +31,9 @@ public sealed class Navigation : Component
     /// <summary>Whether the fade-out starts by itself once a scene has loaded.</summary>
     public bool autoHideLoadingPanel = true;
 
+    /// <summary>The game scene being loaded is to show the store, not the menu: the back key left the showroom.</summary>
+    private bool backToStore;
+
     protected override void Awake()
     {
         if (Instance != null) return;
@@ -84,6 +87,18 @@ public sealed class Navigation : Component
         // The first scene of the process arrives with no load of ours to uncover; a fade-out
         // started for it would end in the middle of the next load and let a second one in.
         if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
+        if (backToStore && level == GameScenes.Game)
+        {
+            backToStore = false;
+            StartCoroutine(ShowStoreOnceStarted());
+        }
+    }
+
+    // The menu the scene was built with must have started before a page switch asks it to go.
+    private static IEnumerator ShowStoreOnceStarted()
+    {
+        yield return null;
+        UIButton.ShowStore();
     }
 
     private IEnumerator EndLoadingScene()
@@ -108,8 +123,9 @@ public sealed class Navigation : Component
     public void EndLoad() => StartCoroutine(EndLoadingScene());
 
     /// <summary>
-    /// The back key: resumes a paused run, closes an open popup without its callbacks, then an open offer, leaves the store or the showroom
-    /// for the game scene, does nothing during play, and otherwise asks whether to quit.
+    /// The back key: resumes a paused run, closes an open popup without its callbacks, then an open offer, the services' screen,
+    /// the settings panel or the gift panel; goes back from the showroom to the store and from the store to the menu;
+    /// does nothing during play, and otherwise asks whether to quit.
     /// </summary>
     public void Back()
     {
@@ -134,7 +150,26 @@ public sealed class Navigation : Component
             services.Close();
             return;
         }
-        if ((UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab)) || Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)
+        if (UIMenu.Instance is { settingsPanel: { ActiveSelf: true } settings })
+        {
+            SoundManager.PlayClick();
+            settings.SetActive(false);
+            return;
+        }
+        if (UICharacterGift.Instance is { } gift)
+        {
+            // Nothing while the box opens, as its back button, which is hidden then.
+            gift.Close();
+            return;
+        }
+        if (Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)
+        {
+            // The showroom is reached from the store, so the key goes back there.
+            backToStore = true;
+            LoadScene(GameScenes.Game, true);
+            return;
+        }
+        if (UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab))
         {
             LoadScene(GameScenes.Game, true);
             return;

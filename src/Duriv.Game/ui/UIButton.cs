@@ -62,9 +62,15 @@ public sealed partial class UIButton : Component
     /// <summary>Opens the store page under the loading panel.</summary>
     public void Purchase()
     {
+        SoundManager.PlayClick();
+        ShowStore();
+    }
+
+    /// <summary>The store page in place of the page shown, under the loading panel; also the way back from the showroom.</summary>
+    public static void ShowStore()
+    {
         GlobalData.isInPurchasePage = true;
         GlobalData.isInStore = true;
-        SoundManager.PlayClick();
         if (UI.Instance is { } ui) ui.Show(ui.purchasePrefab, true, true);
     }
 

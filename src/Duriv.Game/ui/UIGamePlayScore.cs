@@ -3,7 +3,7 @@ using Duriv.Engine;
 
 namespace Duriv.Game;
 
-/// <summary>The HUD's score texts; updates do nothing while no HUD is up.</summary>
+/// <summary>The HUD's score texts, the stored best shown from the start; updates do nothing while no HUD is up.</summary>
 public sealed class UIGamePlayScore : Component
 {
     private static UIGamePlayScore? instance;
@@ -16,6 +16,8 @@ public sealed class UIGamePlayScore : Component
     protected override void Awake()
     {
         if (Instance == null) instance = this;
+        // The stored best from the page's first drawn frame; a new one is only stored at the level's end.
+        if (ScoreManager.Instance is { } scores) bestScoreText.Value = scores.GetBestScore().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The score in its shortest form (a whole number has no decimal point); the label written, if any.</summary>

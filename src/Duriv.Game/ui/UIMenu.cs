@@ -13,6 +13,9 @@ public sealed class UIMenu : Component
     public Slider upDownSlider = null!;
     public Slider leftRightSlider = null!;
 
+    /// <summary>The settings panel over the menu, which the back key closes while it is open.</summary>
+    public GameObject? settingsPanel;
+
     private static UIMenu? instance;
 
     public static UIMenu? Instance => instance.Alive();

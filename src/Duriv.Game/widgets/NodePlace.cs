@@ -57,4 +57,29 @@ internal static class NodePlace
     /// <summary>Whether a node shows more than <paramref name="margin"/> pixels past the left or right side of a screen <paramref name="width"/> pixels wide; false where it shows nowhere.</summary>
     public static bool IsPastSides(Transform node, Camera? cam, float margin, float width) =>
         Locate(node, cam, out _, out var screen) && (screen.X - margin > width || screen.X + margin < 0f);
+
+    /// <summary>
+    /// Moves a rectangle under <paramref name="parent"/>, another rectangle, keeping where it
+    /// stands and how large it shows on the screen. Its place lives in its anchors and anchored
+    /// position as much as in its local shift, and a plain change of parent keeps only the
+    /// shift; so it is anchored on the parent's pivot with no anchored offset, and its local
+    /// position is its place from the parent's own point: a move to zero brings it there.
+    /// </summary>
+    public static void Reparent(RectTransform rect, RectTransform parent)
+    {
+        var t = rect.Transform;
+        bool placed = rect.TryGetLocalToCanvas(out var before, out _);
+        var size = rect.Rect?.Size ?? rect.SizeDelta;
+        t.SetParent(parent.Transform, worldPositionStays: false);
+        rect.AnchorMin = rect.AnchorMax = parent.Pivot;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = size;
+        if (!placed || !parent.TryGetLocalToCanvas(out var parentToCanvas, out _) || !Matrix3x2.Invert(parentToCanvas, out var toParent)) return;
+        var at = Vector2.Transform(before.Translation, toParent);
+        t.LocalPosition = new Vector3(at.X, at.Y, t.LocalPosition.Z);
+        t.LocalScale = new Vector3(Stretch(before.M11, before.M12) / Stretch(parentToCanvas.M11, parentToCanvas.M12),
+            Stretch(before.M21, before.M22) / Stretch(parentToCanvas.M21, parentToCanvas.M22), t.LocalScale.Z);
+    }
+
+    private static float Stretch(float x, float y) => MathF.Sqrt(x * x + y * y);
 }

@@ -32,13 +32,18 @@ public static class GameProcess
     public static Process Start(string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         Start(Game, display, environment, args);
 
-    private static Process Start(string program, string? display, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    /// <summary>As <see cref="Start(string?, IReadOnlyDictionary{string, string?}?, string[])"/>, in <paramref name="workingDirectory"/>, for a test of what the game writes beside itself.</summary>
+    public static Process StartIn(string workingDirectory, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Start(Game, display, environment, args, workingDirectory);
+
+    private static Process Start(string program, string? display, IReadOnlyDictionary<string, string?>? environment, string[] args, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? string.Empty,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -9,7 +9,7 @@ public class StorePageTests
 {
     private const string Coins = StoreManager.DEFAULT_VIRTUAL_CURENCY;
 
-    private static HeadlessHost OpenStore(int coins, Action<SettingsStore>? more = null)
+    internal static HeadlessHost OpenStore(int coins, Action<SettingsStore>? more = null)
     {
         var host = GameHost.Launch(s =>
         {
@@ -113,7 +113,7 @@ public class StorePageTests
     }
 
     [Fact]
-    public void The_room_button_leads_to_the_showroom_and_its_back_key_to_the_menu()
+    public void The_room_button_leads_to_the_showroom_and_its_back_key_back_to_the_store()
     {
         using var host = OpenStore(0);
         host.Tap(OnPage(StorePage.ShowroomButton));
@@ -122,8 +122,10 @@ public class StorePageTests
 
         host.PressKey(Key.Escape);
         host.Step();
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == GameScenes.Game && UI.Instance?.currentActivePage?.Name == MenuPage.Name, 3f));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneIndex == GameScenes.Game && UI.Instance?.currentActivePage?.Name == StorePage.Name, 3f));
         Assert.True(host.RunUntil(() => !Navigation.Instance!.isLoading, 2f));
+        Assert.True(GlobalData.isInStore);
+        Assert.NotNull(UIPurchase.Instance);
     }
 
     [Fact]
@@ -164,12 +166,10 @@ public class StorePageTests
         }
     }
 
-    [Theory]
-    [InlineData(100, true)]
-    [InlineData(99, false)]
-    public void The_gift_panel_opens_on_a_character_it_buys_when_the_coins_afford_one(int coins, bool gifted)
+    [Fact]
+    public void The_gift_panel_opens_on_a_character_it_buys_when_the_coins_afford_one()
     {
-        using var host = OpenStore(coins);
+        using var host = OpenStore(100);
         host.Tap(OnPage(StorePage.GiftButton));
         var gift = UICharacterGift.Instance!;
         Assert.NotNull(gift);
@@ -180,10 +180,9 @@ public class StorePageTests
         host.RunSeconds(1.6f);
 
         Assert.True(gift.isFinished && gift.UIBackButton.ActiveSelf);
-        Assert.Equal(gifted, gift.info != null);
-        Assert.Equal(gifted, gift.UICharacterShowCase.ActiveSelf);
-        Assert.Equal(gifted ? 0 : 99, StoreManager.GetBalance(Coins));
-        if (!gifted) return;
+        Assert.NotNull(gift.info);
+        Assert.True(gift.UICharacterShowCase.ActiveSelf);
+        Assert.Equal(0, StoreManager.GetBalance(Coins));
         string id = gift.info!.Id;
         Assert.True(StoreManager.IsPurchased(id));
         host.Tap(gift.UIBackButton);

@@ -7,6 +7,15 @@ public class ScoreTests
     private static ScoreManager Scores => ScoreManager.Instance!;
 
     [Fact]
+    public void The_stored_best_score_is_on_the_hud_from_the_frame_it_is_built()
+    {
+        using var host = GameHost.Launch(s => s.SetInt(CONSTANT.BEST_SCORE_KEY, 340));
+        host.Step();
+        host.PressPlay();
+        Assert.Equal("340", UIGamePlayScore.Instance!.bestScoreText.Value);
+    }
+
+    [Fact]
     public void Every_object_taken_scores_ten_a_run_starts_from_nought_and_its_best_is_kept_at_the_end()
     {
         using var host = GameHost.Launch();

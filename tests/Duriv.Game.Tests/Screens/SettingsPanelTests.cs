@@ -84,4 +84,21 @@ public class SettingsPanelTests
         Assert.Equal(confirm ? 1 : 12, Controller.self.levelController.GetLevelCount());
         Assert.Equal(MenuPage.Name, PageName);
     }
+
+    [Fact]
+    public void The_back_key_on_the_settings_closes_the_panel_and_asks_nothing_and_the_next_one_asks_to_quit()
+    {
+        using var host = OpenSettings();
+        host.PressKey(Key.Escape);
+        host.RunSeconds(0.5f);
+
+        Assert.False(OnPage(SettingsPanel.Name).ActiveSelf);
+        Assert.False(PopUp.Instance!.canvas.GameObject.ActiveSelf);
+        Assert.Equal(MenuPage.Name, PageName);
+
+        host.PressKey(Key.Escape);
+        host.RunSeconds(0.5f);
+        Assert.True(PopUp.Instance.isOpen);
+        Assert.Equal(Messages.are_you_sure_you_want_to_exit, PopUp.Instance.details.Value);
+    }
 }

@@ -91,17 +91,20 @@ public class SmallWidgetsTests : IDisposable
         Assert.False(loader.loader.ActiveSelf);
     }
 
+    private static readonly Vector2 ScreenMiddle = new(270f, 480f);
+
     /// <summary>
-    /// A world button straight ahead of the camera. Its ray starts at the pointer's world point at
-    /// depth 0, which for our perspective camera is the camera itself, and runs along the button's
-    /// forward axis; so here the button is moved off the ray where a player would move the pointer off it.
+    /// A world button two units from the camera where the camera sees <paramref name="seenAt"/>
+    /// (the middle of the screen by default), facing the camera; aiming off moves it out of the
+    /// pointer's way, as a player would move the pointer off it.
     /// </summary>
-    private (ButtonSprite Button, List<int> Clicks, Action<bool> Aim) WorldButton()
+    private (ButtonSprite Button, List<int> Clicks, Action<bool> Aim) WorldButton(Vector2? seenAt = null)
     {
-        var camera = host.Runtime.MainCamera!.Transform;
+        var camera = host.Runtime.MainCamera!;
+        var ray = camera.ScreenPointToRay(seenAt ?? ScreenMiddle);
         var obj = host.Runtime.CreateObject("WorldButton");
-        var ahead = camera.Position + camera.Forward * 2f;
-        obj.Transform.SetPositionAndRotation(ahead, camera.Rotation);
+        var place = ray.Origin + ray.Direction * 2f;
+        obj.Transform.SetPositionAndRotation(place, camera.Transform.Rotation);
         obj.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.1f);
         var sprite = obj.AddComponent<SpriteRenderer>();
         sprite.Sprite = UiSprites.Disc;
@@ -112,7 +115,22 @@ public class SmallWidgetsTests : IDisposable
         button.onClick.Add(() => clicks.Add(1));
         button.onClick.Add(() => clicks.Add(2));
         host.Step();
-        return (button, clicks, on => obj.Transform.Position = on ? ahead : ahead + camera.Right * 3f);
+        return (button, clicks, on => obj.Transform.Position = on ? place : place + camera.Transform.Right * 3f);
+    }
+
+    [Theory]
+    [InlineData(100f, 300f, 100f, 300f, true)]
+    [InlineData(430f, 760f, 430f, 760f, true)]
+    [InlineData(270f, 480f, 100f, 300f, false)]
+    [InlineData(100f, 300f, 270f, 480f, false)]
+    public void A_world_button_hears_a_release_where_the_pointer_is_not_along_the_camera_s_line(float buttonX, float buttonY, float releaseX, float releaseY, bool clicks)
+    {
+        var (_, heard, _) = WorldButton(new Vector2(buttonX, buttonY));
+        host.PointerDown(new Vector2(releaseX, releaseY));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(clicks ? [1, 2] : [], heard);
     }
 
     [Fact]

@@ -194,7 +194,7 @@ public class ShowroomTests
         host.Tap(host.Element("PreviousStick"));
         host.Tap(host.Element("UseEverywhere"));
         host.Tap(host.Element("BackButton"));
-        host.WaitForMenu();
+        host.WaitForStoreThenMenu();
 
         var player = Controller.self.playerController.player!;
         Assert.Equal("Character_Blaze", player.Name);
@@ -204,7 +204,7 @@ public class ShowroomTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_back_button_and_the_back_key_return_to_a_usable_menu_through_the_fade(bool key)
+    public void The_back_button_and_the_back_key_return_to_the_store_and_from_there_to_a_usable_menu_through_the_fade(bool key)
     {
         using var host = Launch();
         host.EnterShowroom();
@@ -217,7 +217,7 @@ public class ShowroomTests
         Assert.True(navigation.canvas.GameObject.ActiveSelf);
         Assert.Equal(GameScenes.Showroom, host.Runtime.Scenes.ActiveSceneIndex);
 
-        host.WaitForMenu();
+        host.WaitForStoreThenMenu();
         Assert.Same(navigation, Navigation.Instance);
         Assert.False(GlobalData.isInDojoRoom);
         host.PressPlay();
@@ -235,7 +235,7 @@ public class ShowroomTests
             Assert.Single(host.Runtime.Roots, r => r.Name == "DontDestroy");
             host.PressKey(Key.Escape);
             host.Step();
-            host.WaitForMenu();
+            host.WaitForStoreThenMenu();
         }
         host.RunSeconds(1f);
 
@@ -256,7 +256,7 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void The_game_can_open_in_the_showroom_and_go_on_to_the_menu()
+    public void The_game_can_open_in_the_showroom_and_go_on_to_the_store_and_the_menu()
     {
         GameHost.ResetProcessState();
         using var host = new HeadlessHost(GameScenes.Register, new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false, Clock = new ManualClock(GameHost.Start) });
@@ -267,7 +267,7 @@ public class ShowroomTests
 
         host.PressKey(Key.Escape);
         host.Step();
-        host.WaitForMenu();
+        host.WaitForStoreThenMenu();
         Assert.Single(host.Runtime.Roots, r => r.Name == "DontDestroy");
     }
 

@@ -6,6 +6,11 @@ public sealed class Jukebox : Singleton<Jukebox>
 {
 }
 
+/// <summary>Never woken by any test: its first question comes with no scene of its own to look in.</summary>
+public sealed class Metronome : Singleton<Metronome>
+{
+}
+
 public class SingletonTests
 {
     private const string Missing = "An instance of Jukebox is needed in the scene, but there is none.";
@@ -49,5 +54,13 @@ public class SingletonTests
 
         sleeping.SetActive(true);
         Assert.Same(sleeping.GetComponent<Jukebox>(), Jukebox.Instance);
+    }
+
+    [Fact]
+    public void Asked_for_before_any_one_ever_woke_it_is_absent_and_says_so_in_the_log_of_the_game()
+    {
+        using var host = GameHost.Launch();
+        Assert.Null(Metronome.Instance);
+        Assert.True(host.Runtime.Log.Contains("An instance of Metronome is needed in the scene, but there is none."));
     }
 }

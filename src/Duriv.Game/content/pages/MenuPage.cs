@@ -70,6 +70,7 @@ public static class MenuPage
             TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
         // Built last, so it lies over the whole menu, its own button too, while it is open.
         var settings = SettingsPanel.Build(t, actions, menu);
+        menu.settingsPanel = settings;
         open.OnClick += () => settings.SetActive(true);
     }
 

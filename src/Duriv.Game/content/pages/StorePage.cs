@@ -15,6 +15,7 @@ public static class StorePage
 
     public const string GiftButton = "GiftButton";
     public const string ShowroomButton = "ShowroomButton";
+    public const string CoinCounter = "CoinCounter";
 
     public static readonly Color Backdrop = Color.FromHex("#1D3557E6");
     public static readonly Color Shelf = Color.FromHex("#FFFFFF1F");
@@ -38,11 +39,14 @@ public static class StorePage
             TopLeft, new Vector2(36f, -36f), 140f, actions.Home);
         ShadowedLabel(t, "Title", "STORE", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
 
-        var counter = Node(t, "CoinRoot", TopRight, new Vector2(-36f, -46f), new Vector2(300f, 110f));
+        // The balance and its button, which the gift panel hides while it is up.
+        var coins = Fill(t, CoinCounter);
+        page.coinCounter = coins;
+        var counter = Node(coins.Transform, "CoinRoot", TopRight, new Vector2(-36f, -46f), new Vector2(300f, 110f));
         var currency = counter.AddComponent<UIPurchasePageCurrency>();
         currency.currencyText = CoinPill(counter.Transform, Centre, Vector2.Zero, 0.88f);
         page.coinRoot = counter.Transform;
-        RoundButton(t, "MoreCoinsButton", UiSprites.Coin, UiPalette.Gold, UiPalette.GoldLip, Color.White,
+        RoundButton(coins.Transform, "MoreCoinsButton", UiSprites.Coin, UiPalette.Gold, UiPalette.GoldLip, Color.White,
             TopRight, new Vector2(-60f, -170f), 100f, actions.PurchasePopUp);
 
         page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId);
