@@ -155,7 +155,9 @@ public sealed class ServiceDatabaseReader : IDisposable
     /// <summary>A value the game writes as an int: a whole number in an int's range, whatever else the file holds in its place.</summary>
     private static int Whole(SqliteDataReader row, int column)
     {
-        if (row.GetFieldType(column) == typeof(long) && row.GetInt64(column) is var value and >= int.MinValue and <= int.MaxValue) return (int)value;
+        // The type of the value itself, not of the column: SQLite keeps whatever it is given.
+        if (!row.IsDBNull(column) && row.GetFieldType(column) == typeof(long) && row.GetInt64(column) is var value and >= int.MinValue and <= int.MaxValue)
+            return (int)value;
         string shown = row.IsDBNull(column) ? "NULL" : LogText.Quote(Convert.ToString(row.GetValue(column), CultureInfo.InvariantCulture) ?? "");
         throw new FormatException($"run {Convert.ToString(row.GetValue(1), CultureInfo.InvariantCulture)} has {shown} as {row.GetName(column)}, which is no whole number this game writes there.");
     }
