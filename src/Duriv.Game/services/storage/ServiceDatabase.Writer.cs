@@ -82,6 +82,7 @@ public sealed partial class ServiceDatabase
         foreach (var command in inserts) command.Dispose();
         writeConnection!.Dispose();
     }
+
     private static void SetRun(SqliteParameterCollection parameters, in RunSummary run)
     {
         parameters["$level_count"].Value = run.LevelCount;

@@ -217,7 +217,7 @@ public sealed partial class ServiceDatabase : EngineSystem
             writeLimit!.Cancel();
             // A writer still held (by a system call) is left behind: it only closes its connection when it comes back.
             writer.Join(LetGoLimit);
-            Runtime.Log.Warning($"{left} services' records were not stored by the game's end; they are dropped.");
+            if (left > 0) Runtime.Log.Warning($"{left} services' records were not stored by the game's end; they are dropped.");
         }
         writer = null;
         readConnection?.Dispose();
