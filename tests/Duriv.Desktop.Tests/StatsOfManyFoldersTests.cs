@@ -3,6 +3,7 @@ using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
 using Duriv.Game;
+using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;
 
@@ -100,5 +101,53 @@ public class StatsOfManyFoldersTests
         if (exitCode == ExitCodes.Success) Assert.StartsWith("Balance report of ", output);
         else Assert.Empty(output);
         Assert.False(Directory.Exists(save.File("missing")));
+    }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        // A column of a run and what another program left there in place of the game's value.
+        { "level_count", "1000000000000" },
+        { "level_index", "-3000000000" },
+        { "seconds_played", "'many'" },
+        { "objects_taken", "2.5" },
+        { "objects_in_level", "x'00'" },
+        { "level_count", "NULL" },
+        { "at", "NULL" },
+        { "at", "'yesterday'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void Of_two_folders_one_with_a_run_the_game_never_writes_is_left_out_with_a_line_and_the_other_reports(string column, string value)
+    {
+        using var save = new TempFolder();
+        string good = save.File("good"), bad = save.File("bad");
+        foreach (string folder in new[] { good, bad })
+        {
+            EmptyDatabase(folder);
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, ServiceDatabase.FileName), Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // The game's columns without their NOT NULL, as another program could make them.
+            command.CommandText = """
+                DROP TABLE runs;
+                CREATE TABLE runs(id INTEGER PRIMARY KEY, at TEXT, level_count INTEGER, level_index INTEGER, result TEXT,
+                    seconds_played INTEGER, objects_taken INTEGER, objects_in_level INTEGER);
+                INSERT INTO runs(at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level)
+                    VALUES ('2025-03-01 10:00:00.000', 1, 0, 'win', 40, 12, 30);
+                """;
+            if (folder == bad) command.CommandText += $"INSERT INTO runs(at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level) VALUES ('2025-03-01 10:01:00.000', 2, 0, 'lose', 41, 3, 30); UPDATE runs SET {column} = {value} WHERE id = 2;";
+            command.ExecuteNonQuery();
+        }
+
+        var (code, output, error) = Stats("--data-dir", good, "--data-dir", bad);
+
+        Assert.True(code == ExitCodes.Success, $"exit code {code}: {error}");
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"\"{Path.Combine(bad, ServiceDatabase.FileName)}\" cannot be read: ", line);
+        Assert.EndsWith("It is left out of the report.", line.TrimEnd());
+        if (column != "at") Assert.Contains($"run 2 has ", line);
+        Assert.StartsWith($"Balance report of {Path.Combine(good, ServiceDatabase.FileName)}\n", output.ReplaceLineEndings("\n"));
+        Assert.Equal([["1", "1", "1", "1", "100.0%", "40.0", "40.0%"]], Rows(output, BalanceReport.LevelsHeading));
     }
 }

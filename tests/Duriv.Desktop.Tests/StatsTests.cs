@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -163,6 +164,66 @@ public class StatsTests
         Assert.Contains(message, line);
         Assert.Equal(before, Contents(folder));
         Assert.False(Directory.Exists(save.File("missing")));
+    }
+
+    private const string NeverEnds = "WITH RECURSIVE c(x) AS (SELECT 1 UNION ALL SELECT x + 1 FROM c) SELECT x FROM c";
+
+    public static TheoryData<string, string> Hostile => new()
+    {
+        // What another program made of the data folder, and what the one line says.
+        { "a runs view that never ends", "is not as Duriv writes it: runs is not a table." },
+        { "a FIFO in place of the file", "cannot be read: services.db is a FIFO, not a regular file, so it is not opened." },
+        { "a FIFO in place of the journal", "cannot be read: services.db-wal is a FIFO, not a regular file, so it is not opened." },
+        { "a link to a device", "cannot be read: services.db is a character device, not a regular file, so it is not opened." },
+        { "a schema version past an int", "was written by a newer Duriv (schema version 4294967298)" },
+        { "a run's number past an int", "has \"1000000000000\" as level_count, which is no whole number this game writes there." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_database_ends_the_stats_process_in_time_with_one_line_exit_code_6_and_no_stack_trace(string kind, string message)
+    {
+        using var save = new TempFolder();
+        string file = save.File(ServiceDatabase.FileName);
+        if (kind is not ("a FIFO in place of the file" or "a link to a device"))
+            using (var runtime = new Runtime(new RuntimeOptions { DataDirectory = save.Path, LogToConsole = false }))
+                Assert.True(ServiceDatabase.Open(runtime).IsRecording);
+        string? change = kind switch
+        {
+            "a runs view that never ends" => $"DROP TABLE runs; CREATE VIEW runs(id, at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level) AS " +
+                $"SELECT x, '2025-03-01 10:00:00.000', 1, 0, 'win', 1, 1, 1 FROM ({NeverEnds});",
+            "a schema version past an int" => "UPDATE schema_version SET version = 4294967298;",
+            "a run's number past an int" => "INSERT INTO runs(at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level) " +
+                "VALUES ('2025-03-01 10:00:00.000', 1000000000000, 0, 'win', 1, 1, 1);",
+            _ => null,
+        };
+        if (change != null)
+        {
+            using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = change;
+            command.ExecuteNonQuery();
+        }
+        if (kind == "a FIFO in place of the file") MakeFifo(file);
+        if (kind == "a FIFO in place of the journal") MakeFifo(file + "-wal");
+        if (kind == "a link to a device") File.CreateSymbolicLink(file, "/dev/zero");
+
+        // A hang meets the time limit and fails the test.
+        var result = GameProcess.Run(display: null, Timeout, "stats", "--data-dir", save.Path);
+
+        Assert.True(result.ExitCode == ExitCodes.NoRecords, $"{kind}: exit code {result.ExitCode}: {result.Output}{result.Error}");
+        Assert.Empty(result.Output);
+        string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

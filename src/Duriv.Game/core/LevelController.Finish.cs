@@ -32,7 +32,10 @@ public sealed partial class LevelController
     private static readonly Vector3 GameOverParticlePosition = new(0f, 6.5f, 3.5f);
 
     // Kept per store, beyond the scene: the reload that follows a win must find it.
-    private static readonly ConditionalWeakTable<SettingsStore, SettingsGroup> winSaves = new();
+    private static readonly ConditionalWeakTable<SettingsStore, WinSave> winSaves = new();
+
+    /// <summary>A win's changes held back from the disk, and the run's record that waits for them to be written.</summary>
+    private sealed record WinSave(SettingsGroup Changes, ServiceDatabase? RunRecords, RunSummary Run);
 
     protected override void Start() => StartCoroutine(LevelTimeCountdown());
 
@@ -112,8 +115,9 @@ public sealed partial class LevelController
         registry.gameController.DoGameOver();
         AnalyticsService.LevelFinish(success, GetLevelCount().ToString(CultureInfo.InvariantCulture),
             (int)(Time.Now - registry.gameController.playStartTime).TotalSeconds, Store.HasKey(IS_RANDOM_LEVEL));
-        AnalyticsService.RunFinished(new RunSummary(GetLevelCount(), GetCurrentLevelIndex(), success, GetLevelPlayedTime(), objectsTakenInLevel, totalObjectsInLevel));
-        if (success) BeginWinSave();
+        var run = new RunSummary(GetLevelCount(), GetCurrentLevelIndex(), success, GetLevelPlayedTime(), objectsTakenInLevel, totalObjectsInLevel);
+        if (success) BeginWinSave(run);
+        else AnalyticsService.RunFinished(run);
         // The run's score is kept if it beats the best one; with a win, in the win's one write.
         if (ScoreManager.Instance is { } scores) scores.SetBestScore(_ => scores.StartCoroutine(scores.CelebrateBestScore()));
         SocialService.Instance?.UnlockAchievementsReached(ScoreManager.score);
@@ -125,19 +129,25 @@ public sealed partial class LevelController
     /// A win's coins are paid here and its progress, unlock and level number only when the result
     /// screen has shown them, a few seconds later; the disk gets them as one write then, so a
     /// crash in between leaves the save as it was before the win, never paid but not counted.
+    /// The run's record waits for that write too, so the records never count a win the save has
+    /// not got; whether it is recorded at all is the player's choice at the level's end.
     /// </summary>
-    private void BeginWinSave()
+    private void BeginWinSave(in RunSummary run)
     {
         FinishWinSave();
-        winSaves.AddOrUpdate(Runtime.Settings, Runtime.Settings.Group());
+        winSaves.AddOrUpdate(Runtime.Settings, new WinSave(Runtime.Settings.Group(), AnalyticsService.RunRecords, run));
     }
 
-    /// <summary>Writes a win's changes; called by the result screen, and by the next scene should a win never reach it.</summary>
+    /// <summary>
+    /// Writes a win's changes, then records its run; called by the result screen, and by the next
+    /// scene should a win never reach it. A write that failed keeps the win in memory only, so it is not recorded.
+    /// </summary>
     public void FinishWinSave()
     {
         if (!winSaves.TryGetValue(Runtime.Settings, out var save)) return;
         winSaves.Remove(Runtime.Settings);
-        save.Dispose();
+        save.Changes.Dispose();
+        if (Runtime.Settings.SaveFault == null) save.RunRecords?.RecordRun(save.Run);
     }
 
     public bool IsSuccess() => isSuccess;

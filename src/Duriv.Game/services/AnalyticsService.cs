@@ -150,7 +150,13 @@ public sealed class AnalyticsService : Component
     /// Keeps the run's summary in the run records, beside its level's end event, whose parameters
     /// stay as they are. Made at the level's end, when every object laid out at its start has been counted.
     /// </summary>
-    public static void RunFinished(in RunSummary run) => Recorder?.database.RecordRun(run);
+    public static void RunFinished(in RunSummary run) => RunRecords?.RecordRun(run);
+
+    /// <summary>
+    /// Where a run's summary is to be recorded as things stand, null when nowhere: asked at the
+    /// level's end by a win, whose record waits for the win's save.
+    /// </summary>
+    public static ServiceDatabase? RunRecords => Recorder?.database;
 
     private static string Result(bool win) => win ? ServiceDatabase.RunWon : ServiceDatabase.RunLost;
 

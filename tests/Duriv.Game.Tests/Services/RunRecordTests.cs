@@ -1,6 +1,8 @@
+using System.Text.Json;
 using Duriv.Game.Tests.Support;
 using Microsoft.Data.Sqlite;
 using static Duriv.Game.Tests.Support.Playing;
+using static Duriv.Game.Tests.Support.Screen;
 
 namespace Duriv.Game.Tests.Services;
 
@@ -108,6 +110,8 @@ public sealed class RunRecordTests : IDisposable
         Assert.True(host.RunUntil(() => GlobalData.isGameOver, maxSeconds: 240f), "the run never ended");
         host.PointerUp();
         host.RunSeconds(1f);
+        // A win's record waits for its save, made when the result screen has counted it.
+        host.WaitForResultButton();
         var levels = Levels;
         Assert.Equal(hold, levels.isSuccess);
         Assert.True(levels.totalObjectsInLevel > 0);
@@ -122,6 +126,30 @@ public sealed class RunRecordTests : IDisposable
         Assert.Equal(GameHost.Start, run.At);
         var finish = Assert.Single(reader.LatestEvents(50), e => e.Name == AnalyticsService.LEVEL_ACHIEVED);
         Assert.Contains($"\"result\":\"{(hold ? "win" : "lose")}\"", finish.ParametersJson);
+    }
+
+    [Fact]
+    public void A_win_the_game_ends_in_before_its_save_leaves_no_run_in_the_records_as_the_save_has_no_win()
+    {
+        using (var host = GameHost.Launch(clock: clock, dataDirectory: dir))
+        {
+            host.StartLevel();
+            Levels.LevelFinished(true, LevelController.SuccessMessage);
+            // The result screen is up and its win not yet counted, nor saved.
+            host.RunSeconds(1f);
+            ServiceDatabase.Open(host.Runtime).Flush();
+            Assert.Contains(host.Runtime.Log.Recent, l => l.StartsWith("Analytics level finish: 1, win", StringComparison.Ordinal));
+        }
+
+        using (var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, SettingsStore.FileName))))
+        {
+            var ints = saved.RootElement.GetProperty("int");
+            Assert.False(ints.TryGetProperty(StoreManager.DEFAULT_VIRTUAL_CURENCY, out _), "the win's coins were saved");
+            Assert.False(ints.TryGetProperty(LevelController.LEVEL_COUNT, out _), "the win's level number was saved");
+        }
+        using var reader = ServiceDatabaseReader.Open(dir);
+        Assert.Empty(reader.Runs());
+        Assert.Single(reader.LatestEvents(50), e => e.Name == AnalyticsService.LEVEL_ACHIEVED);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Duriv.Game.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -122,19 +124,35 @@ public sealed class ServiceDatabaseTests : IDisposable
         Assert.Equal(1, Notices(runtime, $"{attempts - queued} services' records were dropped on a full queue."));
     }
 
-    public static TheoryData<string> UnusableFiles => ["garbage", "future version"];
+    public static TheoryData<string> UnusableFiles => ["garbage", "future version", "version past an int", "version in words", "damaged page"];
 
     [Theory]
     [MemberData(nameof(UnusableFiles))]
     public void A_file_it_cannot_use_is_kept_aside_once_and_a_fresh_database_works(string kind)
     {
-        if (kind == "garbage") File.WriteAllText(FilePath, "These are not the bytes of a database, and there are enough of them to look like a header.");
-        else
+        switch (kind)
         {
-            using var future = Outside();
-            using var command = future.CreateCommand();
-            command.CommandText = $"CREATE TABLE schema_version(version INTEGER NOT NULL); INSERT INTO schema_version VALUES ({ServiceDatabase.SchemaVersion + 1});";
-            command.ExecuteNonQuery();
+            case "garbage":
+                File.WriteAllText(FilePath, "These are not the bytes of a database, and there are enough of them to look like a header.");
+                break;
+            case "damaged page":
+                WriteDamagedPage();
+                break;
+            default:
+                // 4294967298 is 2 when cut to an int, and words are no version at all.
+                string version = kind switch
+                {
+                    "future version" => (ServiceDatabase.SchemaVersion + 1).ToString(CultureInfo.InvariantCulture),
+                    "version past an int" => "4294967298",
+                    _ => "'two'",
+                };
+                using (var other = Outside())
+                {
+                    using var command = other.CreateCommand();
+                    command.CommandText = $"CREATE TABLE schema_version(version INTEGER NOT NULL); INSERT INTO schema_version VALUES ({version});";
+                    command.ExecuteNonQuery();
+                }
+                break;
         }
         byte[] original = File.ReadAllBytes(FilePath);
 
@@ -160,6 +178,96 @@ public sealed class ServiceDatabaseTests : IDisposable
             Assert.Equal(1, db.Count(ServiceRecordKind.Social));
         }
         Assert.Single(Directory.GetFiles(dir, ServiceDatabase.FileName + ".broken-*"));
+    }
+
+    /// <summary>A database of ours with records on many pages, one page of them overwritten in the middle, as a failing disk leaves it.</summary>
+    private void WriteDamagedPage()
+    {
+        using (var runtime = NewRuntime(dir))
+        {
+            var db = ServiceDatabase.Open(runtime);
+            for (int i = 0; i < 400; i++) db.RecordAnalytics("tap", $$"""{"button":"{{new string('x', 200)}}","n":{{i}}}""");
+        }
+        const int pageSize = 4096;
+        using var file = File.Open(FilePath, FileMode.Open, FileAccess.ReadWrite);
+        Assert.True(file.Length > 10 * pageSize, $"the file has {file.Length} bytes");
+        file.Position = file.Length / pageSize / 2 * pageSize;
+        file.Write(Enumerable.Repeat((byte)0xA5, pageSize).ToArray());
+    }
+
+    // Long enough for any limit of the game's to run out several times over; a hang meets it.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
+
+    private const string NeverEnds = "WITH RECURSIVE c(x) AS (SELECT 1 UNION ALL SELECT x + 1 FROM c) SELECT x FROM c WHERE x < 0";
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        // What is in the data folder, and the line the game says about it.
+        { "a trigger that never ends", "services' records were not stored by the game's end; they are dropped." },
+        { "another program's write lock", "services' records were not stored by the game's end; they are dropped." },
+        { "a leaderboard that never ends", $"{ServiceDatabase.ReadFailedNotice} (a read took longer than 1 s)" },
+        { "a FIFO in place of the file", "services.db is a FIFO, not a regular file, so it is not opened" },
+        { "a FIFO in place of the journal", "services.db-wal is a FIFO, not a regular file, so it is not opened" },
+        { "a link to a device", "services.db is a character device, not a regular file, so it is not opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_hostile_file_holds_neither_the_game_s_start_nor_its_frames_nor_its_end_for_good(string kind, string notice)
+    {
+        if (kind is not ("a FIFO in place of the file" or "a link to a device"))
+        {
+            using var runtime = NewRuntime(dir);
+            ServiceDatabase.Open(runtime);
+        }
+        using var outside = kind is "a FIFO in place of the file" or "a link to a device" or "a FIFO in place of the journal" ? null : Outside();
+        switch (kind)
+        {
+            case "a trigger that never ends":
+                OutsideDatabase.Scalar(outside!, $"CREATE TRIGGER stuck AFTER INSERT ON leaderboard BEGIN SELECT COUNT(*) FROM ({NeverEnds}); END;");
+                break;
+            case "another program's write lock":
+                OutsideDatabase.Scalar(outside!, "BEGIN IMMEDIATE; INSERT INTO leaderboard(at, score) VALUES ('2025-01-01 00:00:00.000', -1);");
+                break;
+            case "a leaderboard that never ends":
+                OutsideDatabase.Scalar(outside!, $"""
+                    DROP TABLE leaderboard;
+                    CREATE VIEW leaderboard(id, at, score) AS SELECT x, '2025-01-01 00:00:00.000', 0 FROM ({NeverEnds});
+                    CREATE TRIGGER kept INSTEAD OF INSERT ON leaderboard BEGIN SELECT 1; END;
+                    """);
+                break;
+            case "a FIFO in place of the file":
+                MakeFifo(FilePath);
+                break;
+            case "a FIFO in place of the journal":
+                MakeFifo(FilePath + "-wal");
+                break;
+            case "a link to a device":
+                File.CreateSymbolicLink(FilePath, "/dev/null");
+                break;
+        }
+
+        var play = Task.Run(() =>
+        {
+            using var runtime = NewRuntime(dir);
+            var db = ServiceDatabase.Open(runtime);
+            db.RecordScore(5);
+            // Read twice: a read cut short once is not made again, frame after frame.
+            Assert.DoesNotContain(db.TopScores(10), s => s.Score == 5);
+            db.TopScores(10);
+            runtime.Dispose();
+            return runtime.Log.Recent.ToList();
+        });
+
+        var log = await play.WaitAsync(HangLimit);
+        Assert.Single(log, l => l.Contains(notice, StringComparison.Ordinal));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

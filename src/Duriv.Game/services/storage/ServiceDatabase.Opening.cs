@@ -13,6 +13,8 @@ public sealed partial class ServiceDatabase
     private const string BrokenSuffix = ".broken-";
     // Opening waits this long for another program's lock: the game is starting, so not for long.
     private const int OpenTimeoutSeconds = 1;
+    // The opening's statements together, the check of every page included, run on the main thread while the game starts.
+    private static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(3);
 
     // Migration n (from 0) takes the schema from version n to n + 1; they run in order, each in its own transaction.
     private static readonly string[] Migrations =
@@ -72,24 +74,38 @@ public sealed partial class ServiceDatabase
 
     private OpenProblem TryOpen(string path, out string reason)
     {
+        if (DatabaseFiles.Refusal(path) is { } refusal)
+        {
+            reason = refusal;
+            return OpenProblem.Failed;
+        }
         SqliteConnection? connection = null;
         SqliteConnection? reading = null;
         try
         {
             connection = Connect(path);
+            var limit = QueryLimit.On(connection);
+            limit.Start(OpenLimit);
             // A newer game's file is kept as that game left it, so the version is read before anything is changed.
-            int version = StoredVersion(connection);
-            if (version > SchemaVersion)
+            long? version = StoredVersion(connection);
+            string? unusable = version switch
+            {
+                null or < 0 => "its schema version is not a version of this game's",
+                var newer when newer > SchemaVersion => $"its schema version {version} is newer than this game's {SchemaVersion}",
+                _ => Damage(connection),
+            };
+            if (unusable != null)
             {
                 connection.Dispose();
-                reason = $"its schema version {version} is newer than this game's {SchemaVersion}";
+                reason = unusable;
                 return OpenProblem.Unusable;
             }
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
-            Migrate(connection, version);
+            Migrate(connection, (int)version!.Value);
             reading = Connect(path);
+            readLimit = QueryLimit.On(reading);
             readConnection = reading;
-            StartWriter(connection);
+            StartWriter(connection, limit);
             reason = "";
             return OpenProblem.None;
         }
@@ -99,7 +115,8 @@ public sealed partial class ServiceDatabase
             reading?.Dispose();
             connection?.Dispose();
             readConnection = null;
-            reason = e.Message;
+            readLimit = null;
+            reason = QueryLimit.Interrupted(e) ? $"opening it took longer than {OpenLimit.TotalSeconds:0} s" : e.Message;
             return (e as SqliteException)?.SqliteErrorCode switch
             {
                 SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT => OpenProblem.Unusable,
@@ -107,6 +124,18 @@ public sealed partial class ServiceDatabase
                 _ => OpenProblem.Failed,
             };
         }
+    }
+
+    /// <summary>
+    /// SQLite's own check of every page, stopped at the first fault: a damaged page would otherwise
+    /// fail its writes and reads at every start, and the file is kept aside instead. Null when sound.
+    /// </summary>
+    private static string? Damage(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        string result = Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        return result == "ok" ? null : $"it is damaged ({result.ReplaceLineEndings(" ")})";
     }
 
     private static SqliteConnection Connect(string path)
@@ -123,13 +152,17 @@ public sealed partial class ServiceDatabase
         return connection;
     }
 
-    internal static int StoredVersion(SqliteConnection connection)
+    /// <summary>
+    /// The schema version the file was left at, 0 for a file without one (a new file); null when
+    /// what is stored is not a whole number. Read whole: a version past any int is a newer one, not another.
+    /// </summary>
+    internal static long? StoredVersion(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'";
         if ((long)command.ExecuteScalar()! == 0) return 0;
         command.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
-        return (int)(long)command.ExecuteScalar()!;
+        return command.ExecuteScalar() as long?;
     }
 
     private static void Migrate(SqliteConnection connection, int from)

@@ -1,11 +1,16 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Game;
 
 public sealed partial class ServiceDatabase
 {
-    // A write lock held by another program is waited out this long before a batch is given up.
-    private const int WriteTimeoutSeconds = 10;
+    // A write lock held by another program is waited out this long before a batch is given up,
+    // in tries of a second each, so that the game's end need not wait out a whole wait.
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(10);
+    private const int LockTrySeconds = 1;
+    // A batch's statements together; the game's own inserts take milliseconds.
+    private static readonly TimeSpan BatchLimit = TimeSpan.FromSeconds(5);
 
     private static readonly string[] ParameterNames =
     [
@@ -15,10 +20,12 @@ public sealed partial class ServiceDatabase
 
     private SqliteCommand[] inserts = [];
 
-    private void StartWriter(SqliteConnection connection)
+    /// <summary>The write connection and its limit belong to the writer from here on: it stores with them and closes them.</summary>
+    private void StartWriter(SqliteConnection connection, QueryLimit limit)
     {
         writeConnection = connection;
-        connection.DefaultTimeout = WriteTimeoutSeconds;
+        writeLimit = limit;
+        connection.DefaultTimeout = LockTrySeconds;
         inserts =
         [
             Insert(connection, "INSERT INTO social_events(at, name) VALUES ($at, $name)"),
@@ -63,7 +70,8 @@ public sealed partial class ServiceDatabase
                 head = (head + taken) % queue.Length;
                 count = 0;
             }
-            Store(batch, taken);
+            // Past the end's drain what is left is dropped; the end has counted it.
+            if (!writeLimit!.Cancelled) Store(batch, taken);
             Array.Clear(batch, 0, taken);
             lock (gate)
             {
@@ -72,6 +80,7 @@ public sealed partial class ServiceDatabase
             }
         }
         foreach (var command in inserts) command.Dispose();
+        writeConnection!.Dispose();
     }
 
     private static void SetRun(SqliteParameterCollection parameters, in RunSummary run)
@@ -86,30 +95,52 @@ public sealed partial class ServiceDatabase
 
     private void Store(ServiceRecord[] batch, int taken)
     {
-        try
+        var limit = writeLimit!;
+        long started = Stopwatch.GetTimestamp();
+        while (true)
         {
-            using var transaction = writeConnection!.BeginTransaction(deferred: false);
-            foreach (var command in inserts) command.Transaction = transaction;
-            for (int i = 0; i < taken; i++)
+            try
             {
-                ref readonly var record = ref batch[i];
-                var command = inserts[(int)record.Kind];
-                var parameters = command.Parameters;
-                parameters["$at"].Value = FormatTime(record.At);
-                if (parameters.Contains("$name")) parameters["$name"].Value = (object?)record.Name ?? DBNull.Value;
-                if (parameters.Contains("$parameters")) parameters["$parameters"].Value = (object?)record.ParametersJson ?? DBNull.Value;
-                if (parameters.Contains("$score")) parameters["$score"].Value = record.Score;
-                if (record.Kind == ServiceRecordKind.Run) SetRun(parameters, record.Run);
-                command.ExecuteNonQuery();
+                limit.Start(BatchLimit);
+                StoreOnce(batch, taken);
+                writeFailing = false;
+                return;
             }
-            transaction.Commit();
-            writeFailing = false;
+            catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED
+                && !limit.Cancelled && Stopwatch.GetElapsedTime(started) < LockWait)
+            {
+                // Another program holds the write lock; the batch waits for it in another try.
+            }
+            // The writer is the game's thread too: whatever the disk or the file does, the batch is lost and play goes on.
+            catch (Exception e)
+            {
+                if (limit.Cancelled) return;
+                string reason = QueryLimit.Interrupted(e) ? $"storing them took longer than {BatchLimit.TotalSeconds:0} s" : e.Message;
+                if (!writeFailing) writerNotices.Enqueue($"{WriteFailedNotice} ({taken} records: {reason})");
+                writeFailing = true;
+                return;
+            }
         }
-        // The writer is the game's thread too: whatever the disk or the file does, the batch is lost and play goes on.
-        catch (Exception e)
+    }
+
+    private void StoreOnce(ServiceRecord[] batch, int taken)
+    {
+        using var transaction = writeConnection!.BeginTransaction(deferred: false);
+        foreach (var command in inserts) command.Transaction = transaction;
+        for (int i = 0; i < taken; i++)
         {
-            if (!writeFailing) writerNotices.Enqueue($"{WriteFailedNotice} ({taken} records: {e.Message})");
-            writeFailing = true;
+            ref readonly var record = ref batch[i];
+            var command = inserts[(int)record.Kind];
+            var parameters = command.Parameters;
+            parameters["$at"].Value = FormatTime(record.At);
+            if (parameters.Contains("$name")) parameters["$name"].Value = (object?)record.Name ?? DBNull.Value;
+            if (parameters.Contains("$parameters")) parameters["$parameters"].Value = (object?)record.ParametersJson ?? DBNull.Value;
+            if (parameters.Contains("$score")) parameters["$score"].Value = record.Score;
+            if (record.Kind == ServiceRecordKind.Run) SetRun(parameters, record.Run);
+            command.ExecuteNonQuery();
         }
+        // Cut off by the end while it waited: what it holds is counted as dropped, so it is not stored after all.
+        if (writeLimit!.Cancelled) return;
+        transaction.Commit();
     }
 }

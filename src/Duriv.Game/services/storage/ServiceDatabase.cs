@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
 using Duriv.Engine;
 using Microsoft.Data.Sqlite;
@@ -29,6 +30,15 @@ public sealed partial class ServiceDatabase : EngineSystem
 
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
+    // A read runs on the main thread, in a frame.
+    private static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(1);
+    // A flush waits for the writer this long; what is still on its way shows later.
+    private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(15);
+    // The game's end waits this long for the queue to be stored; the rest is dropped with one line.
+    private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(2);
+    // And after that, this long for the interrupted writer to let go of the file.
+    private static readonly TimeSpan LetGoLimit = TimeSpan.FromSeconds(2);
+
     private readonly object gate = new();
     private readonly ServiceRecord[] queue;
     private readonly ConcurrentQueue<string> writerNotices = new();
@@ -43,7 +53,9 @@ public sealed partial class ServiceDatabase : EngineSystem
     private bool readFailed;
     private Thread? writer;
     private SqliteConnection? writeConnection;
+    private QueryLimit? writeLimit;
     private SqliteConnection? readConnection;
+    private QueryLimit? readLimit;
 
     private ServiceDatabase(int queueCapacity) => queue = new ServiceRecord[queueCapacity];
 
@@ -92,13 +104,22 @@ public sealed partial class ServiceDatabase : EngineSystem
         return false;
     }
 
-    /// <summary>Waits until everything queued so far is stored (or lost with a notice). For commands and tests, not frames.</summary>
+    /// <summary>
+    /// Waits until everything queued so far is stored (or lost with a notice), for at most
+    /// <see cref="FlushLimit"/>, longer than the writer holds a batch. For commands, tests and screens that show records, not frames.
+    /// </summary>
     public void Flush()
     {
         lock (gate)
         {
             long target = accepted;
-            while (done < target) Monitor.Wait(gate);
+            long started = Stopwatch.GetTimestamp();
+            while (done < target)
+            {
+                var left = FlushLimit - Stopwatch.GetElapsedTime(started);
+                if (left <= TimeSpan.Zero) break;
+                Monitor.Wait(gate, left);
+            }
         }
         PublishWriterNotices();
     }
@@ -136,11 +157,22 @@ public sealed partial class ServiceDatabase : EngineSystem
     private T Read<T>(T nothing, Func<SqliteConnection, T> read)
     {
         if (readConnection == null) return nothing;
-        try { return read(readConnection); }
-        catch (Exception e) when (e is SqliteException or FormatException or InvalidCastException)
+        try
         {
-            if (!readFailed) Runtime.Log.Warning($"{ReadFailedNotice} ({e.Message})");
+            readLimit!.Start(ReadLimit);
+            return read(readConnection);
+        }
+        catch (Exception e) when (e is SqliteException or FormatException or InvalidCastException or InvalidOperationException)
+        {
+            bool tooLong = QueryLimit.Interrupted(e);
+            if (!readFailed) Runtime.Log.Warning($"{ReadFailedNotice} ({(tooLong ? $"a read took longer than {ReadLimit.TotalSeconds:0} s" : e.Message)})");
             readFailed = true;
+            // A read that never ends would take its time from every frame that reads again.
+            if (tooLong)
+            {
+                readConnection.Dispose();
+                readConnection = null;
+            }
             return nothing;
         }
     }
@@ -178,11 +210,18 @@ public sealed partial class ServiceDatabase : EngineSystem
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        writer?.Join();
+        if (writer != null && !writer.Join(DrainLimit))
+        {
+            long left;
+            lock (gate) left = accepted - done;
+            writeLimit!.Cancel();
+            // A writer still held (by a system call) is left behind: it only closes its connection when it comes back.
+            writer.Join(LetGoLimit);
+            if (left > 0) Runtime.Log.Warning($"{left} services' records were not stored by the game's end; they are dropped.");
+        }
         writer = null;
-        writeConnection?.Dispose();
         readConnection?.Dispose();
-        writeConnection = readConnection = null;
+        readConnection = null;
         PublishWriterNotices();
         if (dropped > 0) Runtime.Log.Warning($"{dropped} services' records were dropped on a full queue.");
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duriv.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Game;
@@ -13,15 +14,26 @@ public sealed class ServiceDatabaseReader : IDisposable
 {
     // A reader waits out a writer's checkpoint briefly; the game never holds one for long.
     private const int BusyTimeoutSeconds = 2;
+    // Each look at the file, its opening and each of its three reads, may take this long.
+    private static readonly TimeSpan QueryTimeLimit = TimeSpan.FromSeconds(10);
 
     // The schema version whose migration added the run records.
     private const int RunsSchemaVersion = 2;
 
-    private readonly SqliteConnection connection;
+    // The tables the reads are made of: a view in place of one could run any query, one that never ends among them.
+    private static readonly string[] ReadTables =
+    [
+        ServiceDatabase.Table(ServiceRecordKind.Run), ServiceDatabase.Table(ServiceRecordKind.Attribution),
+        ServiceDatabase.Table(ServiceRecordKind.Social), ServiceDatabase.Table(ServiceRecordKind.Analytics),
+    ];
 
-    private ServiceDatabaseReader(SqliteConnection connection, string path, int version)
+    private readonly SqliteConnection connection;
+    private readonly QueryLimit limit;
+
+    private ServiceDatabaseReader(SqliteConnection connection, QueryLimit limit, string path, int version)
     {
         this.connection = connection;
+        this.limit = limit;
         FilePath = path;
         SchemaVersion = version;
     }
@@ -40,6 +52,8 @@ public sealed class ServiceDatabaseReader : IDisposable
         string path = Path.Combine(dataDirectory, ServiceDatabase.FileName);
         if (!File.Exists(path))
             throw new ServiceDatabaseUnreadableException($"The data folder \"{dataDirectory}\" holds no services' database ({ServiceDatabase.FileName}): nothing has been recorded there.");
+        if (DatabaseFiles.Refusal(path) is { } refusal)
+            throw new ServiceDatabaseUnreadableException($"\"{path}\" cannot be read: {refusal}.");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = Source(path),
@@ -50,13 +64,17 @@ public sealed class ServiceDatabaseReader : IDisposable
         try
         {
             connection.Open();
-            int version = ServiceDatabase.StoredVersion(connection);
-            if (version < 1)
+            var limit = QueryLimit.On(connection);
+            limit.Start(QueryTimeLimit);
+            long? version = ServiceDatabase.StoredVersion(connection);
+            if (version is null or < 1)
                 throw new ServiceDatabaseUnreadableException($"\"{path}\" is not a Duriv services' database: it has no schema version.");
             if (version > ServiceDatabase.SchemaVersion)
                 throw new ServiceDatabaseUnreadableException(
                     $"\"{path}\" was written by a newer Duriv (schema version {version}); this one reads up to version {ServiceDatabase.SchemaVersion}.");
-            return new ServiceDatabaseReader(connection, path, version);
+            if (NotATable(connection) is { } name)
+                throw new ServiceDatabaseUnreadableException($"\"{path}\" is not as Duriv writes it: {name} is not a table.");
+            return new ServiceDatabaseReader(connection, limit, path, (int)version);
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException)
         {
@@ -64,7 +82,7 @@ public sealed class ServiceDatabaseReader : IDisposable
             string reason = (e as SqliteException)?.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT
                 ? "is not a Duriv services' database"
                 : "cannot be read";
-            throw new ServiceDatabaseUnreadableException($"\"{path}\" {reason}: {e.Message}", e);
+            throw new ServiceDatabaseUnreadableException($"\"{path}\" {reason}: {Why(e)}", e);
         }
         catch
         {
@@ -72,6 +90,18 @@ public sealed class ServiceDatabaseReader : IDisposable
             throw;
         }
     }
+
+    /// <summary>The first of the tables read that the file has as something else (a view); null when each is a table or absent.</summary>
+    private static string? NotATable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE type <> 'table' AND name IN ($0, $1, $2, $3) LIMIT 1";
+        for (int i = 0; i < ReadTables.Length; i++) command.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), ReadTables[i]);
+        return command.ExecuteScalar() as string;
+    }
+
+    private static string Why(Exception e) =>
+        QueryLimit.Interrupted(e) ? $"reading it took longer than {QueryTimeLimit.TotalSeconds:0} s" : e.Message;
 
     /// <summary>
     /// A game that has the file open keeps its journal beside it, and a reader then shares the
@@ -83,10 +113,10 @@ public sealed class ServiceDatabaseReader : IDisposable
 
     /// <summary>Every run of the run records, oldest first; none before the schema had them.</summary>
     public IReadOnlyList<ServiceRun> Runs() => SchemaVersion < RunsSchemaVersion ? [] : Read(
-        "SELECT at, level_count, level_index, result, seconds_played, objects_taken, objects_in_level " +
+        "SELECT at, id, level_count, level_index, result, seconds_played, objects_taken, objects_in_level " +
         $"FROM {ServiceDatabase.Table(ServiceRecordKind.Run)} ORDER BY at, id",
         row => new ServiceRun(Time(row), new RunSummary(
-            row.GetInt32(1), row.GetInt32(2), row.GetString(3) == ServiceDatabase.RunWon, row.GetInt32(4), row.GetInt32(5), row.GetInt32(6))));
+            Whole(row, 2), Whole(row, 3), Text(row, 4) == ServiceDatabase.RunWon, Whole(row, 5), Whole(row, 6), Whole(row, 7))));
 
     /// <summary>Every purchase sent for attribution, oldest first.</summary>
     public IReadOnlyList<ServicePurchase> Purchases() => Read(
@@ -99,13 +129,14 @@ public sealed class ServiceDatabaseReader : IDisposable
         $"SELECT at, {(int)ServiceRecordKind.Social}, id, name, NULL FROM {ServiceDatabase.Table(ServiceRecordKind.Social)} " +
         $"UNION ALL SELECT at, {(int)ServiceRecordKind.Analytics}, id, name, parameters_json FROM {ServiceDatabase.Table(ServiceRecordKind.Analytics)} " +
         $"ORDER BY 1 DESC, 3 DESC LIMIT {Math.Max(0, limit)}",
-        row => new ServiceEvent(Time(row), (ServiceRecordKind)row.GetInt32(1), row.GetString(3), row.IsDBNull(4) ? null : row.GetString(4)));
+        row => new ServiceEvent(Time(row), (ServiceRecordKind)row.GetInt32(1), Text(row, 3), row.IsDBNull(4) ? null : Text(row, 4)));
 
     private List<T> Read<T>(string sql, Func<SqliteDataReader, T> read)
     {
         var rows = new List<T>();
         try
         {
+            limit.Start(QueryTimeLimit);
             using var command = connection.CreateCommand();
             command.CommandText = sql;
             using var reader = command.ExecuteReader();
@@ -113,14 +144,25 @@ public sealed class ServiceDatabaseReader : IDisposable
             return rows;
         }
         // A table missing or a row that is not what the game writes: the file is not one of ours as it stands.
-        catch (Exception e) when (e is SqliteException or FormatException or InvalidCastException)
+        catch (Exception e) when (e is SqliteException or FormatException or InvalidCastException or InvalidOperationException)
         {
-            throw new ServiceDatabaseUnreadableException($"\"{FilePath}\" cannot be read: {e.Message}", e);
+            throw new ServiceDatabaseUnreadableException($"\"{FilePath}\" cannot be read: {Why(e)}", e);
         }
     }
 
-    private static DateTime Time(SqliteDataReader row) => ServiceDatabase.ParseTime(row.GetString(0));
+    private static DateTime Time(SqliteDataReader row) => ServiceDatabase.ParseTime(Text(row, 0));
 
+    /// <summary>A value the game writes as an int: a whole number in an int's range, whatever else the file holds in its place.</summary>
+    private static int Whole(SqliteDataReader row, int column)
+    {
+        // The type of the value itself, not of the column: SQLite keeps whatever it is given.
+        if (!row.IsDBNull(column) && row.GetFieldType(column) == typeof(long) && row.GetInt64(column) is var value and >= int.MinValue and <= int.MaxValue)
+            return (int)value;
+        string shown = row.IsDBNull(column) ? "NULL" : LogText.Quote(Convert.ToString(row.GetValue(column), CultureInfo.InvariantCulture) ?? "");
+        throw new FormatException($"run {Convert.ToString(row.GetValue(1), CultureInfo.InvariantCulture)} has {shown} as {row.GetName(column)}, which is no whole number this game writes there.");
+    }
+
+    /// <summary>A text as the game writes it; a number in its place reads as its digits.</summary>
     private static string Text(SqliteDataReader row, int column) =>
         row.IsDBNull(column) ? "" : Convert.ToString(row.GetValue(column), CultureInfo.InvariantCulture) ?? "";
 
