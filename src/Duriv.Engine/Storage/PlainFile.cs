@@ -38,6 +38,9 @@ internal static class PlainFile
         return content.ToArray();
     }
 
+    /// <summary>Throws as <see cref="Read"/> does unless a plain file is there.</summary>
+    public static void Check(string path) => Open(path, FileAccess.Read).Dispose();
+
     /// <summary>
     /// The file at <paramref name="path"/>, made new if nothing is there, held exclusively: a second
     /// holder is refused as the runtime refuses a shared file (an <see cref="IOException"/> of the

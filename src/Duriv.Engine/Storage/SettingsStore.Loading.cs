@@ -146,6 +146,8 @@ public sealed partial class SettingsStore
     /// <summary>Moves the file aside, tells the log (<paramref name="what"/> opens the line) and keeps the fault for the player.</summary>
     private void KeepAside(string reason, string what)
     {
+        // Whatever a link there led to is never written: the next save makes a plain file at the name.
+        target = path;
         var moved = MoveAside();
         LoadFault = new SettingsLoadFault(reason, moved.Aside);
         log.Warning($"{what}; {AsideNote(moved, "moved")} Defaults are used.");
@@ -253,7 +255,9 @@ public sealed partial class SettingsStore
         var aside = AsideName();
         try
         {
-            File.Move(path!, aside, overwrite: false);
+            // A link to a folder is moved as the link it is; the runtime's file move refuses it.
+            if (Directory.Exists(path)) Directory.Move(path!, aside);
+            else File.Move(path!, aside, overwrite: false);
             return (aside, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

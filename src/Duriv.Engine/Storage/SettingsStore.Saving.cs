@@ -100,6 +100,8 @@ public sealed partial class SettingsStore
             throw new IOException($"the settings would take {bytes.Length >> 20} MB, more than the {MaxFileBytes >> 20} MB the game reads back");
         if (Directory.Exists(target) && !PlainFile.IsLink(target!))
             throw new IOException($"{target} is a folder, not a file; move it away so the settings can be saved");
+        // Written through a link only while what it led to is still a plain file: never over a device or a pipe.
+        if (target != path) PlainFile.Check(target!);
         var temp = target + ".tmp";
         ClearTemporary(temp);
         using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
