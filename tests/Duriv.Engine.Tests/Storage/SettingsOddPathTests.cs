@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Duriv.Engine.Tests.Storage;
 
 /// <summary>
@@ -24,6 +22,12 @@ public sealed class SettingsOddPathTests : IDisposable
         }
     }
 
+    private static int Stored(string file, string key)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        return doc.RootElement.GetProperty("int").GetProperty(key).GetInt32();
+    }
+
     private static string[] Entries(string folder) =>
         Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray() : [];
 
@@ -42,7 +46,7 @@ public sealed class SettingsOddPathTests : IDisposable
 
         Assert.Null(store.SaveFault);
         Assert.False(OddFiles.IsLink(FilePath), $"{kind}: the settings are still behind a link");
-        Assert.Contains("\"VIRTUAL_CURRENCY\":7", File.ReadAllText(FilePath));
+        Assert.Equal(7, Stored(FilePath, "VIRTUAL_CURRENCY"));
         var aside = Assert.Single(Directory.GetFileSystemEntries(dir, SettingsStore.FileName + ".broken-*"));
         Assert.Equal(aside, store.LoadFault?.KeptAs);
         Assert.DoesNotContain(log.Recent, line => line.Contains('\n'));
@@ -82,7 +86,7 @@ public sealed class SettingsOddPathTests : IDisposable
         if (saves)
         {
             Assert.Null(store.SaveFault);
-            Assert.Contains("\"VIRTUAL_CURRENCY\":7", File.ReadAllText(FilePath));
+            Assert.Equal(7, Stored(FilePath, "VIRTUAL_CURRENCY"));
             Assert.False(Directory.Exists(temp) || File.Exists(temp) || OddFiles.IsLink(temp));
         }
         else
@@ -150,7 +154,7 @@ public sealed class SettingsOddPathTests : IDisposable
         }
 
         Assert.Equal(kept, new FileInfo(FilePath).LinkTarget);
-        Assert.Contains("\"VIRTUAL_CURRENCY\":50", File.ReadAllText(kept, Encoding.UTF8));
+        Assert.Equal(50, Stored(kept, "VIRTUAL_CURRENCY"));
         Assert.Equal(["duriv-settings.json"], Entries(Elsewhere));
         Assert.Empty(Directory.GetFileSystemEntries(dir, SettingsStore.FileName + ".broken-*"));
     }
