@@ -77,9 +77,10 @@ public sealed partial class SettingsStore
                 target = file.FullName;
                 return true;
             }
+            // Where a link leads is anyone's text, so it is quoted: it must not start a line of the log.
             reason = final == null ? "it is a link that leads nowhere"
-                : Directory.Exists(final.FullName) ? $"it is a link to the folder {final.FullName}"
-                : $"it is a link to {final.FullName}, which is not there";
+                : Directory.Exists(final.FullName) ? $"it is a link to the folder {LogText.Quote(final.FullName)}"
+                : $"it is a link to {LogText.Quote(final.FullName)}, which is not there";
         }
         catch (IOException e)
         {
@@ -272,8 +273,7 @@ public sealed partial class SettingsStore
         try
         {
             foreach (var existing in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, FileName + BrokenSuffix + "*"))
-                if (new FileInfo(existing).Length == bytes.Length && File.ReadAllBytes(existing).AsSpan().SequenceEqual(bytes))
-                    return (existing, null);
+                if (HoldsTheSame(existing, bytes)) return (existing, null);
             var aside = AsideName();
             using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 stream.Write(bytes);
@@ -283,6 +283,13 @@ public sealed partial class SettingsStore
         {
             return (null, e.Message);
         }
+    }
+
+    // What was kept aside before may be a pipe or a link to a device, which is not read.
+    private static bool HoldsTheSame(string file, byte[] bytes)
+    {
+        try { return new FileInfo(file).Length == bytes.Length && PlainFile.Read(file, MaxFileBytes).AsSpan().SequenceEqual(bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static string AsideNote((string? Aside, string? Failure) result, string verb) =>
