@@ -21,7 +21,7 @@ public class SettingsWindowTests(VirtualScreen screen)
 
         Assert.Equal(["isMusic 1", "isMusic 0"], result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Where(line => line.StartsWith("isMusic", StringComparison.Ordinal)));
-        Assert.Contains("\"isMusic\": 0", File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Contains("\"isMusic\":0", File.ReadAllText(Path.Combine(data, "settings.json")));
 
         // The panel's white box fills the middle of the window, over the dimmed world.
         var picture = Picture.Load(shot);

@@ -82,6 +82,6 @@ public class StoreWindowTests(VirtualScreen screen)
         Assert.True(white > 400, $"No card in the middle ({white} white samples).");
         Assert.True(coloured > 150, $"No character on the card ({coloured} coloured samples).");
         var settings = File.ReadAllText(folder.File("data/settings.json"));
-        Assert.Contains("\"VIRTUAL_CURRENCY\": 0", settings);
+        Assert.Contains("\"VIRTUAL_CURRENCY\":0", settings);
     }
 }

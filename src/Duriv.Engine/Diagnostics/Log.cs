@@ -21,9 +21,15 @@ public sealed class Log : IDisposable
     private StreamWriter? file;
 
     public Log(string? dataDirectory, bool toConsole, LogLevel minimum = LogLevel.Info)
-        : this(dataDirectory, toConsole, minimum, static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+        : this(dataDirectory, toConsole, minimum, OpenNew)
     {
     }
+
+    /// <summary>
+    /// Makes the run's file new: its name is the run's own, so anything already there (a link
+    /// planted to make the log write elsewhere among them) is refused, never followed or overwritten.
+    /// </summary>
+    internal static Stream OpenNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
 
     /// <param name="open">Opens the log file; tests hand in one that fails as a full disk does.</param>
     internal Log(string? dataDirectory, bool toConsole, LogLevel minimum, Func<string, Stream> open)

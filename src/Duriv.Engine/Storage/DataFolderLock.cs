@@ -4,7 +4,8 @@ namespace Duriv.Engine;
 /// One process's claim on a data folder, held for the runtime's life: the folder is made if it is
 /// missing and <see cref="FileName"/> in it is kept open with no sharing. A second process on the
 /// folder is refused here, before it writes or prunes anything there (the running one's logs
-/// included).
+/// included). The lock file is opened only as a plain file (<see cref="PlainFile"/>): a link
+/// planted at its name is refused, not followed, and a folder or a pipe there is named as such.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -28,9 +29,9 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             System.IO.Directory.CreateDirectory(directory);
-            // On Unix the runtime backs FileShare.None with an exclusive advisory lock, which every
-            // game process asks for, so a second one is refused here.
-            handle = new FileStream(Path.Combine(directory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // On Unix the lock is an exclusive advisory one, which every game process asks for, so a
+            // second one is refused here.
+            handle = PlainFile.OpenExclusive(Path.Combine(directory, FileName));
         }
         catch (IOException e) when (IsHeld(e))
         {

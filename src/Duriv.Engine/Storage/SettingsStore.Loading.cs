@@ -9,44 +9,44 @@ public sealed partial class SettingsStore
         [("int", SettingKind.Int), ("float", SettingKind.Float), ("string", SettingKind.String)];
 
     private const int MaxDepth = 16;
-    // Far above any real save; a file this big was not written by the game and would only eat memory.
+    // Far above any real save; a file this big was not written by the game and would only eat
+    // memory. The writer keeps to it too, so the game never writes a file it would refuse.
     private const long MaxFileBytes = 16 << 20;
     private const int MaxListedKeys = 10;
     private const string BrokenSuffix = ".broken-";
 
     /// <summary>
-    /// Reads the file written by an earlier run. Nothing in it can make this throw: a file that
-    /// cannot be read or parsed is moved aside (so the next start does not meet it again) and
-    /// defaults are served; values that do not fit their section are dropped alone, with the
-    /// original copied aside and the cleaned file written back.
+    /// Reads the file written by an earlier run. Nothing in it can make this throw, hang or fill
+    /// memory: only a plain file is read (<see cref="PlainFile"/>), at most <see cref="MaxFileBytes"/>
+    /// of it. A file spoiled in a way <see cref="SettingsRepair"/> knows, or one its owner had lost
+    /// the permission to read, is mended and its values kept, with the original copied aside. One
+    /// that still cannot be read or parsed is moved aside (so the next start does not meet it again),
+    /// defaults are served and <see cref="LoadFault"/> says why and where it went. Values that do not
+    /// fit their section are dropped alone, with the original copied aside and the cleaned file
+    /// written back.
     /// </summary>
     private void Load()
     {
-        if (Directory.Exists(path))
+        if (PlainFile.IsLink(path!) && !FollowLink()) return;
+        if (Directory.Exists(target))
         {
             log.Warning($"The settings file {path} is a folder, not a file; defaults are used and saving will fail until it is removed.");
             return;
         }
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            if (new FileInfo(path!).Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 20} MB");
-            bytes = File.ReadAllBytes(path!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var moved = MoveAside();
-            log.Warning($"The settings file {path} could not be read ({e.Message}); {AsideNote(moved, "moved")} Defaults are used.");
-            return;
-        }
+        var bytes = ReadFile();
+        if (bytes == null) return;
 
         var report = new LoadReport();
-        if (!TryParse(bytes, report))
+        var fixes = new List<string>();
+        if (!TryParse(bytes, report) && !TryRepair(bytes, report, fixes))
         {
-            var moved = MoveAside();
-            log.Warning($"The settings file {path} is unreadable; {AsideNote(moved, "moved")} Defaults are used.");
+            KeepAside("its content is not a settings file the game can read", $"The settings file {path} is unreadable");
             return;
+        }
+        if (fixes.Count > 0)
+        {
+            var copy = CopyAside(bytes);
+            log.Warning($"The settings file {path} was repaired ({string.Join(", ", fixes)}) and its values kept. {AsideNote(copy, "copied")}");
         }
         if (report.Duplicates.Count > 0)
             log.Warning($"The settings file {path} names some keys twice ({report.List(report.Duplicates)}); the last value of each is used.");
@@ -55,11 +55,106 @@ public sealed partial class SettingsStore
             var copy = CopyAside(bytes);
             log.Warning($"The settings file {path} held values the game cannot use ({report.List(report.Rejected)}); they use their defaults. {AsideNote(copy, "copied")}");
         }
+        CountSize();
         // Write the cleaned file back at once, so the notices above are given once, not at every start.
-        if (report.Duplicates.Count > 0 || report.Rejected.Count > 0) Changed();
+        if (fixes.Count > 0 || report.Duplicates.Count > 0 || report.Rejected.Count > 0) Changed();
     }
 
-    private bool TryParse(byte[] bytes, LoadReport report)
+    /// <summary>
+    /// A link at the settings' name is the player's own doing (their settings kept elsewhere), so a
+    /// link to a plain file is followed, and saves write through to that file. A link to anything
+    /// else (nothing, a folder, a pipe or a device, another link without end) is moved aside; the
+    /// file it led to is never touched.
+    /// </summary>
+    private bool FollowLink()
+    {
+        string reason;
+        try
+        {
+            var final = File.ResolveLinkTarget(path!, returnFinalTarget: true);
+            if (final is FileInfo { Exists: true } file && !PlainFile.IsLink(file.FullName))
+            {
+                target = file.FullName;
+                return true;
+            }
+            // Where a link leads is anyone's text, so it is quoted: it must not start a line of the log.
+            reason = final == null ? "it is a link that leads nowhere"
+                : Directory.Exists(final.FullName) ? $"it is a link to the folder {LogText.Quote(final.FullName)}"
+                : $"it is a link to {LogText.Quote(final.FullName)}, which is not there";
+        }
+        catch (IOException e)
+        {
+            reason = $"it is a link that cannot be followed ({e.Message.TrimEnd('.')})";
+        }
+        KeepAside(reason, $"The settings file {path} could not be read ({reason})");
+        return false;
+    }
+
+    /// <summary>The file's bytes; null when there is none or it could not be read (then it has been dealt with).</summary>
+    private byte[]? ReadFile()
+    {
+        for (bool permissionsGiven = false; ; permissionsGiven = true)
+        {
+            try
+            {
+                return PlainFile.Read(target!, MaxFileBytes);
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (UnauthorizedAccessException) when (!permissionsGiven && GiveBackPermissions()) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                string reason = e.Message.TrimEnd('.');
+                KeepAside(reason, $"The settings file {path} could not be read ({reason})");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>A file its owner may not read (mode 000, say) is theirs to read again: the owner's read and write permissions are given back.</summary>
+    private bool GiveBackPermissions()
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        try
+        {
+            var mode = File.GetUnixFileMode(target!);
+            File.SetUnixFileMode(target!, mode | UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        log.Warning($"The settings file {path} could not be read for lack of permission; its owner's permissions to read and write it were given back.");
+        return true;
+    }
+
+    /// <summary>Mends what <see cref="SettingsRepair"/> knows, then lets trailing commas pass; false, and nothing read, when that does not do.</summary>
+    private bool TryRepair(byte[] bytes, LoadReport report, List<string> fixes)
+    {
+        var mended = SettingsRepair.Repair(bytes, fixes);
+        if (fixes.Count > 0 && TryParse(mended, report)) return true;
+        if (TryParse(mended, report, allowTrailingCommas: true))
+        {
+            fixes.Add(SettingsRepair.TrailingCommas);
+            return true;
+        }
+        fixes.Clear();
+        return false;
+    }
+
+    /// <summary>Moves the file aside, tells the log (<paramref name="what"/> opens the line) and keeps the fault for the player.</summary>
+    private void KeepAside(string reason, string what)
+    {
+        // Whatever a link there led to is never written: the next save makes a plain file at the name.
+        target = path;
+        var moved = MoveAside();
+        LoadFault = new SettingsLoadFault(reason, moved.Aside);
+        log.Warning($"{what}; {AsideNote(moved, "moved")} Defaults are used.");
+    }
+
+    private bool TryParse(byte[] bytes, LoadReport report, bool allowTrailingCommas = false)
     {
         ReadOnlyMemory<byte> json = bytes;
         // A byte-order mark is legal at the head of a UTF-8 file, but the JSON reader refuses it.
@@ -67,7 +162,7 @@ public sealed partial class SettingsStore
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth, AllowTrailingCommas = allowTrailingCommas });
         }
         catch (JsonException)
         {
@@ -134,7 +229,7 @@ public sealed partial class SettingsStore
                 string? s;
                 try { s = node.GetString(); }
                 catch (InvalidOperationException) { return false; }
-                if (s == null || !IsWellFormed(s)) return false;
+                if (s == null || s.Length > MaxStringLength || !IsWellFormed(s)) return false;
                 value = SettingValue.Of(s);
                 return true;
             default:
@@ -161,7 +256,9 @@ public sealed partial class SettingsStore
         var aside = AsideName();
         try
         {
-            File.Move(path!, aside, overwrite: false);
+            // A link to a folder is moved as the link it is; the runtime's file move refuses it.
+            if (Directory.Exists(path)) Directory.Move(path!, aside);
+            else File.Move(path!, aside, overwrite: false);
             return (aside, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,8 +273,7 @@ public sealed partial class SettingsStore
         try
         {
             foreach (var existing in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, FileName + BrokenSuffix + "*"))
-                if (new FileInfo(existing).Length == bytes.Length && File.ReadAllBytes(existing).AsSpan().SequenceEqual(bytes))
-                    return (existing, null);
+                if (HoldsTheSame(existing, bytes)) return (existing, null);
             var aside = AsideName();
             using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 stream.Write(bytes);
@@ -187,6 +283,13 @@ public sealed partial class SettingsStore
         {
             return (null, e.Message);
         }
+    }
+
+    // What was kept aside before may be a pipe or a link to a device, which is not read.
+    private static bool HoldsTheSame(string file, byte[] bytes)
+    {
+        try { return new FileInfo(file).Length == bytes.Length && PlainFile.Read(file, MaxFileBytes).AsSpan().SequenceEqual(bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static string AsideNote((string? Aside, string? Failure) result, string verb) =>

@@ -1,11 +1,24 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Duriv.Engine;
 
 public sealed partial class SettingsStore
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    // Compact, and text as UTF-8 rather than escaped: the file is read by this store alone, never
+    // put into a page or a script, so the escapes of HTML's characters and of everything beyond
+    // ASCII would only make it larger (past the reader's limit) and unreadable to a person. Quotes,
+    // backslashes and control characters are still escaped, as JSON needs; characters beyond the
+    // Basic Multilingual Plane are written as escaped pairs, which read back whole.
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // The file's frame ({"int":{},"float":{},"string":{}}) and, per value, the most a number can take.
+    private const long FrameBytes = 40;
+    private const long NumberBytes = 24;
+    // What the file would take at most, kept up to date with every change, so a change that could
+    // take it past the reader's limit is weighed exactly and only then.
+    private long sizeBound = FrameBytes;
 
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly List<string> sortedKeys = new();
@@ -83,11 +96,14 @@ public sealed partial class SettingsStore
 
     private void Write(ReadOnlySpan<byte> bytes)
     {
-        var temp = path + ".tmp";
-        // Whatever sits at the temporary name (a leftover of a crash, or a link planted to make us
-        // write elsewhere) is removed, not followed, and the file is made new: the open fails
-        // rather than write through anything put back in its place meanwhile.
-        File.Delete(temp);
+        if (bytes.Length > MaxFileBytes)
+            throw new IOException($"the settings would take {bytes.Length >> 20} MB, more than the {MaxFileBytes >> 20} MB the game reads back");
+        if (Directory.Exists(target) && !PlainFile.IsLink(target!))
+            throw new IOException($"{target} is a folder, not a file; move it away so the settings can be saved");
+        // Written through a link only while what it led to is still a plain file: never over a device or a pipe.
+        if (target != path) PlainFile.Check(target!);
+        var temp = target + ".tmp";
+        ClearTemporary(temp);
         using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             int half = bytes.Length / 2;
@@ -98,7 +114,46 @@ public sealed partial class SettingsStore
             stream.Flush(flushToDisk: true);
         }
         SaveStepReached?.Invoke(SettingsSaveStep.TemporaryWritten);
-        File.Move(temp, path!, overwrite: true);
+        File.Move(temp, target!, overwrite: true);
         SaveStepReached?.Invoke(SettingsSaveStep.Replaced);
+    }
+
+    /// <summary>
+    /// Whatever sits at the temporary name (a leftover of a crash, a link planted to make us write
+    /// elsewhere, an empty folder) is removed, not followed, and the file is then made new: the
+    /// open fails rather than write through anything put back in its place meanwhile. A folder
+    /// with something in it is not ours to remove, so it is named in the failure.
+    /// </summary>
+    private static void ClearTemporary(string temp)
+    {
+        if (!Directory.Exists(temp) || PlainFile.IsLink(temp))
+        {
+            File.Delete(temp);
+            return;
+        }
+        try { Directory.Delete(temp); }
+        catch (IOException)
+        {
+            throw new IOException($"{temp} is a folder with something in it, where the settings write their temporary file; move it away so the settings can be saved");
+        }
+    }
+
+    private void CountSize()
+    {
+        sizeBound = FrameBytes;
+        foreach (var (key, value) in values) sizeBound += SizeBound(key, value);
+    }
+
+    /// <summary>The most a value can take in the file, its name, quotes and separators included, however its text is escaped.</summary>
+    private static long SizeBound(string key, SettingValue value) =>
+        TextBound(key) + (value.Kind == SettingKind.String ? TextBound(value.String!) : NumberBytes) + 2;
+
+    // Plain ASCII is written as it is (quote and backslash escaped in two); nothing takes more
+    // than the six of an escape.
+    private static long TextBound(string text)
+    {
+        long bytes = 2;
+        foreach (char c in text) bytes += c is >= ' ' and < '\x7f' ? (c is '"' or '\\' ? 2 : 1) : 6;
+        return bytes;
     }
 }

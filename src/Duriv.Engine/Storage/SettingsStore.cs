@@ -7,16 +7,27 @@ namespace Duriv.Engine;
 /// <see cref="Group"/> reach the disk together in one write, so an event that changes several
 /// values is never stored half done. The runtime holds the data folder's lock
 /// (<see cref="DataFolderLock"/>) before the store opens. Neither loading nor saving throws for anything on disk:
-/// a bad file is kept aside and defaults are served, a failed write is reported through
-/// <see cref="SaveFailed"/> and tried again with the next change.
+/// a bad file is mended where it can be, else kept aside with defaults served and the fault in
+/// <see cref="LoadFault"/>; a failed write is reported through <see cref="SaveFailed"/> and tried
+/// again with the next change. What the store holds always fits a file it would read back: a text
+/// is at most <see cref="MaxStringLength"/> characters, and a change that would take the file past
+/// the size the reader accepts is refused.
 /// </summary>
 public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
+    /// <summary>
+    /// The longest text a setting holds. The game's texts are names and times; one far longer was
+    /// not meant, and would be carried by every replay kept.
+    /// </summary>
+    public const int MaxStringLength = 64 * 1024;
+
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string? path;
+    // The file read and written: the one at path, or the plain file a link there leads to.
+    private string? target;
     private int openGroups;
     private bool unsaved;
     private bool closed;
@@ -28,10 +39,14 @@ public sealed partial class SettingsStore : IDisposable
         if (directory == null) return;
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
+        target = path;
         Load();
     }
 
     public string? FilePath => path;
+
+    /// <summary>Why the earlier run's file could not be read and the store started from defaults; null when it was read (or there was none).</summary>
+    public SettingsLoadFault? LoadFault { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
@@ -57,7 +72,22 @@ public sealed partial class SettingsStore : IDisposable
         Set(key, SettingValue.Of(value));
     }
 
-    public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? ""));
+    /// <summary>Stores a text of at most <see cref="MaxStringLength"/> characters; a longer one, or one with a broken character, is refused with a warning.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength)
+        {
+            log.Warning($"The setting {LogText.Quote(key)} was not changed: its text is {value.Length} characters long, more than the {MaxStringLength} a setting holds.");
+            return;
+        }
+        if (!IsWellFormed(value))
+        {
+            log.Warning($"The setting {LogText.Quote(key)} was not changed: its text holds half of a character (a lone surrogate), which cannot be stored.");
+            return;
+        }
+        Set(key, SettingValue.Of(value));
+    }
 
     /// <summary>Every value as the settings file holds them, to be put back with <see cref="Restore"/>.</summary>
     public byte[] Content() => Serialize().ToArray();
@@ -77,18 +107,22 @@ public sealed partial class SettingsStore : IDisposable
             foreach (var (key, value) in kept) values[key] = value;
             return false;
         }
+        CountSize();
         Changed();
         return true;
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Changed();
+        if (!values.Remove(key, out var old)) return;
+        sizeBound -= SizeBound(key, old);
+        Changed();
     }
 
     public void DeleteAll()
     {
         values.Clear();
+        CountSize();
         Changed();
     }
 
@@ -112,8 +146,18 @@ public sealed partial class SettingsStore : IDisposable
     private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old.Equals(value)) return;
+        long bound = sizeBound - (had ? SizeBound(key, old) : 0) + SizeBound(key, value);
         values[key] = value;
+        if (bound > sizeBound && bound > MaxFileBytes && Serialize().Length > MaxFileBytes)
+        {
+            if (had) values[key] = old;
+            else values.Remove(key);
+            log.Warning($"The setting {LogText.Quote(key)} was not changed: the settings file would grow past {MaxFileBytes >> 20} MB, more than the game reads back.");
+            return;
+        }
+        sizeBound = bound;
         Changed();
     }
 

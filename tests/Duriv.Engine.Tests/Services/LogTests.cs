@@ -29,6 +29,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a link to a file")]
+    [InlineData("a link that leads nowhere")]
+    [InlineData("a file")]
+    public void Something_already_at_the_logs_name_is_refused_never_followed_or_overwritten(string kind)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "duriv-run.log");
+        var victim = Path.Combine(dir, "victim.txt");
+        if (kind == "a link to a file") File.WriteAllText(victim, "precious");
+        if (kind == "a file") File.WriteAllText(path, "an earlier run's");
+        else File.CreateSymbolicLink(path, victim);
+
+        Assert.ThrowsAny<IOException>(() => Log.OpenNew(path).Dispose());
+
+        Assert.Equal(kind == "a link to a file" ? "precious" : null, File.Exists(victim) ? File.ReadAllText(victim) : null);
+        if (kind == "a file") Assert.Equal("an earlier run's", File.ReadAllText(path));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(300)]
     public void A_full_disk_drops_the_file_at_the_write_that_fails_and_says_so_once(int room)

@@ -78,7 +78,7 @@ public sealed class SettingsStoreTests : IDisposable
         var rounds = new List<int>();
         for (int attempt = 0; attempt < 12; attempt++)
         {
-            using var writer = StartWriter();
+            using var writer = CrashWriter.Start(dir);
             Thread.Sleep(random.Next(5, 120));
             writer.Kill();
             writer.WaitForExit();
@@ -102,14 +102,6 @@ public sealed class SettingsStoreTests : IDisposable
         int split = Array.FindIndex(values, v => v != newest);
         if (split < 0) return;
         Assert.All(values[split..], v => Assert.Equal(newest - 1, v));
-    }
-
-    private Process StartWriter()
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Duriv.Engine.CrashWriter.dll");
-        var process = Process.Start(new ProcessStartInfo("dotnet", [exe, dir]) { RedirectStandardOutput = true })!;
-        Assert.Equal("ready", process.StandardOutput.ReadLine());
-        return process;
     }
 
     /// <summary>Reads the file as a newcomer would, without the store, to see what is really on disk.</summary>

@@ -101,6 +101,39 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal(10, StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
     }
 
+    /// <summary>(what the earlier run left, whether the player keeps the coins, what the first screen says.)</summary>
+    public static TheoryData<string, string, bool, string> EarlierSaves() => new()
+    {
+        { "an unreadable file", "{\"int\": {\"VIRTUAL_CURRENCY\": 40", false, "Your saved progress could not be read (its content is not a settings file the game can read), so the game starts from the beginning. The file was kept as " },
+        { "a file with a trailing comma", "{\"int\": {\"VIRTUAL_CURRENCY\": 40,},}", true, "" },
+        { "a good file", "{\"int\": {\"VIRTUAL_CURRENCY\": 40}}", true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierSaves))]
+    public void The_first_screen_tells_the_player_when_the_earlier_save_was_lost_and_where_it_was_kept(string name, string content, bool kept, string told)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+
+        using var host = GameHost.Launch(dataDirectory: dir);
+        host.Step();
+
+        var popUp = PopUp.Instance!;
+        Assert.Equal(kept ? 40 : 0, StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
+        Assert.True(told != "" == popUp.canvas.GameObject.ActiveSelf, $"{name}: the popup is {(popUp.canvas.GameObject.ActiveSelf ? "up" : "down")}");
+        if (told == "") return;
+        var aside = Assert.Single(Directory.GetFiles(dir, SettingsStore.FileName + ".broken-*"));
+        Assert.Equal(told + aside + ".", popUp.details.Value);
+
+        // Told once: the next scene does not tell it again.
+        host.Tap(popUp.submit);
+        host.RunSeconds(1f);
+        host.Reload();
+        host.RunSeconds(1f);
+        Assert.False(PopUp.Instance!.canvas.GameObject.ActiveSelf);
+    }
+
     /// <summary>A second listener on a page root, beside the one that answers.</summary>
     private sealed class Listener : Component
     {
