@@ -158,6 +158,20 @@ public class SimulateTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_is_told_on_the_error_output_and_the_runs_play_from_the_beginning()
+    {
+        using var save = new TempFolder();
+        File.WriteAllText(save.File("settings.json"), "{\"int\":{\"LEVEL_COUNT\":5");
+
+        var result = GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--data-dir", save.Path);
+
+        var run = Assert.Single(Lines(result));
+        Assert.Equal(1, run.GetProperty("levelCount").GetInt32());
+        Assert.Contains("Your saved progress could not be read", result.Error);
+        Assert.Contains("settings.json.broken-", result.Error);
+    }
+
+    [Fact]
     public void A_settings_file_that_is_a_folder_ends_the_simulation_with_exit_code_4_saying_so()
     {
         using var save = new TempFolder();

@@ -21,6 +21,7 @@ public static class SimulateCommand
         try
         {
             using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token, options.Pace);
+            if (simulator.LostSaveNotice is { } notice) error.WriteLine(notice);
             var replays = options.RecordDirectory is { } folder ? new RunReplays(simulator.Runtime, folder) : null;
             for (int run = 1; run <= options.Runs; run++)
             {

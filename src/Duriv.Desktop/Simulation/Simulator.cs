@@ -57,9 +57,35 @@ public sealed class Simulator : IDisposable
         host.Runtime.Settings.SaveFailed += reason => saveFault ??= reason;
         saveFault = host.Runtime.Settings.SaveFault;
         host.LoadScene(GameScenes.Game);
+        if (host.Runtime.Settings.LoadFault is { } lost) ReadLostSaveNotice(lost);
     }
 
     public Runtime Runtime => host.Runtime;
+
+    /// <summary>What the first screen told of a save that could not be read; null when there was none.</summary>
+    public string? LostSaveNotice { get; private set; }
+
+    /// <summary>
+    /// The first screen tells of an earlier save that could not be read; the scripted player reads
+    /// it and presses its button, as a player would, and plays on from the beginning.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The notice never came up, or never went.</exception>
+    private void ReadLostSaveNotice(SettingsLoadFault lost)
+    {
+        LostSaveNotice = SaveFaultNotice.Message(lost);
+        int limit = (int)(MaxRunSeconds / frameTime);
+        for (int i = 0; !(PopUp.Instance is { isOpen: true } popUp && popUp.submit.ActiveInHierarchy); i++)
+        {
+            if (i > limit) throw new InvalidOperationException("The notice of the save that could not be read never came up.");
+            host.Play(frameTime);
+        }
+        PopUp.Instance!.submit.GetComponent<Button>()!.Click();
+        for (int i = 0; PopUp.Instance is { isOpen: true }; i++)
+        {
+            if (i > limit) throw new InvalidOperationException("The notice of the save that could not be read never went.");
+            host.Play(frameTime);
+        }
+    }
 
     /// <summary>Plays one run from the menu and returns what it came to, once the scene has been reloaded for the next.</summary>
     public RunRecord Play(int run, RunPolicy policy, bool buy = false)
