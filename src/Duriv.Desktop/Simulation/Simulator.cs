@@ -48,8 +48,10 @@ public sealed class Simulator : IDisposable
             CatchComponentErrors = false,
             ParticleMotion = false,
         };
-        // The sounds and the level pictures are made side by side on the thread pool, as the
-        // window does, instead of one after the other inside the first scene build.
+        // Nothing is drawn, so the level pictures are left unpainted. The sounds are made as the
+        // window makes them, on the thread pool: a pooled sound goes back to its pool when its
+        // clip ends, and a clip's length is known only once it is synthesized.
+        LevelPictures.Painted = false;
         GameScenes.Prefetch();
         host = new HeadlessHost(GameScenes.Register, options);
         // A line is printed for progress the save holds, so the first write that fails ends the

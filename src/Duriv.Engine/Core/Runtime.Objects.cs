@@ -78,7 +78,9 @@ public sealed partial class Runtime
     private static void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components) c.IsDestroyed = true;
+        // By index: a foreach over the read-only list would box its enumerator on every destroy.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
     }

@@ -11,9 +11,12 @@ public sealed class ConvexPart
 {
     private const float Epsilon = 1e-5f;
 
-    private ConvexPart(List<ConvexFace> faces) => Faces = faces;
+    // Walked through the list itself: a foreach over the read-only view would box its enumerator.
+    private readonly List<ConvexFace> faces;
 
-    public IReadOnlyList<ConvexFace> Faces { get; }
+    private ConvexPart(List<ConvexFace> faces) => this.faces = faces;
+
+    public IReadOnlyList<ConvexFace> Faces => faces;
 
     /// <summary>Faces in any winding; each is turned to face away from the solid's middle.</summary>
     public static ConvexPart FromFaces(IEnumerable<ConvexFace> faces)
@@ -44,15 +47,15 @@ public sealed class ConvexPart
     public ConvexPart Transformed(Matrix4x4 m)
     {
         bool mirrored = m.GetDeterminant() < 0f;
-        var faces = new List<ConvexFace>(Faces.Count);
-        foreach (var f in Faces)
+        var moved = new List<ConvexFace>(faces.Count);
+        foreach (var f in faces)
         {
             var points = new Vector3[f.Points.Length];
             for (int i = 0; i < points.Length; i++)
                 points[mirrored ? points.Length - 1 - i : i] = Vector3.Transform(f.Points[i], m);
-            faces.Add(f with { Points = points });
+            moved.Add(f with { Points = points });
         }
-        return new ConvexPart(faces);
+        return new ConvexPart(moved);
     }
 
     public ConvexPart Moved(Vector3 by) => Transformed(Matrix4x4.CreateTranslation(by));
@@ -65,13 +68,13 @@ public sealed class ConvexPart
     /// <summary>Each face repainted by its centre, outward normal and index.</summary>
     public ConvexPart Painted(Func<Vector3, Vector3, int, Color> paint)
     {
-        var faces = new List<ConvexFace>(Faces.Count);
-        for (int i = 0; i < Faces.Count; i++)
+        var painted = new List<ConvexFace>(faces.Count);
+        for (int i = 0; i < faces.Count; i++)
         {
-            var f = Faces[i];
-            faces.Add(f with { Color = paint(f.Centroid, f.Normal, i) });
+            var f = faces[i];
+            painted.Add(f with { Color = paint(f.Centroid, f.Normal, i) });
         }
-        return new ConvexPart(faces);
+        return new ConvexPart(painted);
     }
 
     public ConvexPart Painted(Color color) => Painted((_, _, _) => color);
@@ -84,7 +87,7 @@ public sealed class ConvexPart
     {
         normal = Vector3.Normalize(normal);
         bool anyInside = false, anyOutside = false;
-        foreach (var f in Faces)
+        foreach (var f in faces)
             foreach (var p in f.Points)
             {
                 float d = Vector3.Dot(normal, p) - offset;
@@ -94,10 +97,10 @@ public sealed class ConvexPart
         if (!anyOutside) return this;
         if (!anyInside) return null;
 
-        var faces = new List<ConvexFace>(Faces.Count + 1);
+        var clipped = new List<ConvexFace>(faces.Count + 1);
         var cut = new List<Vector3>();
         var kept = new List<Vector3>();
-        foreach (var f in Faces)
+        foreach (var f in faces)
         {
             kept.Clear();
             int n = f.Points.Length;
@@ -123,15 +126,15 @@ public sealed class ConvexPart
             if (kept.Count >= 3)
             {
                 var face = new ConvexFace(kept.ToArray(), f.Color);
-                if (face.Normal != Vector3.Zero) faces.Add(face);
+                if (face.Normal != Vector3.Zero) clipped.Add(face);
             }
         }
         if (cut.Count >= 3)
         {
             var cap = new ConvexFace(OrderAround(cut, normal), capColor);
-            if (cap.Normal != Vector3.Zero) faces.Add(cap);
+            if (cap.Normal != Vector3.Zero) clipped.Add(cap);
         }
-        return faces.Count == 0 ? null : FromFaces(faces);
+        return clipped.Count == 0 ? null : FromFaces(clipped);
     }
 
     private static void AddUnique(List<Vector3> points, Vector3 p)

@@ -31,8 +31,11 @@ public sealed class MeshSketch
     {
         bool mirrored = transform.GetDeterminant() < 0f;
         Span<Vector3> moved = stackalloc Vector3[64];
-        foreach (var face in part.Faces)
+        // By index: a foreach over the read-only list would box its enumerator for every part.
+        var faces = part.Faces;
+        for (int f = 0; f < faces.Count; f++)
         {
+            var face = faces[f];
             int n = face.Points.Length;
             var points = n <= moved.Length ? moved[..n] : new Vector3[n];
             for (int i = 0; i < n; i++) points[mirrored ? n - 1 - i : i] = Vector3.Transform(face.Points[i], transform);

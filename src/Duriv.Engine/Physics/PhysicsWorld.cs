@@ -13,6 +13,7 @@ namespace Duriv.Engine;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World world;
+    private readonly PairTable pairTable;
     private readonly uint[] collisionMasks = new uint[LayerRegistry.MaxLayers];
     private readonly Action<GameObject> onLayerChanged;
     private bool attached;
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(this),
         };
+        pairTable = new PairTable(world.DynamicTree);
         Array.Fill(collisionMasks, uint.MaxValue);
         onLayerChanged = OnLayerChanged;
         onBeginCollide = OnBeginCollide;
@@ -56,6 +58,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// since the last step, which that step puts to sleep.
     /// </summary>
     public int ActiveBodyCount => world.RawData.ActiveRigidBodies.Length;
+
+    /// <summary>Slots in Jitter's table of candidate pairs, which each step walks whole.</summary>
+    internal int PairSlots => pairTable.Slots;
+
+    /// <summary>Candidate pairs in that table.</summary>
+    internal int PairCount => world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -96,7 +104,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Only a dynamic body needs Jitter's solver; without one, a step would only carry the kinematic
         // bodies along their velocities, which is done here for a fraction of its fixed cost. Bodies
         // out of the world are put to sleep only by a step, so one is taken while any is still awake.
-        if (DriveBodies(dt) || ActiveBodyCount > proxies.Count) world.Step(dt, multiThread: false);
+        if (DriveBodies(dt) || ActiveBodyCount > proxies.Count)
+        {
+            // Before: pairs found between steps may have grown the table. After: so may the step's own.
+            pairTable.Fit();
+            world.Step(dt, multiThread: false);
+            pairTable.Fit();
+        }
         else CarryKinematicBodies(dt);
         WriteBackBodies();
         FindContacts();

@@ -19,6 +19,14 @@ public static class LevelPictures
     private const float OutlineWidth = 0.035f;
 
     private static readonly ConcurrentDictionary<LevelPicture, Lazy<Sprite>> Drawn = new();
+    private static readonly Lazy<Texture2D> ClearPicture = new(() => new Texture2D(Size, Size) { Name = "unpainted" });
+
+    /// <summary>
+    /// Off, every picture is a clear one of the same size under the same name: a process that
+    /// draws nothing (a simulation) pays no painting, and no rule of the game reads a picture's
+    /// pixels. Set once, before the first picture is asked for; the process keeps what it drew.
+    /// </summary>
+    public static bool Painted { get; set; } = true;
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Silhouettes = new();
 
     public static string PathOf(LevelPicture picture) =>
@@ -54,6 +62,7 @@ public static class LevelPictures
     public static Sprite Silhouette(LevelPicture picture) =>
         Silhouettes.GetOrAdd(picture.Motif, static motif => new Lazy<Sprite>(() =>
         {
+            if (!Painted) return Unpainted(motif + " silhouette");
             var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
             painter.Fill(IconOf(motif, Color.White, Color.White, outline: false).Silhouette, Color.White);
             return painter.ToSprite(motif + " silhouette", pixelsPerUnit: Size);
@@ -64,6 +73,7 @@ public static class LevelPictures
 
     private static Sprite Paint(LevelPicture picture)
     {
+        if (!Painted) return Unpainted($"{picture.Motif} {Style(picture)}");
         var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
         if (ScenePreviews.Knows(picture.Motif))
         {
@@ -77,6 +87,13 @@ public static class LevelPictures
             else icon.PaintSolid(painter);
         }
         return painter.ToSprite($"{picture.Motif} {Style(picture)}", pixelsPerUnit: Size);
+    }
+
+    private static Sprite Unpainted(string name)
+    {
+        var sprite = Sprite.FromTexture(ClearPicture.Value, pixelsPerUnit: Size);
+        sprite.Name = name;
+        return sprite;
     }
 
     // A motif without a drawing still gets a picture: a plain disc in its colours.
