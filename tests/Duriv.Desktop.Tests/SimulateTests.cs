@@ -31,7 +31,7 @@ public class SimulateTests
     [InlineData("simulate needs --runs N")]
     [InlineData("--runs needs a whole number of at least 1", "--runs", "0")]
     [InlineData("Required argument missing for option: '--runs'", "--runs")]
-    [InlineData("--policy needs hold, tap or idle", "--runs", "1", "--policy", "walk")]
+    [InlineData("--policy needs hold, tap, smart or idle", "--runs", "1", "--policy", "walk")]
     [InlineData("--seed needs a whole number", "--runs", "1", "--seed", "x")]
     [InlineData("Unrecognized command or argument '--frames'", "--runs", "1", "--frames", "3")]
     [InlineData("--fps needs a whole number of at least 1", "--runs", "1", "--fps", "0")]
