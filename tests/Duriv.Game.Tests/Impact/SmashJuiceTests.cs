@@ -21,8 +21,8 @@ public class SmashJuiceTests
         PointPopUps.Instance!.views.Where(v => v.GameObject.ActiveSelf);
 
     [Theory]
-    // The middle of band 3: a take adds 40 and stays in it.
-    [InlineData(250f, "+10")]
+    // The middle of band 3: a take adds 40 and stays in it, worth its X3.
+    [InlineData(250f, "+6")]
     // Near the top of band 3: the take climbs into band 4.
     [InlineData(290f, "X4!")]
     public void A_take_pops_up_its_points_or_the_multiplier_it_climbed_to_over_its_lane(float meter, string expected)
