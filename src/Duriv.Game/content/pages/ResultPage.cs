@@ -22,6 +22,9 @@ public static class ResultPage
     public static readonly Vector2 NewBestAt = new(250f, -420f);
     public const float NewBestTilt = 6f;
 
+    /// <summary>The coins the run earned, right of the progress percentage.</summary>
+    public static readonly Vector2 CoinsAt = new(330f, -440f);
+
     public static readonly Color Backdrop = Color.FromHex("#1D355799");
 
     /// <summary>The shape the gauge fills over: opaque, so the dimmed world does not show through the emblem as bars.</summary>
@@ -58,10 +61,6 @@ public static class ResultPage
         score.bestScoreText2 = Label(t, "BestShadow", "BEST 0", 56f, UiPalette.Shadow, Top, new Vector2(150f, -523f), new Vector2(320f, 80f));
         score.bestScoreText = Label(t, "Best", "BEST 0", 56f, UiPalette.Gold, Top, new Vector2(150f, -520f), new Vector2(320f, 80f));
 
-        // The coins the run earned, where the HUD keeps the balance, in the level number's row.
-        var earned = CoinPill(t, TopRight, new Vector2(-36f, -100f), 1f);
-        result.coinsText = earned;
-        result.coins = earned.Transform.Parent!.GameObject;
         result.newBest = NewBestSticker(t);
 
         result.figures = Label(t, "Figures", string.Empty, 50f, Color.White, Top, new Vector2(0f, -610f), new Vector2(800f, 70f));
@@ -81,6 +80,10 @@ public static class ResultPage
         result.imagePreview = preview.GameObject;
 
         result.progress = Label(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
+        // What the run earned, beside what it did for the level.
+        var earned = CoinPill(t, Centre, CoinsAt, 0.9f);
+        result.coinsText = earned;
+        result.coins = earned.Transform.Parent!.GameObject;
 
         var at = ButtonAt;
         var size = ButtonSize;
