@@ -47,7 +47,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--autoplay needs hold, tap, idle, store or gift", "--autoplay", "fast")]
+    [InlineData("--autoplay needs hold, tap, smart, idle, store or gift", "--autoplay", "fast")]
     [InlineData("Unrecognized command or argument '--fast'", "--fast")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "big")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x")]

@@ -31,7 +31,7 @@ public class SimulateTests
     [InlineData("simulate needs --runs N")]
     [InlineData("--runs needs a whole number of at least 1", "--runs", "0")]
     [InlineData("Required argument missing for option: '--runs'", "--runs")]
-    [InlineData("--policy needs hold, tap or idle", "--runs", "1", "--policy", "walk")]
+    [InlineData("--policy needs hold, tap, smart or idle", "--runs", "1", "--policy", "walk")]
     [InlineData("--seed needs a whole number", "--runs", "1", "--seed", "x")]
     [InlineData("Unrecognized command or argument '--frames'", "--runs", "1", "--frames", "3")]
     [InlineData("--fps needs a whole number of at least 1", "--runs", "1", "--fps", "0")]
@@ -92,6 +92,32 @@ public class SimulateTests
         Assert.Equal(0, lost.GetProperty("coins").GetInt32());
         foreach (var field in (string[])["levelIndex", "levelCount", "totalObjects", "progress", "simulatedSeconds", "wallMs"])
             Assert.True(lost.TryGetProperty(field, out _), field);
+        // Nothing taken scores nothing; the fields that came later close the line, after the wall time.
+        Assert.Equal(0, lost.GetProperty("score").GetDouble());
+        Assert.Equal(0, lost.GetProperty("bestScore").GetInt32());
+        Assert.Equal(["wallMs", "score", "bestScore"], lost.EnumerateObject().Select(p => p.Name).TakeLast(3));
+        // The best is the best run's.
+        Assert.Equal(hold.Max(l => (int)l.GetProperty("score").GetDouble()), hold[^1].GetProperty("bestScore").GetInt32());
+    }
+
+    [Fact]
+    public void Letting_obstacles_and_bombs_pass_outscores_holding_through_them_which_outscores_tapping()
+    {
+        int[] seeds = [1, 2, 3, 4, 5];
+        double Median(string policy)
+        {
+            var scores = seeds.AsParallel().Select(seed =>
+                Assert.Single(Lines(GameProcess.Run(display: null, Timeout, "simulate", "--runs", "1", "--seed", seed.ToString(), "--policy", policy)))
+                    .GetProperty("score").GetDouble()).Order().ToArray();
+            return scores[scores.Length / 2];
+        }
+
+        double smart = Median("smart");
+        double hold = Median("hold");
+        double tap = Median("tap");
+
+        Assert.True(smart >= 1.2 * hold, $"smart {smart} against hold {hold}");
+        Assert.True(hold > tap, $"hold {hold} against tap {tap}");
     }
 
     [Fact]

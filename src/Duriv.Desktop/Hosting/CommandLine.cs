@@ -44,14 +44,17 @@ public static class CommandLine
     };
 
     private static readonly Option<RunPolicy?> Autoplay = Policy("--autoplay", "POLICY",
-        "let a scripted player play the game scene instead of the mouse: hold (hold from the first flag, tap the badge), tap (short taps), idle, " +
+        "let a scripted player play the game scene instead of the mouse: hold (hold from the first flag, tap the badge), tap (short taps), " +
+        "smart (hold, let go before obstacles and bombs, tap the badge fast), idle, " +
         "store (open the store and buy what the coins afford) or gift (open the store's gift panel and its box)", withStore: true);
 
     private static readonly Option<int?> Runs = WholeNumber("--runs", "N", "play N whole runs, one after another, each from the menu to the reload", minimum: 1);
     private static readonly Option<int?> SimulateSeed = WholeNumber("--seed", "S", $"seed the game's random numbers (default {SimulateOptions.DefaultSeed})", minimum: int.MinValue);
 
-    private static readonly Option<RunPolicy?> SimulatePolicy = Policy("--policy", "hold|tap|idle",
-        "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; idle: nothing after the tap that starts the run", withStore: false);
+    private static readonly Option<RunPolicy?> SimulatePolicy = Policy("--policy", "hold|tap|smart|idle",
+        "hold: hold from the first flag to the finish, then tap the badge (default); tap: short taps through the level and on the badge; " +
+        "smart: hold, but let go while an obstacle or a bomb is next in the character's lane, and tap the badge as fast as a player can; " +
+        "idle: nothing after the tap that starts the run", withStore: false);
 
     private static readonly Option<int?> Fps = WholeNumber("--fps", "N",
         $"play at N frames a second, from 1 to {RunPace.MaximumFramesPerSecond} (default {RunPace.DefaultFramesPerSecond}): the game ticks 60 times a second whatever the display, as the window does", minimum: 1);
@@ -337,7 +340,7 @@ public static class CommandLine
         {
             string text = result.Tokens[0].Value;
             var policy = RunPolicies.Parse(text, withStore);
-            if (policy == null) result.AddError($"{name} needs {(withStore ? "hold, tap, idle, store or gift" : "hold, tap or idle")}; not \"{text}\".");
+            if (policy == null) result.AddError($"{name} needs {(withStore ? "hold, tap, smart, idle, store or gift" : "hold, tap, smart or idle")}; not \"{text}\".");
             return policy;
         },
     };

@@ -8,6 +8,7 @@ public static class RunPolicies
     {
         "hold" => RunPolicy.Hold,
         "tap" => RunPolicy.Tap,
+        "smart" => RunPolicy.Smart,
         "idle" => RunPolicy.Idle,
         "store" when withStore => RunPolicy.Store,
         "gift" when withStore => RunPolicy.Gift,
@@ -19,6 +20,7 @@ public static class RunPolicies
     {
         RunPolicy.Hold => "hold",
         RunPolicy.Tap => "tap",
+        RunPolicy.Smart => "smart",
         RunPolicy.Idle => "idle",
         RunPolicy.Store => "store",
         RunPolicy.Gift => "gift",

@@ -9,6 +9,12 @@ public enum RunPolicy
     /// <summary>Short taps through the level and on the badge.</summary>
     Tap,
 
+    /// <summary>
+    /// Holds as <see cref="Hold"/> does, but lets go while an obstacle or a bomb is the next thing
+    /// in the character's lane, and taps the badge as fast as a player can.
+    /// </summary>
+    Smart,
+
     /// <summary>Nothing after the tap that starts the run.</summary>
     Idle,
 

@@ -15,10 +15,14 @@ public sealed record RunRecord(
     int Progress,
     int ItemsOwned,
     double SimulatedSeconds,
-    long WallMilliseconds)
+    long WallMilliseconds,
+    double Score,
+    int BestScore)
 {
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"run\":{Run},\"levelIndex\":{LevelIndex},\"levelCount\":{LevelCount},\"result\":\"{(Won ? "won" : "lost")}\"," +
         $"\"objectsTaken\":{ObjectsTaken},\"totalObjects\":{TotalObjects},\"obstaclesAndBombsHit\":{ObstaclesHit}," +
-        $"\"coins\":{Coins},\"progress\":{Progress},\"itemsOwned\":{ItemsOwned},\"simulatedSeconds\":{SimulatedSeconds:0.00},\"wallMs\":{WallMilliseconds}}}");
+        $"\"coins\":{Coins},\"progress\":{Progress},\"itemsOwned\":{ItemsOwned},\"simulatedSeconds\":{SimulatedSeconds:0.00},\"wallMs\":{WallMilliseconds}," +
+        // Added after the wall time, so readers of the earlier fields find them where they were.
+        $"\"score\":{Score},\"bestScore\":{BestScore}}}");
 }

@@ -125,6 +125,8 @@ public sealed class Simulator : IDisposable
         for (int i = 0; i < stay; i++) Step(pilot, ref frames);
 
         bool won = levels.isSuccess;
+        double score = ScoreManager.score;
+        int best = ScoreManager.Instance!.GetBestScore();
         int taken = levels.objectsTakenInLevel;
         int total = levels.totalObjectsInLevel;
         offered.Click();
@@ -140,7 +142,7 @@ public sealed class Simulator : IDisposable
             run, levelIndex, levelCount, won, taken, total, hit.Count,
             StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY),
             Controller.self.levelController.GetCurrentLevelProgress(),
-            ItemsOwned(), frames * (double)frameTime + stalled, watch.ElapsedMilliseconds);
+            ItemsOwned(), frames * (double)frameTime + stalled, watch.ElapsedMilliseconds, score, best);
         return record;
     }
 

@@ -12,8 +12,18 @@ public sealed partial class LevelController
     /// <summary>Seconds of badge breaking; taps lift the badge only within them.</summary>
     public const float BadgeBreakingSeconds = 3f;
 
+    /// <summary>Each badge layer broken is worth a skill point for this many taps on the badge in badge time.</summary>
+    public const int BadgeTapsPerPoint = 2;
+
     // The badge rises into place in 1 s; the wind-up of the power attack takes the rest.
     private static readonly WaitForSeconds BadgeRise = new(1.25f);
+
+    /// <summary>
+    /// Badge time's bonus in skill points: each layer broken is worth a point for every two taps on
+    /// the badge. Five taps a second for the three seconds break three layers for 22 points; ten a
+    /// second, 45.
+    /// </summary>
+    public static int BadgeBonus(int layersBroken, int taps) => Math.Max(layersBroken, 0) * Math.Max(taps, 0) / BadgeTapsPerPoint;
 
     private IEnumerator BadgeTime()
     {
@@ -36,6 +46,9 @@ public sealed partial class LevelController
             UIGamePlay.Instance?.UpdateBadgeTimeProgressBar(timer / BadgeBreakingSeconds);
             yield return null;
         }
+        // Three taps break the three layers, whatever the pace; the taps after them are what make
+        // "TAP FAST!" pay, so the bonus is settled here, before the best score and the achievements see the run.
+        ScoreManager.Instance?.AddSkillPoints(BadgeBonus(badgeLayersBroken, badgeTaps));
         UIGamePlay.Instance?.BadgeTutorialShows(false);
         isStartBadgeBreaking = false;
         GlobalData.isBadgeTime = false;

@@ -120,9 +120,9 @@ public sealed partial class LevelController
         else AnalyticsService.RunFinished(run);
         // The run's score is kept if it beats the best one; with a win, in the win's one write.
         if (ScoreManager.Instance is { } scores) scores.SetBestScore(_ => scores.StartCoroutine(scores.CelebrateBestScore()));
-        SocialService.Instance?.UnlockAchievementsReached(ScoreManager.score);
         if (!success) return;
         StoreManager.GiveProduct(StoreManager.DEFAULT_VIRTUAL_CURENCY, WinReward);
+        coinsEarned = WinReward;
     }
 
     /// <summary>

@@ -37,6 +37,15 @@ public sealed partial class LevelController
     /// <summary>Taps during the level, counted up to five.</summary>
     public int tapCount;
 
+    /// <summary>Taps on the badge while it breaks; each layer broken is worth more the more there were.</summary>
+    public int badgeTaps;
+
+    /// <summary>Badge layers broken while badge breaking lasted.</summary>
+    public int badgeLayersBroken;
+
+    /// <summary>Coins this run earned, for the result screen to show.</summary>
+    public int coinsEarned;
+
     /// <summary>Z of the first object-carrying tile, recorded by the conveyor.</summary>
     public float conveyorFirstTilesZPositon;
 
@@ -49,6 +58,9 @@ public sealed partial class LevelController
         objectsTakenInLevel = 0;
         count = 0;
         isStartBadgeBreaking = false;
+        badgeTaps = 0;
+        badgeLayersBroken = 0;
+        coinsEarned = 0;
         isStartTouch = false;
         showTutorial = false;
     }

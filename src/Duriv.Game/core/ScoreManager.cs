@@ -4,14 +4,26 @@ using Duriv.Engine;
 namespace Duriv.Game;
 
 /// <summary>
-/// The holder of the run score and keeper of the best score. Progress here is measured in levels
-/// and coins, so nothing in the play loop scores: the score stays 0 unless something calls
-/// <see cref="IncreaseScore"/>. Offers, achievements and advertising still read it.
+/// The holder of the run score and keeper of the best score. The score measures skill: a take is
+/// worth the multiplier it was made at, doubled in golden mode, and a badge layer broken is worth
+/// more the faster badge time is tapped (<see cref="AddSkillPoints"/>). There is one score: the
+/// HUD shows it as it grows, the best score is the best run's, and achievements unlock as it
+/// passes them. <see cref="IncreaseScore"/> keeps its flat ten a call on the same score; nothing
+/// in the play loop calls it.
 /// </summary>
 public sealed class ScoreManager : Component
 {
     /// <summary>Points one call of <see cref="IncreaseScore"/> adds, whatever it is asked for.</summary>
     public const double ScoreStep = 10;
+
+    /// <summary>
+    /// What one skill point is worth on the score, tuned against the seven achievements (5 to
+    /// 1000) with the simulated players: a first run held from start to finish passes 5, 50, 75
+    /// and 100; one that lets obstacles and bombs pass reaches 200; 500 and 1000 take long levels
+    /// played that way. At one point a skill point the best runs stopped short of 1000; at three a
+    /// first run could pass 500.
+    /// </summary>
+    public const int PointsPerSkill = 2;
 
     /// <summary>Best scores above this deserve a celebration.</summary>
     public const double CelebrationThreshold = 5;
@@ -40,6 +52,9 @@ public sealed class ScoreManager : Component
 
     public static bool isShownInGameCelebration;
 
+    /// <summary>This scene's run beat the best score; the result screen says so.</summary>
+    public bool isNewBest;
+
     protected override void Awake()
     {
         if (Instance == null) instance = this;
@@ -52,7 +67,25 @@ public sealed class ScoreManager : Component
     {
         if (UIGamePlay.Instance == null) return;
         score += ScoreStep;
+        ScoreChanged();
+    }
+
+    /// <summary>
+    /// Scores <paramref name="points"/> of skill (a take's multiplier, a badge layer's bonus) while
+    /// the gameplay HUD is on screen, as the flat step does.
+    /// </summary>
+    public void AddSkillPoints(int points)
+    {
+        if (UIGamePlay.Instance == null || points <= 0) return;
+        score += points * PointsPerSkill;
+        ScoreChanged();
+    }
+
+    // The player sees the score grow and hears of an achievement the moment it is reached.
+    private static void ScoreChanged()
+    {
         UIGamePlayScore.UpdateCurrentScore(score);
+        SocialService.Instance?.UnlockAchievementsReached(score);
     }
 
     public int GetBestScore() => Runtime.Settings.GetInt(CONSTANT.BEST_SCORE_KEY, 0);
@@ -64,6 +97,7 @@ public sealed class ScoreManager : Component
     public void SetBestScore(Action<bool>? isToCelebrate)
     {
         if (!(score > GetBestScore())) return;
+        isNewBest = true;
         // A score past the int range is held at its end, not wrapped to a negative best.
         int best = (int)Math.Min(score, int.MaxValue);
         SocialService.SetScore(best);

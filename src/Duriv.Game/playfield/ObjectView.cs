@@ -45,10 +45,15 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>Thrown pieces have landed by then; they stop being simulated and ride along with their object.</summary>
     public const float PieceFlightSeconds = 0.9f;
 
-    /// <summary>What pops up over a take: the points it scored, or the new multiplier when it climbed a band.</summary>
-    public static readonly string PointsText = "+" + ScoreManager.ScoreStep.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A take in golden mode is worth this many times its multiplier.</summary>
+    public const int GoldenFactor = 2;
+
+
 
     public static readonly string[] MultiplierTexts = ["X1!", "X2!", "X3!", "X4!", "X5!"];
+
+    /// <summary>What pops up over a take: the points it scored, by its worth in skill points, or the new multiplier when it climbed a band.</summary>
+    public static readonly string[] PointsTexts = BuildPointsTexts();
 
     /// <summary>The pop-up starts this high over the belt, clear of the character's head.</summary>
     public const float PopUpHeight = 0.3f;
@@ -82,6 +87,7 @@ public sealed class ObjectView : Component, IContactHandler
     private HitFlash flash = null!;
     private PointPopUps? popUps;
     private bool taken;
+    private int lastWorth;
     private float settleAt = float.PositiveInfinity;
     private int bumLayer;
     private int bumForBadgeLayer;
@@ -252,12 +258,29 @@ public sealed class ObjectView : Component, IContactHandler
         Celebrate(bandBefore);
     }
 
+    /// <summary>
+    /// Skill points a take is worth with the meter as it stands: the multiplier shown (X1 is 1, X5
+    /// is 5), twice that in golden mode. Obstacles and bombs empty the meter, so a player who lets
+    /// them pass keeps a take's worth high; one who holds through them starts again at 1.
+    /// </summary>
+    public static int TakeWorth(PlayerController meter) =>
+        (meter.BandIndex + 1) * (meter.isGoldenVizevActivated ? GoldenFactor : 1);
+
+    private static string[] BuildPointsTexts()
+    {
+        var texts = new string[MultiplierTexts.Length * GoldenFactor + 1];
+        for (int worth = 0; worth < texts.Length; worth++)
+            texts[worth] = "+" + (worth * ScoreManager.PointsPerSkill).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     private void Take()
     {
         var registry = Controller.self;
         registry.levelController.objectsTakenInLevel++;
-        // Each object taken scores, so the score, the best score and the HUD's count mean something.
-        ScoreManager.Instance?.IncreaseScore(ScoreManager.ScoreStep);
+        // Worth the multiplier it was struck at, before this take raises the meter.
+        lastWorth = TakeWorth(registry.playerController);
+        ScoreManager.Instance?.AddSkillPoints(lastWorth);
         registry.playerController.PlayerEfficiencyIncrease();
         mainObject.SetActive(false);
         DisableCollider();
@@ -292,7 +315,7 @@ public sealed class ObjectView : Component, IContactHandler
             var at = Transform.Position;
             at.Y = PopUpHeight;
             if (band != bandBefore) pool.Show(MultiplierTexts[band], MultiplierColor, at);
-            else pool.Show(PointsText, meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
+            else pool.Show(PointsTexts[lastWorth], meter.isGoldenVizevActivated ? GoldenPointsColor : PointsColor, at);
         }
         Controller.self.cameraController.Kick(band);
         if (meter.isGoldenVizevActivated) UIGamePlayCurrency.Tick();
@@ -312,6 +335,9 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>Breaks this badge layer: its pieces fly up, alternately left and right, all spinning alike.</summary>
     public void SmashBadge()
     {
+        var levels = Controller.self.levelController;
+        // Counted for badge time's bonus, which the taps decide when it ends.
+        if (levels.isStartBadgeBreaking) levels.badgeLayersBroken++;
         mainObject.SetActive(false);
         DisableCollider();
         smashObject.SetActive(true);

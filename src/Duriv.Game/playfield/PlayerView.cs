@@ -148,6 +148,7 @@ public sealed partial class PlayerView : Component, IContactHandler
             else if (levels.isStartBadgeBreaking)
             {
                 var at = badge.Transform;
+                levels.badgeTaps++;
                 Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
                 SoundManager.Instance?.HapticMedium();
                 SoundManager.Instance?.PlayBadgeHit();

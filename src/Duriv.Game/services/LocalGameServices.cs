@@ -20,6 +20,9 @@ public sealed class LocalGameServices : EngineSystem
     private ServiceDatabase database = null!;
     // The board's best, read once: a report that does not beat it changes nothing on a board.
     private double? best;
+    // The achievements unlocked, read once and kept as they unlock: the score reports them as it
+    // passes them, take after take, and only the first report of each is news.
+    private HashSet<string>? unlocked;
 
     /// <summary>The game services of <paramref name="runtime"/>, started on the first call.</summary>
     public static LocalGameServices Of(Runtime runtime) =>
@@ -52,11 +55,18 @@ public sealed class LocalGameServices : EngineSystem
         return database.RecordScore(score);
     }
 
-    /// <summary>Unlocks <paramref name="achievementId"/> once its progress is complete; nothing is stored unless signed in.</summary>
+    /// <summary>
+    /// Unlocks <paramref name="achievementId"/> once its progress is complete; nothing is stored
+    /// unless signed in. True only when this report unlocked it: an achievement unlocked before
+    /// (in this run of the game or an earlier one) is stored once and answers false.
+    /// </summary>
     public bool ReportProgress(string achievementId, double progress)
     {
         if (!IsAuthenticated || progress < 100.0 || GameServicesAccount.Find(achievementId) == null) return false;
-        return database.UnlockAchievement(achievementId);
+        unlocked ??= new HashSet<string>(database.Achievements().Keys, StringComparer.Ordinal);
+        if (unlocked.Contains(achievementId) || !database.UnlockAchievement(achievementId)) return false;
+        unlocked.Add(achievementId);
+        return true;
     }
 
     public IReadOnlyList<ServiceScore> TopScores() => database.TopScores(GameServicesAccount.LeaderboardSize);

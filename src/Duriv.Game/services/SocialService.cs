@@ -119,14 +119,22 @@ public sealed partial class SocialService : Component
     }
 
     /// <summary>
-    /// Unlocks every achievement a run of <paramref name="score"/> has reached. Scores rise ten at a
-    /// time, so the exact lookup alone would never see 5 or 75; the level's end calls this instead.
+    /// Unlocks every achievement a score of <paramref name="score"/> has reached, and shows a toast
+    /// for each one that was not unlocked before. The score calls this whenever it grows: it jumps
+    /// several points at a time, so the exact lookup alone would never see most of them.
     /// </summary>
     public void UnlockAchievementsReached(double score)
     {
+        if (Services is not { IsAuthenticated: true } services) return;
         int reached = WholeScore(score);
-        foreach (var (threshold, id) in ACHIEVEMENT_IDS)
-            if (threshold <= reached) UnlockAchievement(id);
+        var achievements = GameServicesAccount.Achievements;
+        // By index: the score grows with every take, and a list's enumerator would be garbage each time.
+        for (int i = 0; i < achievements.Count; i++)
+        {
+            var achievement = achievements[i];
+            if (achievement.Score <= reached && services.ReportProgress(achievement.Id, 100.0))
+                AchievementToast.Instance?.Show(achievement);
+        }
     }
 
     /// <summary>Nothing stores achievement flags in the settings, so this answers false unless a hand-edited save says 1.</summary>

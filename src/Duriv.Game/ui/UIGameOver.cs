@@ -35,6 +35,13 @@ public sealed class UIGameOver : Component
 
     /// <summary>The run in figures: how many of the level's objects were smashed.</summary>
     public Text figures = null!;
+    /// <summary>The coins the run earned ("+10" after a win); hidden when it earned none.</summary>
+    public GameObject coins = null!;
+    public Text coinsText = null!;
+
+    /// <summary>Shown when the run beat the best score.</summary>
+    public GameObject newBest = null!;
+
     public GameObject TryAgainBTN = null!;
     public GameObject NextLevelBTN = null!;
     public GameObject CollectBTN = null!;
@@ -56,6 +63,8 @@ public sealed class UIGameOver : Component
         greatJob.SetActive(false);
         betterLuck.SetActive(false);
         imagePreview.SetActive(false);
+        coins.SetActive(false);
+        newBest.SetActive(false);
         int p = Controller.self.levelController.GetCurrentLevelProgress();
         solidFill.FillAmount = p / 100f;
         progress.Value = Percent(p);
@@ -71,7 +80,16 @@ public sealed class UIGameOver : Component
         figures.Value = string.Format(CultureInfo.InvariantCulture, "SMASHED {0} OF {1}", levels.objectsTakenInLevel, levels.totalObjectsInLevel);
         // The run scored, so its panel tells the run's score and the best one rather than its authored zeros.
         UIGameOverScore.UpdateCurrentScore(ScoreManager.score);
-        if (ScoreManager.Instance is { } scores) UIGameOverScore.UpdateBestScore(scores.GetBestScore());
+        if (ScoreManager.Instance is { } scores)
+        {
+            UIGameOverScore.UpdateBestScore(scores.GetBestScore());
+            newBest.SetActive(scores.isNewBest);
+        }
+        if (levels.coinsEarned > 0)
+        {
+            coinsText.Value = "+" + levels.coinsEarned.ToString(CultureInfo.InvariantCulture);
+            coins.SetActive(true);
+        }
         SoundManager.Instance?.PlayResultSting(levels.isSuccess);
         if (levels.isSuccess)
         {

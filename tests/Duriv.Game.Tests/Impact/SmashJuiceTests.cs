@@ -21,8 +21,8 @@ public class SmashJuiceTests
         PointPopUps.Instance!.views.Where(v => v.GameObject.ActiveSelf);
 
     [Theory]
-    // The middle of band 3: a take adds 40 and stays in it.
-    [InlineData(250f, "+10")]
+    // The middle of band 3: a take adds 40 and stays in it, worth its X3.
+    [InlineData(250f, "+6")]
     // Near the top of band 3: the take climbs into band 4.
     [InlineData(290f, "X4!")]
     public void A_take_pops_up_its_points_or_the_multiplier_it_climbed_to_over_its_lane(float meter, string expected)
@@ -46,7 +46,7 @@ public class SmashJuiceTests
         Ready(host, 250f);
         var pool = PointPopUps.Instance!;
 
-        var first = pool.Show(ObjectView.PointsText, Color.White, new Vector3(0f, 0.3f, 0f));
+        var first = pool.Show(ObjectView.PointsTexts[1], Color.White, new Vector3(0f, 0.3f, 0f));
         host.RunSeconds(PointPopUpView.Seconds * 0.8f);
         Assert.True(first.GameObject.ActiveSelf);
         Assert.True(first.Transform.Position.Y > 0.3f + PointPopUpView.Rise * 0.5f);
@@ -55,10 +55,10 @@ public class SmashJuiceTests
         Assert.False(first.GameObject.ActiveSelf);
 
         var shown = new HashSet<PointPopUpView>();
-        for (int i = 0; i < PointPopUps.Count; i++) shown.Add(pool.Show(ObjectView.PointsText, Color.White, Vector3.Zero));
+        for (int i = 0; i < PointPopUps.Count; i++) shown.Add(pool.Show(ObjectView.PointsTexts[1], Color.White, Vector3.Zero));
         Assert.Equal(PointPopUps.Count, shown.Count);
         // With every one busy the one shown longest ago is taken back.
-        Assert.Same(pool.views[(1 + PointPopUps.Count) % PointPopUps.Count], pool.Show(ObjectView.PointsText, Color.White, Vector3.Zero));
+        Assert.Same(pool.views[(1 + PointPopUps.Count) % PointPopUps.Count], pool.Show(ObjectView.PointsTexts[1], Color.White, Vector3.Zero));
     }
 
     [Fact]
@@ -185,7 +185,8 @@ public class SmashJuiceTests
         host.RunSeconds(UIGamePlayCurrency.TickSeconds);
         Assert.Equal(Vector3.One, pill.LocalScale);
         Assert.Equal(balance, counter.currencyText.Value);
-        Assert.Equal(ObjectView.PointsText, Assert.Single(Shown()).text!.Text);
+        // Struck at X5 in golden mode: worth twice five.
+        Assert.Equal(ObjectView.PointsTexts[5 * ObjectView.GoldenFactor], Assert.Single(Shown()).text!.Text);
     }
 
     [Fact]

@@ -55,6 +55,29 @@ public class ResultScreenTests
         Assert.Equal("Level 4", result.level.Value);
     }
 
+    [Theory]
+    // A win pays its coins; a loss pays none and shows no coins.
+    [InlineData(true, 0, true, "+10")]
+    [InlineData(false, 0, true, null)]
+    // A run below the best stored sets no new best.
+    [InlineData(true, 100000, false, "+10")]
+    public void The_result_shows_the_coins_the_run_earned_and_a_new_best(bool won, int best, bool newBest, string? coins)
+    {
+        using var host = GameHost.Launch(s => s.SetInt(CONSTANT.BEST_SCORE_KEY, best));
+        host.Step();
+        host.PressPlay();
+        ScoreManager.score = 120;
+        Controller.self.levelController.LevelFinished(won, "test");
+        Assert.True(host.RunUntil(() => PageName == ResultPage.Name, 2f), "The result screen did not come up.");
+        host.Step();
+        var result = UIGameOver.Instance!;
+
+        Assert.Equal(newBest, result.newBest.ActiveInHierarchy);
+        Assert.Equal(coins != null, result.coins.ActiveInHierarchy);
+        if (coins != null) Assert.Equal(coins, result.coinsText.Value);
+        Assert.Equal($"BEST {Math.Max(best, 120)}", UIGameOverScore.Instance!.bestScoreText.Value);
+    }
+
     [Fact]
     public void A_loss_shows_a_red_gauge_at_the_stored_progress_and_stores_nothing()
     {

@@ -6,7 +6,7 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The result screen's look, over a dimmed world: the level number, a banner for the win or the
-/// loss, the score, the next level's emblem as a gauge that fills with the level's progress, the
+/// loss, the score (with a sticker for a new best), the coins the run earned, the next level's emblem as a gauge that fills with the level's progress, the
 /// percentage, and one of three buttons, all of which start the next run, with WATCH beside it.
 /// </summary>
 public static class ResultPage
@@ -16,6 +16,14 @@ public static class ResultPage
     public const string WinBanner = "GREAT JOB!";
     public const string LossBanner = "SO CLOSE!";
     public const string FarLossBanner = "KEEP GOING!";
+
+    public const string NewBestText = "NEW BEST!";
+
+    public static readonly Vector2 NewBestAt = new(250f, -420f);
+    public const float NewBestTilt = 6f;
+
+    /// <summary>The coins the run earned, right of the progress percentage.</summary>
+    public static readonly Vector2 CoinsAt = new(330f, -440f);
 
     public static readonly Color Backdrop = Color.FromHex("#1D355799");
 
@@ -53,6 +61,8 @@ public static class ResultPage
         score.bestScoreText2 = Label(t, "BestShadow", "BEST 0", 56f, UiPalette.Shadow, Top, new Vector2(150f, -523f), new Vector2(320f, 80f));
         score.bestScoreText = Label(t, "Best", "BEST 0", 56f, UiPalette.Gold, Top, new Vector2(150f, -520f), new Vector2(320f, 80f));
 
+        result.newBest = NewBestSticker(t);
+
         result.figures = Label(t, "Figures", string.Empty, 50f, Color.White, Top, new Vector2(0f, -610f), new Vector2(800f, 70f));
 
         var gauge = Node(t, "Gauge", Centre, new Vector2(0f, -40f), new Vector2(560f, 560f));
@@ -70,6 +80,10 @@ public static class ResultPage
         result.imagePreview = preview.GameObject;
 
         result.progress = Label(t, "Progress", "0%", 120f, Color.White, Centre, new Vector2(0f, -440f), new Vector2(500f, 150f));
+        // What the run earned, beside what it did for the level.
+        var earned = CoinPill(t, Centre, CoinsAt, 0.9f);
+        result.coinsText = earned;
+        result.coins = earned.Transform.Parent!.GameObject;
 
         var at = ButtonAt;
         var size = ButtonSize;
@@ -88,6 +102,16 @@ public static class ResultPage
         VideoOfferPanel.Build(t, actions);
     }
 
+
+    /// <summary>A gold sticker slapped over the banner's corner above the best score.</summary>
+    private static GameObject NewBestSticker(Transform parent)
+    {
+        var sticker = Box(parent, "NewBest", Top, NewBestAt, new Vector2(360f, 96f), UiPalette.Gold, 48f);
+        sticker.RaycastTarget = false;
+        sticker.Transform.LocalEulerAngles = new Vector3(0f, 0f, NewBestTilt);
+        Label(sticker.Transform, "Text", NewBestText, 60f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(340f, 96f));
+        return sticker.GameObject;
+    }
 
     private static GameObject Banner(Transform parent, string name, string text, Color face, Color lip)
     {

@@ -4,7 +4,7 @@ namespace Duriv.Game;
 
 /// <summary>
 /// Everything of scene 0 that is seen on the screen rather than in the world: the page canvas
-/// with the page manager and the menu already in place, the pause panel, the game services' screen, the popup, the busy overlay, and scene
+/// with the page manager and the menu already in place, the pause panel, the game services' screen, the achievement toast, the popup, the busy overlay, and scene
 /// loading, which hangs under the object that survives reloads.
 /// </summary>
 public static class Screens
@@ -29,6 +29,7 @@ public static class Screens
         IncentivePopUpLook.Build(rt).freeGift = canvasObject.AddComponent<UIButton>().FreeGift;
         PausePanel.Build(rt);
         GameServicesPanel.Build(rt);
+        AchievementToastLook.Build(rt);
         Overlays.PopUp(rt);
         Overlays.Loader(rt);
         Overlays.Navigation(rt, survivor);
