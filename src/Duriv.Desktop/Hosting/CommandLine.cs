@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -196,8 +197,8 @@ public static class CommandLine
         {
             Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck,
         };
-        // The game has no version to tell apart yet; help is what it offers.
-        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        // The version the project file gives, not the host's or a test runner's, which is what the option would read by itself.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         ((HelpAction)root.Options.OfType<HelpOption>().Single().Action!).MaxWidth = HelpWidth;
         root.SetAction(result => GameCommand.Run(ReadGame(result), result.InvocationConfiguration.Error));
         // Values are not read here: one that did not parse has its own error already. An error
@@ -282,6 +283,15 @@ public static class CommandLine
         if (command.Parent is CommandResult game)
             foreach (var option in game.Children.OfType<OptionResult>())
                 if (!option.Implicit) command.AddError($"{option.Option.Name} is an option of the game's window; {command.Command.Name} does not take it.");
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

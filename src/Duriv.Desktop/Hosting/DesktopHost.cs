@@ -206,6 +206,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             return false;
         }
         windowOpen = true;
+        runtime.GameVersion = BuildVersion.Text;
         WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -27,7 +27,10 @@ internal static class ThisProgram
         // "dotnet Duriv.Desktop.dll": the host needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(executable).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
+            // A single-file build has no assembly file, but it is never run by the dotnet host either.
+#pragma warning disable IL3000
             string assembly = Assembly.GetEntryAssembly()?.Location ?? "";
+#pragma warning restore IL3000
             if (assembly.Length == 0) throw new InvalidOperationException("the program runs on the dotnet host from no assembly file");
             start.ArgumentList.Add(assembly);
         }
