@@ -8,9 +8,10 @@ using Duriv.Game;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// The command line: the game's options on the root command and the headless simulate and stats
-/// commands beside them, each with its help (--help, -h). A command line that cannot be used prints what is
-/// wrong and the usage of the command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
+/// The command line: the game's options on the root command and the headless simulate, stats and
+/// replay-check commands beside them, with install and uninstall of the menu entry, each with its
+/// help (--help, -h). A command line that cannot be used prints what is wrong and the usage of the
+/// command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
 /// </summary>
 public static class CommandLine
 {
@@ -101,6 +102,13 @@ public static class CommandLine
     private static readonly Command Stats = CreateStats();
 
     private static readonly Command ReplayCheck = CreateReplayCheck();
+
+    private static readonly Command Install = CreateMenuEntry("install",
+        $"Put Duriv in the desktop's menu (Linux): a desktop entry that starts this executable, and the game's icon in sizes {MenuEntry.IconSizes[0]} to {MenuEntry.IconSizes[^1]} px, " +
+        "under $XDG_DATA_HOME (or ~/.local/share) in applications/ and icons/hicolor/; each file written is named.", MenuEntryCommand.Install);
+
+    private static readonly Command Uninstall = CreateMenuEntry("uninstall",
+        "Remove what install wrote, those files and nothing else; each file removed is named.", MenuEntryCommand.Uninstall);
 
     /// <summary>The whole command line, as the parser and its help see it.</summary>
     public static readonly RootCommand Root = CreateRoot();
@@ -195,7 +203,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck, Install, Uninstall,
         };
         // The version the project file gives, not the host's or a test runner's, which is what the option would read by itself.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
@@ -275,6 +283,14 @@ public static class CommandLine
         check.SetAction(result => ReplayCheckCommand.Run(result.GetValue(ReplayFiles) ?? [], result.InvocationConfiguration.Output));
         check.Validators.Add(RefuseGameOptions);
         return check;
+    }
+
+    private static Command CreateMenuEntry(string name, string description, Func<Func<string, string?>, TextWriter, TextWriter, int> run)
+    {
+        var command = new Command(name, description);
+        command.SetAction(result => run(Environment.GetEnvironmentVariable, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        command.Validators.Add(RefuseGameOptions);
+        return command;
     }
 
     /// <summary>The parser would take the game's options before a command and drop them unseen.</summary>
