@@ -143,11 +143,13 @@ public static class CommandLine
     /// <summary>The game's options from a parse without errors.</summary>
     public static DesktopOptions ReadGame(ParseResult result)
     {
-        var (width, height) = result.GetValue(Size) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        var size = result.GetValue(Size);
+        var (width, height) = size ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         return new DesktopOptions
         {
             Width = width,
             Height = height,
+            SizeGiven = size != null,
             Fullscreen = result.GetValue(Fullscreen),
             Frames = result.GetValue(Frames),
             ScreenshotPath = result.GetValue(Screenshot),
