@@ -18,6 +18,11 @@ if (args is ["taps", var tapSize, var tapShot, var tapData, ..] && TrySize(tapSi
     return SettingsVisit.Run(tw, th, tapShot, tapData,
         [.. args[4..].Where(a => a != "--offline").Select(a => (int.Parse(a.Split(':')[0], CultureInfo.InvariantCulture), a.Split(':')[1]))],
         offline: args[4..].Contains("--offline"));
+// "window DATA_DIR X Y WxH [fullscreen]": a player's launch that reports where the window opened, then moves it to X Y at WxH
+// (and into full screen) and closes.
+if (args is ["window", var windowData, var moveX, var moveY, var moveSize, ..] && args.Length <= 6 && TrySize(moveSize, out int mw, out int mh))
+    return WindowVisit.Run(windowData, int.Parse(moveX, CultureInfo.InvariantCulture), int.Parse(moveY, CultureInfo.InvariantCulture), mw, mh,
+        fullscreen: args is [.., "fullscreen"]);
 // "pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR": the game played with the hold button, then paused or saved with F12.
 if (args is [var control and ("pause" or "screenshot"), var controlSize, var controlShot, var controlData] && TrySize(controlSize, out int cw, out int ch))
     return ControlsVisit.Run(cw, ch, controlShot, controlData, pause: control == "pause");
@@ -27,7 +32,7 @@ if (args is [var watch and ("watch" or "watch-back"), var watchSize, var watchSh
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen]");
     return 2;
 }
 

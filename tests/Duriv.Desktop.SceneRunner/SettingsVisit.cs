@@ -8,7 +8,7 @@ namespace Duriv.Desktop.SceneRunner;
 /// <summary>
 /// The game in a window, driven by taps on named elements at given frames; by default the
 /// menu's settings button, then the music switch twice. After each tap on the music switch it
-/// prints the stored music setting ("isMusic 1" is off), and the last frame is the screenshot.
+/// prints the stored music setting ("isMusic 1" is off), at the end the panel's version label, and the last frame is the screenshot.
 /// </summary>
 internal static class SettingsVisit
 {
@@ -48,6 +48,7 @@ internal static class SettingsVisit
             if (tapped == SettingsPanel.MusicButton)
                 Console.WriteLine($"{SoundManager.IS_MUSIC} {runtime.Settings.GetInt(SoundManager.IS_MUSIC, 0)}");
         }
+        Console.WriteLine($"version {runtime.Find(SettingsPanel.VersionLabel)?.GetComponent<Text>()?.Value}");
         return ExitCodes.Success;
     }
 

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Duriv.Desktop.Tests.Support;
+
 namespace Duriv.Desktop.Tests;
 
 public class CommandLineTests
@@ -7,6 +10,21 @@ public class CommandLineTests
         var result = CommandLine.Parse(args);
         Assert.Empty(result.Errors);
         return CommandLine.ReadGame(result);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_project_file_gives_and_nothing_else()
+    {
+        string project = File.ReadAllText(Path.Combine(Repository.Root, "src", "Duriv.Desktop", "Duriv.Desktop.csproj"));
+        string version = Regex.Match(project, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(ExitCodes.Success, CommandLine.Run(["--version"], output, error));
+        Assert.Equal(version + Environment.NewLine, output.ToString());
+        Assert.Empty(error.ToString());
+        // It is a question on its own: with anything else the line is refused.
+        Assert.Equal(ExitCodes.Usage, CommandLine.Run(["--version", "--frames", "2"], output, error));
     }
 
     [Fact]

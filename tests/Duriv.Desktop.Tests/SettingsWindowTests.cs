@@ -12,7 +12,7 @@ public class SettingsWindowTests(VirtualScreen screen)
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public void The_panel_opens_from_the_menu_and_its_music_switch_stores_off_then_on()
+    public void The_panel_opens_from_the_menu_shows_the_version_and_its_music_switch_stores_off_then_on()
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
@@ -22,6 +22,7 @@ public class SettingsWindowTests(VirtualScreen screen)
         Assert.Equal(["isMusic 1", "isMusic 0"], result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Where(line => line.StartsWith("isMusic", StringComparison.Ordinal)));
         Assert.Contains("\"isMusic\":0", File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Contains($"version v{BuildVersion.Text}", result.Output.Split('\n', StringSplitOptions.TrimEntries));
 
         // The panel's white box fills the middle of the window, over the dimmed world.
         var picture = Picture.Load(shot);

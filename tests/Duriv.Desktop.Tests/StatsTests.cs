@@ -274,15 +274,8 @@ public class StatsTests
             .Select(l => l.Trim()).Where(l => l.StartsWith("--", StringComparison.Ordinal)).Select(l => l.Split(' ')[0]).ToList();
         Assert.Equal(["--data-dir", "--last"], options);
 
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
         var line = Assert.Single(readme.Split('\n'), l => l.Contains("-- stats --data-dir", StringComparison.Ordinal));
         foreach (var option in options) Assert.Contains(option, line);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Duriv.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository was not found above the test's folder.");
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -7,9 +8,10 @@ using Duriv.Game;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// The command line: the game's options on the root command and the headless simulate and stats
-/// commands beside them, each with its help (--help, -h). A command line that cannot be used prints what is
-/// wrong and the usage of the command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
+/// The command line: the game's options on the root command and the headless simulate, stats and
+/// replay-check commands beside them, with install and uninstall of the menu entry, each with its
+/// help (--help, -h). A command line that cannot be used prints what is wrong and the usage of the
+/// command it was meant for, and ends with <see cref="ExitCodes.Usage"/>.
 /// </summary>
 public static class CommandLine
 {
@@ -104,6 +106,13 @@ public static class CommandLine
 
     private static readonly Command ReplayCheck = CreateReplayCheck();
 
+    private static readonly Command Install = CreateMenuEntry("install",
+        $"Put Duriv in the desktop's menu (Linux): a desktop entry that starts this executable, and the game's icon in sizes {MenuEntry.IconSizes[0]} to {MenuEntry.IconSizes[^1]} px, " +
+        "under $XDG_DATA_HOME (or ~/.local/share) in applications/ and icons/hicolor/; each file written is named.", MenuEntryCommand.Install);
+
+    private static readonly Command Uninstall = CreateMenuEntry("uninstall",
+        "Remove what install wrote, those files and nothing else; each file removed is named.", MenuEntryCommand.Uninstall);
+
     /// <summary>The whole command line, as the parser and its help see it.</summary>
     public static readonly RootCommand Root = CreateRoot();
 
@@ -137,11 +146,13 @@ public static class CommandLine
     /// <summary>The game's options from a parse without errors.</summary>
     public static DesktopOptions ReadGame(ParseResult result)
     {
-        var (width, height) = result.GetValue(Size) ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        var size = result.GetValue(Size);
+        var (width, height) = size ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         return new DesktopOptions
         {
             Width = width,
             Height = height,
+            SizeGiven = size != null,
             Fullscreen = result.GetValue(Fullscreen),
             Frames = result.GetValue(Frames),
             ScreenshotPath = result.GetValue(Screenshot),
@@ -197,10 +208,10 @@ public static class CommandLine
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck, Install, Uninstall,
         };
-        // The game has no version to tell apart yet; help is what it offers.
-        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        // The version the project file gives, not the host's or a test runner's, which is what the option would read by itself.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         ((HelpAction)root.Options.OfType<HelpOption>().Single().Action!).MaxWidth = HelpWidth;
         root.SetAction(result => GameCommand.Run(ReadGame(result), result.InvocationConfiguration.Error));
         // Values are not read here: one that did not parse has its own error already. An error
@@ -279,12 +290,29 @@ public static class CommandLine
         return check;
     }
 
+    private static Command CreateMenuEntry(string name, string description, Func<Func<string, string?>, TextWriter, TextWriter, int> run)
+    {
+        var command = new Command(name, description);
+        command.SetAction(result => run(Environment.GetEnvironmentVariable, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        command.Validators.Add(RefuseGameOptions);
+        return command;
+    }
+
     /// <summary>The parser would take the game's options before a command and drop them unseen.</summary>
     private static void RefuseGameOptions(CommandResult command)
     {
         if (command.Parent is CommandResult game)
             foreach (var option in game.Children.OfType<OptionResult>())
                 if (!option.Implicit) command.AddError($"{option.Option.Name} is an option of the game's window; {command.Command.Name} does not take it.");
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

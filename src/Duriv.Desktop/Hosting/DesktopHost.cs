@@ -199,19 +199,40 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Duriv");
+        var saved = RemembersWindow ? WindowPlacement.Load(runtime.Settings) : null;
+        var (width, height) = WindowPlacement.Size(saved, options);
+        Raylib.InitWindow(width, height, "Duriv");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Duriv could not open its window on this display; the window library's lines above say why.");
             return false;
         }
         windowOpen = true;
+        runtime.GameVersion = BuildVersion.Text;
         WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinimumSide, CommandLine.MinimumSide);
-        if (options.Fullscreen) WindowModes.ToggleFullscreen();
+        // The monitors are known once the window library is up, so the place is set after the window opens.
+        var start = WindowPlacement.Start(saved, options, WindowModes.Monitors());
+        if (saved != null) Raylib.SetWindowPosition(start.Window.X, start.Window.Y);
+        if (start.Fullscreen) WindowModes.ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>
+    /// The player's own launches remember the window in the settings; a replay's settings are the
+    /// recorded ones, and a counted run (--frames) opens as asked, so its pictures are the same everywhere.
+    /// </summary>
+    private bool RemembersWindow => replay == null && options.Frames == null;
+
+    /// <summary>Keeps the window as it is now for the next launch, unless the command line shaped it, or it is minimised and shows no size.</summary>
+    private void RememberWindow()
+    {
+        if (!windowOpen || !RemembersWindow || options.SizeGiven || options.Fullscreen || Raylib.IsWindowMinimized()) return;
+        bool fullscreen = WindowModes.IsFullscreen;
+        if ((fullscreen ? WindowModes.Windowed : WindowModes.Area()) is ScreenArea window)
+            new WindowPlacement(window, fullscreen).Save(runtime.Settings);
     }
 
     private void OpenAudio()
@@ -343,6 +364,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
 
     public void Dispose()
     {
+        RememberWindow();
         recording?.Dispose();
         runtime.Audio.Output = null;
         runtime.Screen.Reader = null;

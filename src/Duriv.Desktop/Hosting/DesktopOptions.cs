@@ -10,6 +10,10 @@ public sealed record DesktopOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>--size was given: its size wins over the one remembered, and this launch's window is not remembered.</summary>
+    public bool SizeGiven { get; init; }
+    /// <summary>--fullscreen was given: full screen whatever was remembered, and this launch's window is not remembered.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Run this many frames and exit; null runs until the window is closed.</summary>

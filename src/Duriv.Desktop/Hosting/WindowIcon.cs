@@ -16,10 +16,10 @@ internal static class WindowIcon
 {
     public const int Size = 64;
 
-    /// <summary>The icon, top row first, as RGBA bytes: the order the window system takes.</summary>
-    public static byte[] Paint()
+    /// <summary>The icon <paramref name="size"/> pixels square, top row first, as RGBA bytes: the order the window system and PNG take.</summary>
+    public static byte[] Paint(int size = Size)
     {
-        var painter = new Painter(Size, Size, PictureFrame.Centred);
+        var painter = new Painter(size, size, PictureFrame.Centred);
         painter.Fill(Shapes.Box(new Vector2(0f, -0.04f), new Vector2(0.94f, 0.9f), 0.3f), UiPalette.PlayLip)
             .Fill(Shapes.Box(new Vector2(0f, 0.04f), new Vector2(0.94f, 0.9f), 0.3f), UiPalette.Play)
             .Fill(Shapes.Segment(new Vector2(-0.66f, -0.5f), new Vector2(0.66f, -0.5f), 0.06f), UiPalette.PlayLip)
@@ -27,10 +27,10 @@ internal static class WindowIcon
             .Fill(Shapes.Segment(new Vector2(-0.58f, 0.62f), new Vector2(-0.18f, 0.1f), 0.1f), UiPalette.Navy);
         var picture = painter.ToSprite("Window icon").Texture;
         // Ours is stored bottom row first.
-        int row = Size * 4;
-        var pixels = new byte[row * Size];
-        for (int y = 0; y < Size; y++)
-            Array.Copy(picture.Data, (Size - 1 - y) * row, pixels, y * row, row);
+        int row = size * 4;
+        var pixels = new byte[row * size];
+        for (int y = 0; y < size; y++)
+            Array.Copy(picture.Data, (size - 1 - y) * row, pixels, y * row, row);
         return pixels;
     }
 

@@ -18,7 +18,33 @@ internal sealed class WindowModes : IScreenMode
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>The window's place and size just before it last went full screen: what it returns to, and what is remembered of it while it is in full screen.</summary>
+    public static ScreenArea? Windowed { get; private set; }
+
+    public static void ToggleFullscreen()
+    {
+        if (!IsFullscreen) Windowed = Area();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window's inside, where it is now.</summary>
+    public static ScreenArea Area()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The monitors there are, the primary one first.</summary>
+    public static IReadOnlyList<ScreenArea> Monitors()
+    {
+        var monitors = new ScreenArea[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            monitors[i] = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
 
     /// <summary>F11, or Alt with Enter.</summary>
     public static bool ToggleRequested() =>

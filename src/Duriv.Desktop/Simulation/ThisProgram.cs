@@ -15,23 +15,32 @@ internal static class ThisProgram
     /// <exception cref="InvalidOperationException">The program's own files cannot be told.</exception>
     public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
     {
-        string executable = Environment.ProcessPath
-            ?? throw new InvalidOperationException("the path of the running program is unknown");
-        var start = new ProcessStartInfo(executable)
+        var command = Command();
+        var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        // "dotnet Duriv.Desktop.dll": the host needs the assembly named again.
-        if (Path.GetFileNameWithoutExtension(executable).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            string assembly = Assembly.GetEntryAssembly()?.Location ?? "";
-            if (assembly.Length == 0) throw new InvalidOperationException("the program runs on the dotnet host from no assembly file");
-            start.ArgumentList.Add(assembly);
-        }
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var argument in command.Skip(1).Concat(arguments)) start.ArgumentList.Add(argument);
         return start;
+    }
+
+    /// <summary>What starts this program: its executable's full path, and after it the assembly when that is the dotnet host.</summary>
+    /// <exception cref="InvalidOperationException">The program's own files cannot be told.</exception>
+    public static IReadOnlyList<string> Command()
+    {
+        // On Linux this is what /proc/self/exe names, with every link resolved.
+        string executable = Environment.ProcessPath
+            ?? throw new InvalidOperationException("the path of the running program is unknown");
+        // "dotnet Duriv.Desktop.dll": the host needs the assembly named again.
+        if (!Path.GetFileNameWithoutExtension(executable).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return [executable];
+        // A single-file build has no assembly file, but it is never run by the dotnet host either.
+#pragma warning disable IL3000
+        string assembly = Assembly.GetEntryAssembly()?.Location ?? "";
+#pragma warning restore IL3000
+        if (assembly.Length == 0) throw new InvalidOperationException("the program runs on the dotnet host from no assembly file");
+        return [executable, assembly];
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class Runtime
     /// <summary>The window's full-screen switch, set by a host with a window; null without one, and screens leave the choice out.</summary>
     public IScreenMode? ScreenMode { get; set; }
 
+    /// <summary>The game's version as the host's build names it, for the player to see; null where the host has none, and screens leave it out.</summary>
+    public string? GameVersion { get; set; }
+
     /// <summary>
     /// The device's haptics. Until a host attaches real ones, pulses are recorded and logged at
     /// debug level (<see cref="RecordingHaptics"/>), which is all a desktop can do with them.

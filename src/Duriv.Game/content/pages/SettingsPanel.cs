@@ -6,8 +6,9 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The settings panel over the menu: sound and music with their icons, vibration, full screen
-/// where there is a window to switch, the camera's tilt and turn with their reset, and the reset
-/// of the whole save behind a question. Switched off until the menu's settings button opens it.
+/// where there is a window to switch, the camera's tilt and turn with their reset, the reset
+/// of the whole save behind a question, and the game's version in a corner where the host knows it.
+/// Switched off until the menu's settings button opens it.
 /// </summary>
 public static class SettingsPanel
 {
@@ -18,6 +19,7 @@ public static class SettingsPanel
     public const string FullscreenRow = "FullscreenRow";
     public const string ResetButton = "ResetProgressButton";
     public const string CloseButton = "CloseButton";
+    public const string VersionLabel = "VersionLabel";
 
     public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
     {
@@ -67,6 +69,8 @@ public static class SettingsPanel
         var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
             Bottom, new Vector2(0f, 50f), new Vector2(500f, 150f), actions.PlayButtonSound);
         close.OnClick += () => root.SetActive(false);
+        if (rt.GameVersion is string version)
+            Label(b, VersionLabel, "v" + version, 32f, UiPalette.CalmLip, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(240f, 56f), TextAnchor.MiddleRight);
         root.SetActive(false);
         return root;
     }

@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Makes the release archives a player downloads: bash build/release.sh [RUNTIME...]
+# Each runtime (by default linux-x64 win-x64 osx-arm64 osx-x64) gives one self-contained,
+# single-file build in out/release/: Duriv-VERSION-RUNTIME.tar.gz for Linux, .zip for Windows and
+# macOS, each holding one folder with the executable, the native libraries it loads (raylib,
+# SQLite), the dependencies' licences and a read-me. VERSION is the Desktop project's <Version>.
+# DURIV_RELEASE_DIR puts the archives elsewhere.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+project=src/Duriv.Desktop/Duriv.Desktop.csproj
+out=${DURIV_RELEASE_DIR:-$root/out/release}
+runtimes=("$@")
+[ ${#runtimes[@]} -gt 0 ] || runtimes=(linux-x64 win-x64 osx-arm64 osx-x64)
+
+version=$(dotnet msbuild "$project" -getProperty:Version)
+[ -n "$version" ] || { echo "The Desktop project names no <Version>." >&2; exit 1; }
+# A self-contained build carries the .NET runtime, whose notices travel with it.
+runtime_version=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion)
+packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
+command -v zip >/dev/null || { echo "zip is needed to pack the Windows and macOS archives (apt-get install zip)." >&2; exit 1; }
+
+# The release builds keep their own intermediate files, so they never mix with the everyday
+# build for this machine (Directory.Build.props builds framework-dependent for the build machine).
+work=$(mktemp -d "${TMPDIR:-/tmp}/duriv-release.XXXXXX")
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+for rid in "${runtimes[@]}"; do
+  case $rid in
+    linux-*|osx-*) exe=Duriv; built=Duriv.Desktop ;;
+    win-*) exe=Duriv.exe; built=Duriv.Desktop.exe ;;
+    *) echo "Unknown runtime $rid: give linux-x64, win-x64, osx-arm64 or osx-x64." >&2; exit 2 ;;
+  esac
+  name=Duriv-$version-$rid
+  folder=$work/$name
+  echo "Publishing $name ..."
+  # Not trimmed: the engine finds components' methods by reflection, which the trimmer cannot see.
+  dotnet publish "$project" -c Release -r "$rid" --self-contained true \
+    -p:PublishSingleFile=true -p:DebugType=none --artifacts-path "$work/artifacts" -o "$folder" -v quiet -nologo
+  # A single-file build does not care what it is called; players look for the game's name.
+  mv "$folder/$built" "$folder/$exe"
+  for lib in raylib e_sqlite3; do
+    compgen -G "$folder/*$lib.*" >/dev/null || { echo "$name lacks its native $lib library." >&2; exit 1; }
+  done
+  sed "s/@VERSION@/$version/g; s/@RUNTIME@/$rid/g; s/@EXE@/$exe/g" build/README.txt > "$folder/README.txt"
+  cp build/THIRD-PARTY-NOTICES.txt "$folder/"
+  install -m 644 "$packages/microsoft.netcore.app.runtime.$rid/$runtime_version/THIRD-PARTY-NOTICES.TXT" "$folder/dotnet-THIRD-PARTY-NOTICES.txt"
+  case $rid in
+    linux-*) archive=$name.tar.gz; tar -C "$work" -czf "$work/$archive" "$name" ;;
+    *) archive=$name.zip; (cd "$work" && zip -qr -X "$archive" "$name") ;;
+  esac
+  mv "$work/$archive" "$out/$archive"
+  echo "  $out/$archive ($(du -k "$out/$archive" | cut -f1) KB)"
+done

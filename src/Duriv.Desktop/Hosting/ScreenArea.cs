@@ -1,0 +1,4 @@
+namespace Duriv.Desktop;
+
+/// <summary>A rectangle on the desktop, in screen coordinates: a monitor, or a window's inside.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height);
