@@ -165,4 +165,23 @@ public class StartUpFaultTests(VirtualScreen screen)
         Assert.DoesNotContain("   at ", result.Output);
         Assert.DoesNotContain("Unhandled exception", result.Error);
     }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    public void A_window_library_missing_or_damaged_beside_the_game_says_so_in_one_line_with_exit_code_1(string how)
+    {
+        using var folder = new TempFolder();
+        var game = Directory.CreateDirectory(folder.File("game")).FullName;
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory)) File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        var library = Path.Combine(game, "libraylib.so");
+        if (how == "missing") File.Delete(library);
+        else File.WriteAllText(library, "not a library");
+
+        var result = GameProcess.Finish(GameProcess.StartFrom(game, screen.Display, Game("--data-dir", folder.File("data"))), Timeout);
+
+        Assert.Equal(ExitCodes.NoDisplay, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("Duriv could not load its library \"raylib\", which comes with the game: it is missing or damaged. Reinstall the game.", line);
+    }
 }

@@ -4,7 +4,7 @@ namespace Duriv.Desktop;
 public static class ExitCodes
 {
     public const int Success = 0;
-    /// <summary>No display to open a window on, one that does not answer, or the window could not be made.</summary>
+    /// <summary>No display to open a window on, one that does not answer, or the window could not be made (its library missing or damaged among the reasons).</summary>
     public const int NoDisplay = 1;
     public const int Usage = 2;
     /// <summary>The run went wrong after the window opened (the simulation got stuck, for one).</summary>

@@ -34,6 +34,21 @@ public static class GameCommand
         {
             return Unplayable(error, options.ReplayPath!, e);
         }
+        // A native library beside the game is missing or damaged: a broken installation, and the
+        // window cannot be made. The loader's own text runs to a dozen lines of paths tried.
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            error.WriteLine($"Duriv could not load {LibraryName(e.Message)}, which comes with the game: it is missing or damaged. Reinstall the game.");
+            return ExitCodes.NoDisplay;
+        }
+    }
+
+    /// <summary>The library a loader's message names ("Unable to load shared library 'raylib' …"), or a plain description.</summary>
+    private static string LibraryName(string message)
+    {
+        int open = message.IndexOf('\'');
+        int close = open < 0 ? -1 : message.IndexOf('\'', open + 1);
+        return close > open + 1 ? $"its library {LogText.Quote(message[(open + 1)..close])}" : "one of its libraries";
     }
 
     private static int Unplayable(TextWriter error, string path, ReplayFileException e)

@@ -36,7 +36,11 @@ public static class GameProcess
     public static Process StartIn(string workingDirectory, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         Start(Game, display, environment, args, workingDirectory);
 
-    private static Process Start(string program, string? display, IReadOnlyDictionary<string, string?>? environment, string[] args, string? workingDirectory = null)
+    /// <summary>Starts the game from a copy of it in <paramref name="folder"/>, for a test that damages what it ships with.</summary>
+    public static Process StartFrom(string folder, string? display, params string[] args) =>
+        Start(Game, display, environment: null, args, folder: folder);
+
+    private static Process Start(string program, string? display, IReadOnlyDictionary<string, string?>? environment, string[] args, string? workingDirectory = null, string? folder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -45,7 +49,7 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? string.Empty,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        start.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, program));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
