@@ -1,0 +1,1 @@
+namespace Duriv.Server.Tests; public class X { [Fact] public void A() { } }
