@@ -46,7 +46,6 @@ public static class PlayerEndpoints
         }
         if (name == null) return Answers.Refuse(StatusCodes.Status400BadRequest, "the body is JSON with the new name as a string: {\"name\": \"…\"}");
         if (DisplayName.Problem(name) is { } problem) return Answers.Refuse(StatusCodes.Status422UnprocessableEntity, problem);
-        name = DisplayName.Normalize(name);
         await board.RenameAsync(id, name);
         return Answers.Of(StatusCodes.Status200OK, new { id, name });
     }

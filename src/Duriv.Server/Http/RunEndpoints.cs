@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Duriv.Server.Runs;
 using Duriv.Server.Storage;
 
@@ -27,8 +26,9 @@ public static class RunEndpoints
         if (body == null) return Answers.Refuse(StatusCodes.Status413PayloadTooLarge, $"a replay is at most {MaxReplayBytes} bytes");
         if (await SignedRequest.PlayerAsync(request, board, body) is not { } player) return SignedRequest.Unsigned();
 
-        string checksum = Convert.ToHexStringLower(SHA256.HashData(body));
-        if (await board.AnswerOfAsync(checksum) is { } first) return Answers.Text(first.Status, first.Json);
+        // A replay as the game writes it is known by its bytes before it is played; one sent in
+        // other bytes is known once read, when the board finds its first answer on recording it.
+        if (await board.AnswerOfAsync(ReplayJudge.Checksum(body)) is { } first) return Answers.Text(first.Status, first.Json);
         var verdict = pool.TrySubmit(body);
         if (verdict == null)
         {
@@ -37,7 +37,7 @@ public static class RunEndpoints
         }
         var played = await verdict;
         if (!played.Lasting) return Answers.Text(StatusCodes.Status422UnprocessableEntity, Refusal(played));
-        var answer = await board.RecordAsync(checksum, player, played, body, place => place == null
+        var answer = await board.RecordAsync(played.Checksum, player, played, body, place => place == null
             ? new StoredAnswer(StatusCodes.Status422UnprocessableEntity, Refusal(played))
             : new StoredAnswer(StatusCodes.Status201Created, System.Text.Json.JsonSerializer.Serialize(new
             {

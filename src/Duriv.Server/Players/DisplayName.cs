@@ -4,8 +4,10 @@ namespace Duriv.Server.Players;
 
 /// <summary>
 /// The name a player is shown by on the boards: 3 to 16 letters, digits, spaces, '-' and '_',
-/// counted as characters a reader sees (a letter outside the first plane is one), with no space
-/// at either end where it would not show.
+/// counted as characters (a letter outside the first plane is one), with no space at either end
+/// where it would not show. An accent is part of its letter: a combining one standing alone
+/// after a plain letter is not a letter of its own, and is refused (half a surrogate pair reads
+/// as the replacement character and is too).
 /// </summary>
 public static class DisplayName
 {
@@ -16,15 +18,6 @@ public static class DisplayName
     public static string? Problem(string name)
     {
         const string Characters = "a name holds only letters, digits, spaces, '-' and '_'";
-        try
-        {
-            name = Normalize(name);
-        }
-        catch (ArgumentException)
-        {
-            // Half a surrogate pair, which no name is made of.
-            return Characters;
-        }
         int length = 0;
         foreach (var rune in name.EnumerateRunes())
         {
@@ -36,7 +29,4 @@ public static class DisplayName
         if (name[0] == ' ' || name[^1] == ' ') return "a name does not start or end with a space";
         return null;
     }
-
-    /// <summary>The name as it is stored and shown: composed, so the same name is the same text.</summary>
-    public static string Normalize(string name) => name.Normalize(NormalizationForm.FormC);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
 using Duriv.Engine;
 using Duriv.Game;
 
@@ -20,6 +21,7 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
     public Verdict Judge(byte[] body)
     {
         Replay replay;
+        string checksum = Checksum(body);
         try
         {
             using var stream = new MemoryStream(body, writable: false);
@@ -27,12 +29,15 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
         }
         catch (ReplayFileException e)
         {
-            return Verdict.Refuse(Reasons.Damaged, e.Message);
+            return Verdict.Refuse(checksum, Reasons.Damaged, e.Message);
         }
+        var canonical = new MemoryStream();
+        ReplayFile.Write(replay, canonical);
+        checksum = Checksum(canonical.ToArray());
         if (!acceptedBuilds.Contains(replay.Build))
-            return Verdict.Refuse(Reasons.AnotherBuild, $"recorded by build {LogText.Quote(replay.Build)}; this server plays {ReplayFile.ThisBuild}");
+            return Verdict.Refuse(checksum, Reasons.AnotherBuild, $"recorded by build {LogText.Quote(replay.Build)}; this server plays {ReplayFile.ThisBuild}");
         if (replay.Frames.Count > frameCap)
-            return Verdict.Refuse(Reasons.OverBudget, $"{replay.Frames.Count} frames, more than the {frameCap} a replay may have");
+            return Verdict.Refuse(checksum, Reasons.OverBudget, $"{replay.Frames.Count} frames, more than the {frameCap} a replay may have");
 
         var watch = Stopwatch.StartNew();
         RunOutcome? played;
@@ -42,17 +47,20 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
         }
         catch (ReplayFileException e)
         {
-            return Verdict.Refuse(Reasons.Damaged, e.Message);
+            return Verdict.Refuse(checksum, Reasons.Damaged, e.Message);
         }
         catch (Exception e)
         {
             // Game code stopped on what the replay gave it: no run of this build comes to that.
-            return Verdict.Refuse(Reasons.DoesNotMatch, $"the replay stopped at an error ({e.GetType().Name}: {LogText.Quote(e.Message)})");
+            return Verdict.Refuse(checksum, Reasons.DoesNotMatch, $"the replay stopped at an error ({e.GetType().Name}: {LogText.Quote(e.Message)})");
         }
         if (played is not RunOutcome outcome)
-            return Verdict.Refuse(Reasons.OverBudget, $"it did not finish playing within {wallBudget.TotalSeconds:0.#} s", lasting: false);
+            return Verdict.Refuse(checksum, Reasons.OverBudget, $"it did not finish playing within {wallBudget.TotalSeconds:0.#} s", lasting: false);
         if (outcome != replay.Outcome)
-            return Verdict.Refuse(Reasons.DoesNotMatch, $"it claims {replay.Outcome.Describe()}; it played {outcome.Describe()}");
-        return Verdict.Accept(replay);
+            return Verdict.Refuse(checksum, Reasons.DoesNotMatch, $"it claims {replay.Outcome.Describe()}; it played {outcome.Describe()}");
+        return Verdict.Accept(checksum, replay);
     }
+
+    /// <summary>A replay's name on the board: SHA-256 of its bytes, as hex.</summary>
+    public static string Checksum(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 }

@@ -1,1 +1,0 @@
-namespace Duriv.Server.Tests; public class X { [Fact] public void A() { } }
