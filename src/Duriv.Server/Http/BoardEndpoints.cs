@@ -1,4 +1,5 @@
 using Duriv.Game;
+using Duriv.Server.Players;
 using Duriv.Server.Runs;
 using Duriv.Server.Storage;
 
@@ -28,6 +29,7 @@ public static class BoardEndpoints
         if (string.IsNullOrEmpty(around)) entries = await board.TopAsync(record, top);
         else
         {
+            if (!PlayerId.IsWellFormed(around)) return Answers.Refuse(StatusCodes.Status400BadRequest, "around is a player's id, 32 hex digits");
             entries = await board.AroundAsync(record, around, top);
             if (entries.Count == 0) return Answers.Refuse(StatusCodes.Status404NotFound, $"the player has no verified run on level record {record}");
         }

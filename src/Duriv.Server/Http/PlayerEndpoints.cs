@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Duriv.Server.Players;
 using Duriv.Server.Storage;
@@ -21,7 +20,7 @@ public static class PlayerEndpoints
 
     private static async Task<IResult> Register(Board board)
     {
-        string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        string id = PlayerId.New();
         string secret = Signature.NewSecret();
         string name = "Player " + id[..6];
         await board.RegisterAsync(id, secret, name);

@@ -6,15 +6,12 @@ namespace Duriv.Server.Http;
 /// <summary>The player a request comes from, proven by its signature over the body.</summary>
 public static class SignedRequest
 {
-    // A player's id is 32 hex digits; longer header values are not looked up.
-    private const int MaxIdLength = 64;
-
     /// <summary>The player's id when the signature is theirs over <paramref name="body"/>; null otherwise.</summary>
     public static async Task<string?> PlayerAsync(HttpRequest request, Board board, byte[] body)
     {
         if (request.Headers[Signature.PlayerHeader] is not { Count: 1 } ids || request.Headers[Signature.SignatureHeader] is not { Count: 1 } signatures) return null;
         string id = ids.ToString(), signature = signatures.ToString();
-        if (id.Length is 0 or > MaxIdLength) return null;
+        if (!PlayerId.IsWellFormed(id)) return null;
         var secret = await board.SecretOfAsync(id);
         return secret != null && Signature.Verify(secret, body, signature) ? id : null;
     }
