@@ -13,6 +13,15 @@ public sealed class PostgresDialect(string connectionString) : StoreDialect
 
     public override string Name => "PostgreSQL";
 
+    public override string Where
+    {
+        get
+        {
+            var named = new NpgsqlConnectionStringBuilder(connectionString);
+            return Duriv.Engine.LogText.Quote($"{named.Host}:{named.Port}/{named.Database}");
+        }
+    }
+
     public override async Task<DbConnection> OpenAsync() => await source.OpenConnectionAsync();
 
     public override IReadOnlyList<string[]> Migrations { get; } =

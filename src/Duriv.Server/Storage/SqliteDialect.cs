@@ -22,6 +22,8 @@ public sealed class SqliteDialect : StoreDialect
 
     public override string Name => "SQLite";
 
+    public override string Where => Duriv.Engine.LogText.Path(Path);
+
     public override async Task<DbConnection> OpenAsync()
     {
         var connection = new SqliteConnection(connectionString);

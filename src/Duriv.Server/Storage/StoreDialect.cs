@@ -8,6 +8,9 @@ public abstract class StoreDialect : IDisposable
     /// <summary>The store's name as the health answer and the start-up line give it.</summary>
     public abstract string Name { get; }
 
+    /// <summary>Where the board is, for the start-up line: never a password.</summary>
+    public abstract string Where { get; }
+
     public abstract Task<DbConnection> OpenAsync();
 
     /// <summary>Sets up the store before it is migrated, outside any transaction.</summary>
