@@ -44,7 +44,7 @@ public static class ReplayCheckCommand
         RunOutcome played;
         try
         {
-            played = Play(replay);
+            played = ReplayPlayer.PlayHeadless(replay)!.Value;
         }
         catch (ReplayFileException e)
         {
@@ -58,15 +58,5 @@ public static class ReplayCheckCommand
         if (played == replay.Outcome)
             return new Verdict(true, false, $"matches: {played.Describe()}, {replay.Frames.Count} frames{build}.");
         return new Verdict(false, false, $"does not match: recorded {replay.Outcome.Describe()}; played {played.Describe()}{build}.");
-    }
-
-    private static RunOutcome Play(Replay replay)
-    {
-        var player = new ReplayPlayer(replay);
-        using var runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false }));
-        GameScenes.Register(runtime);
-        player.Begin(runtime);
-        while (!player.Finished) player.Step(runtime);
-        return player.PlayedOutcome!.Value;
     }
 }

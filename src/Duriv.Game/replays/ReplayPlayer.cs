@@ -66,5 +66,25 @@ public sealed class ReplayPlayer : IInputSource
         if (next == Replay.Frames.Count && recorder!.PlayedOutcome == null) recorder.EndRun();
     }
 
+    /// <summary>
+    /// Plays <paramref name="replay"/> headless from its start to its end in a runtime of its own,
+    /// asking <paramref name="keepPlaying"/> before each frame (with the frames played so far);
+    /// null where it said no. The game's statics are the process's, so no other runtime may play meanwhile.
+    /// </summary>
+    /// <exception cref="ReplayFileException">The recorded settings do not read as settings.</exception>
+    public static RunOutcome? PlayHeadless(Replay replay, Func<int, bool>? keepPlaying = null)
+    {
+        var player = new ReplayPlayer(replay);
+        using var runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false }));
+        GameScenes.Register(runtime);
+        player.Begin(runtime);
+        while (!player.Finished)
+        {
+            if (keepPlaying != null && !keepPlaying(player.Frame)) return null;
+            player.Step(runtime);
+        }
+        return player.PlayedOutcome!.Value;
+    }
+
     public void Poll(InputState state) => state.Apply(Replay.Frames[next].Input);
 }

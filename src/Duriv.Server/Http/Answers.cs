@@ -1,0 +1,15 @@
+using System.Text.Json;
+
+namespace Duriv.Server.Http;
+
+/// <summary>Every answer's body is JSON; a refusal says why in <c>reason</c>, a line a player can read.</summary>
+public static class Answers
+{
+    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+
+    public static IResult Of(int status, object body) => Results.Json(body, Json, statusCode: status);
+
+    public static IResult Text(int status, string json) => Results.Text(json, "application/json", statusCode: status);
+
+    public static IResult Refuse(int status, string reason) => Of(status, new { reason });
+}
