@@ -3,6 +3,8 @@ namespace Duriv.Engine;
 /// <summary>Updates every live <see cref="Animator"/> once a frame, after the components' per-frame steps.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int FrameOrder => SystemOrder.Animation;
+
     private readonly SlotList<Animator> animators = new();
 
     public int AnimatorCount => animators.LiveCount;

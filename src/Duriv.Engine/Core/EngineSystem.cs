@@ -2,11 +2,15 @@ namespace Duriv.Engine;
 
 /// <summary>
 /// A service the frame drives beside the components (physics, animation, particles, tweens).
-/// Each hook runs at its fixed place in the frame.
+/// Each hook runs at its fixed place in the frame, and among the runtime's systems at the
+/// system's own <see cref="FrameOrder"/>.
 /// </summary>
 public abstract class EngineSystem : IDisposable
 {
     private Runtime? runtime;
+
+    /// <summary>Where this system runs among the others in each hook, lower first (<see cref="SystemOrder"/>).</summary>
+    public abstract int FrameOrder { get; }
 
     protected Runtime Runtime => runtime ?? throw new InvalidOperationException("System is not added to a runtime.");
 

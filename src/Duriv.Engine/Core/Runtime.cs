@@ -80,11 +80,17 @@ public sealed partial class Runtime : IDisposable
 
     internal void NotifyLayerChanged(GameObject obj) => LayerChanged?.Invoke(obj);
 
+    /// <summary>The runtime's systems in the order the frame runs them.</summary>
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         if (GetSystem<T>() != null) throw new InvalidOperationException($"{typeof(T).Name} is already added.");
         system.Attach(this);
-        systems.Add(system);
+        // After every system of its place or before, so those of one place keep the order they came in.
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].FrameOrder > system.FrameOrder) at--;
+        systems.Insert(at, system);
         return system;
     }
 

@@ -3,6 +3,8 @@ namespace Duriv.Engine;
 /// <summary>Moves every enabled <see cref="ParticleSystem"/> on once a frame, after the components' per-frame steps.</summary>
 public sealed class ParticleSystems : EngineSystem
 {
+    public override int FrameOrder => SystemOrder.Particles;
+
     private readonly SlotList<ParticleSystem> systems = new();
     private EngineRandom? random;
 

@@ -12,6 +12,8 @@ namespace Duriv.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
+    public override int FrameOrder => SystemOrder.Physics;
+
     private readonly World world;
     private readonly PairTable pairTable;
     private readonly uint[] collisionMasks = new uint[LayerRegistry.MaxLayers];

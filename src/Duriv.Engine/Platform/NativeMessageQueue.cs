@@ -11,6 +11,8 @@ namespace Duriv.Engine;
 /// </summary>
 public sealed class NativeMessageQueue : EngineSystem
 {
+    public override int FrameOrder => SystemOrder.NativeMessages;
+
     private readonly ConcurrentQueue<Message> queue = new();
 
     /// <summary>Messages posted and not yet delivered.</summary>

@@ -8,6 +8,8 @@ namespace Duriv.Engine;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int FrameOrder => SystemOrder.Tweens;
+
     private readonly List<Tween> playing = new();
 
     /// <summary>Tweens playing on their own (a sequence counts once, with its tweens inside it).</summary>

@@ -13,6 +13,9 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class RunRecorder : EngineSystem
 {
+    // After physics, before the animators: where a run's recording has always run.
+    public override int FrameOrder => SystemOrder.Physics + 100;
+
     public const string FolderName = "replays";
 
     // Room for a minute and more of frames from the start, so a run's recording grows by nothing

@@ -13,6 +13,9 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class LocalGameServices : EngineSystem
 {
+    // Sign-ins answer after the frame's particles and before its tweens, whichever option made the services first.
+    public override int FrameOrder => SystemOrder.Particles + 100;
+
     public const string SignInFailedNotice = "The local profile could not sign in: the game services are offline.";
 
     private readonly List<Action<bool>> waiting = [];

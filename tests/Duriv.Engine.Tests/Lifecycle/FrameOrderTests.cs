@@ -44,6 +44,38 @@ public class FrameOrderTests
         Assert.Equal("r:update, seq:next-frame, r:late, draw, seq:end-of-frame", journal.ToString());
     }
 
+    private abstract class OrderedSystem(string name, int order, Journal journal) : EngineSystem
+    {
+        public override int FrameOrder => order;
+        protected internal override void FixedStep(float dt) => journal.Add(name + ":fixed");
+        protected internal override void Update() => journal.Add(name + ":update");
+        protected internal override void LateUpdate() => journal.Add(name + ":late");
+    }
+
+    // A runtime holds one system of a type.
+    private sealed class Early(Journal journal) : OrderedSystem("early", SystemOrder.Physics - 1, journal);
+    private sealed class Between(Journal journal) : OrderedSystem("between", SystemOrder.Animation + 1, journal);
+    private sealed class Late(Journal journal) : OrderedSystem("late", SystemOrder.Tweens + 1, journal);
+
+    [Fact]
+    public void Systems_run_by_their_declared_order_in_every_hook_whatever_order_they_were_made_in()
+    {
+        var journal = new Journal();
+        using var host = Hosts.WithScene(_ => { }, frameTime: 0.02f);
+        var rt = host.Runtime;
+        rt.AddSystem(new Late(journal));
+        rt.AddSystem(new Early(journal));
+        rt.AddSystem(new Between(journal));
+        // Made last, placed among them.
+        _ = rt.Tweens;
+        _ = rt.Physics;
+
+        host.Step();
+
+        Assert.Equal("early:fixed, between:fixed, late:fixed, early:update, between:update, late:update, early:late, between:late, late:late", journal.ToString());
+        Assert.Equal(["Early", "PhysicsWorld", "Between", "TweenSystem", "Late"], rt.Systems.Select(s => s.GetType().Name));
+    }
+
     [Fact]
     public void An_object_created_during_a_frame_wakes_at_once_and_starts_next_frame()
     {

@@ -17,6 +17,9 @@ namespace Duriv.Game;
 /// </summary>
 public sealed partial class ServiceDatabase : EngineSystem
 {
+    // Between the animators and the particles, as the services' records have always been taken.
+    public override int FrameOrder => SystemOrder.Animation + 100;
+
     public const string FileName = "services.db";
     public const int DefaultQueueCapacity = 1024;
 
