@@ -149,6 +149,7 @@ public sealed partial class PlayerView : Component, IContactHandler
             {
                 var at = badge.Transform;
                 Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
+                registry.cameraController.badgeMedal.Strike();
                 SoundManager.Instance?.HapticMedium();
                 SoundManager.Instance?.PlayBadgeHit();
             }
