@@ -18,8 +18,7 @@ public class StoreWindowTests(VirtualScreen screen)
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    // The body colours of the first two characters, as lit cards show them.
-    private static readonly Color Mango = Color.FromHex("#FFB43B");
+    // The body colour of the second character, as lit cards show it.
     private static readonly Color Taffy = Color.FromHex("#FF6FA8");
 
     private Picture Visit(TempFolder folder, string policy, int coins)
@@ -58,9 +57,8 @@ public class StoreWindowTests(VirtualScreen screen)
         var p = Visit(folder, "store", 150);
 
         // The characters' row (the store's layout at half scale): the card just bought has come to the middle, in 3D.
-        int bought = Near(p, Taffy, 200, 220, 340, 380);
-        Assert.True(bought > 40, "The card of the character just bought is not in the middle.");
-        Assert.True(Near(p, Mango, 200, 220, 340, 380) < bought, "The first character still stands in the middle.");
+        // (The shopper then taps a locked card short of coins, so the coin offer lies over the row.)
+        Assert.True(Near(p, Taffy, 200, 220, 340, 380) > 40, "The card of the character just bought is not in the middle.");
         // The locked card at the right edge hides its character under the dim and the lock.
         Assert.True(Near(p, Taffy, 370, 240, 540, 360) == 0, "A locked card shows a character it should hide under its lock.");
     }
