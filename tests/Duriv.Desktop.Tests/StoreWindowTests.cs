@@ -18,8 +18,7 @@ public class StoreWindowTests(VirtualScreen screen)
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    // The body colours of the first two characters, as lit cards show them.
-    private static readonly Color Mango = Color.FromHex("#FFB43B");
+    // The body colour of the second character, as lit cards show it.
     private static readonly Color Taffy = Color.FromHex("#FF6FA8");
 
     private Picture Visit(TempFolder folder, string policy, int coins)
@@ -57,11 +56,11 @@ public class StoreWindowTests(VirtualScreen screen)
         // 150 coins buy the second character; the rest stay locked.
         var p = Visit(folder, "store", 150);
 
-        // The characters' row: the nearest card in the middle, the next to its right (the store's layout at half scale).
-        Assert.True(Near(p, Mango, 200, 220, 340, 380) > 40, "The nearest card does not show the first character.");
-        Assert.True(Near(p, Taffy, 370, 240, 470, 360) > 20, "The card of the character just bought does not show it.");
+        // The characters' row (the store's layout at half scale): the card just bought has come to the middle, in 3D.
+        // (The shopper then taps a locked card short of coins, so the coin offer lies over the row.)
+        Assert.True(Near(p, Taffy, 200, 220, 340, 380) > 40, "The card of the character just bought is not in the middle.");
         // The locked card at the right edge hides its character under the dim and the lock.
-        Assert.True(Near(p, Taffy, 520, 240, 540, 360) == 0, "A locked card shows a character it should hide under its lock.");
+        Assert.True(Near(p, Taffy, 370, 240, 540, 360) == 0, "A locked card shows a character it should hide under its lock.");
     }
 
     [Fact]
@@ -83,5 +82,25 @@ public class StoreWindowTests(VirtualScreen screen)
         Assert.True(coloured > 150, $"No character on the card ({coloured} coloured samples).");
         var settings = File.ReadAllText(folder.File("data/settings.json"));
         Assert.Contains("\"VIRTUAL_CURRENCY\":0", settings);
+    }
+    [Fact]
+    public void A_character_bought_and_a_stick_picked_in_the_store_play_the_next_run()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        // 100 coins and a second stick owned; the third world, whose own character is Frost.
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"int\":{\"VIRTUAL_CURRENCY\":100,\"stick1\":1,\"LEVEL_KEY\":2}}");
+        var shot = folder.File("shot.png");
+        // Into the store, a tap on the second character's card (bought) and on the second stick's (picked), back to the menu, play.
+        GameProcess.Visit(screen.Display, Timeout, "taps", $"{Width}x{Height}", shot, data,
+            "30:StoreButton", "90:char1", "130:stick1", "200:BackButton", "330:PlayButton");
+        var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+        Assert.Contains("\"SKIN_PREFAB_KEY\": \"char1\"", settings);
+        Assert.Contains("\"STICK_PREFAB_KEY\": \"stick1\"", settings);
+
+        var p = Picture.Load(shot);
+        // The character on the belt, in the lower middle of the picture, is the pink one just bought.
+        Assert.True(Near(p, Taffy, 170, 500, 370, 800) > 150, "The character bought does not play.");
     }
 }

@@ -26,6 +26,7 @@ public static class GameScene
         cameraObject.AddComponent<CameraFraming>();
         CameraRig.Equip(rig, cameraObject, out var rigAnimation, out var rigTurning);
         var cameraTarget = rt.CreateObject("CameraTarget");
+        var badgeMedal = BadgeMedalTemplate.Create(rt, cameraObject.Transform);
 
         var light = rt.CreateObject("Directional Light");
         light.AddComponent<Light>();
@@ -70,6 +71,7 @@ public static class GameScene
         cameraController.cameraParent = rig.Transform;
         cameraController.anim = rigAnimation;
         cameraController.yRotation = rigTurning;
+        cameraController.badgeMedal = badgeMedal;
 
         rt.CreateObject("ScoreManager").AddComponent<ScoreManager>();
 

@@ -5,7 +5,9 @@ namespace Duriv.Game;
 /// <summary>
 /// The store page: two carousels, characters and sticks, over the coin balance. Scrolling onto an
 /// owned item selects it; a tap on one not owned buys it; a tap without the coins shakes the
-/// counter, plays the warning and asks the coin offer to open.
+/// counter, plays the warning and asks the coin offer to open. What a tap selects or buys glides
+/// to the middle of its carousel, so the card in the middle is always what plays next; a card
+/// bought there lands in a burst.
 /// </summary>
 public sealed class UIPurchase : Component
 {
@@ -29,7 +31,15 @@ public sealed class UIPurchase : Component
     public ScrollSnapLayoutGroup playerGroup = null!;
     public ScrollSnapLayoutGroup stickGroup = null!;
 
+    /// <summary>The bursts over the middle of each carousel.</summary>
+    public PurchaseBurst playerBurst = null!;
+    public PurchaseBurst stickBurst = null!;
+
     private OnSelect? onSelectItem;
+    private PurchaseComplete? onPurchaseComplete;
+
+    // The id the wallet last sold while the page is up, until the tap that bought it is answered.
+    private string? justBought;
     private ScrollSnapLayoutGroup.Select? onPlayerSelect;
     private ScrollSnapLayoutGroup.Select? onStickSelect;
 
@@ -44,9 +54,17 @@ public sealed class UIPurchase : Component
         AnalyticsService.Report(AnalyticsEvent);
         onSelectItem ??= OnSelectItem;
         PurchaseManager.OnSelectItem += onSelectItem;
+        onPurchaseComplete ??= OnBought;
+        StoreManager.OnPurchaseComplete += onPurchaseComplete;
     }
 
-    protected override void OnDisable() => PurchaseManager.OnSelectItem -= onSelectItem;
+    protected override void OnDisable()
+    {
+        PurchaseManager.OnSelectItem -= onSelectItem;
+        StoreManager.OnPurchaseComplete -= onPurchaseComplete;
+    }
+
+    private void OnBought(string id, bool success) => justBought = success ? id : null;
 
     protected override void Start()
     {
@@ -104,6 +122,15 @@ public sealed class UIPurchase : Component
         if (PurchaseManager.Instance is not { } catalogue) return;
         catalogue.CheckLockUnlock(playerGroup.items);
         catalogue.CheckLockUnlock(stickGroup.items);
+        bool bought = justBought == info.Id;
+        justBought = null;
+        foreach (var (group, burst) in new[] { (playerGroup, playerBurst), (stickGroup, stickBurst) })
+        {
+            if (group.items.Find(card => card.Name == info.Id) is not { } card) continue;
+            group.GlideTo(card);
+            // Only a card of this page's own: the gift panel opens its own box on what it bought.
+            if (bought && ReferenceEquals(card, info.GameObject)) burst.Play();
+        }
     }
 
     /// <summary>

@@ -47,6 +47,9 @@ public sealed class CameraController : Component
     /// <summary>A turning effect on the rig, off from the start.</summary>
     public YRotation yRotation = null!;
 
+    /// <summary>Badge time's target, hung in the upper middle of the camera's picture.</summary>
+    public BadgeMedal badgeMedal = null!;
+
     public Quaternion rotaion = Quaternion.Identity;
 
     public Vector3 desiredPos;

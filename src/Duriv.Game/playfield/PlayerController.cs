@@ -62,10 +62,11 @@ public sealed class PlayerController : Component
     protected override void Start()
     {
         var levels = Controller.self.levelController;
-        // The showroom's setting puts the player's own character, stick in hand, in every world.
-        player = MyCharacter.IsUsedEverywhere(Runtime.Settings)
-            ? MyCharacter.Create(Runtime)
-            : Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player);
+        // What the player chose in the store plays every world, stick in hand, unless the showroom's
+        // setting asks for each world's own character.
+        player = MyCharacter.IsEachWorldsOwn(Runtime.Settings)
+            ? Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player)
+            : MyCharacter.Create(Runtime);
         playerView = player.GetComponent<PlayerView>()
             ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
         // Only the character on the belt casts one: the same figure in a store card stands on nothing.

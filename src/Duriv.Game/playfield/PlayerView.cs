@@ -150,6 +150,7 @@ public sealed partial class PlayerView : Component, IContactHandler
                 var at = badge.Transform;
                 levels.badgeTaps++;
                 Runtime.Tweens.Move(at, at.Position + BadgeLift, BadgeLiftSeconds);
+                registry.cameraController.badgeMedal.Strike();
                 SoundManager.Instance?.HapticMedium();
                 SoundManager.Instance?.PlayBadgeHit();
             }

@@ -80,6 +80,9 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
 
     public event Select? OnSelect;
 
+    // The item GlideTo asked for, until it is the nearest or a drag takes over.
+    private GameObject? gliding;
+
     /// <summary>The content panel's object; its active children are the items.</summary>
     public GameObject putItemsUnderThisObject = null!;
 
@@ -115,6 +118,15 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
     }
 
     public void OnBeginDrag(PointerEventData eventData) => isDragging = true;
+
+    /// <summary>
+    /// Glides the carousel until <paramref name="item"/> is the nearest, as a drag onto it would;
+    /// every item it passes is announced on the way. A drag takes over; an item not in the list is ignored.
+    /// </summary>
+    public void GlideTo(GameObject item)
+    {
+        if (items.Contains(item)) gliding = item;
+    }
 
     public void OnEndDrag(PointerEventData eventData) => isDragging = false;
 
@@ -188,7 +200,14 @@ public sealed partial class ScrollSnapLayoutGroup : Component, IDragHandler
             t.LocalScale = Vector3.Lerp(t.LocalScale, new Vector3(size), sizing);
         }
 
-        if (!isDragging) LerpToItem(itemDistance * minItemNum * (spacing < 0f ? 1 : -1));
+        int target = minItemNum;
+        if (gliding != null)
+        {
+            int index = items.IndexOf(gliding);
+            if (isDragging || index < 0 || index == minItemNum) gliding = null;
+            else target = index;
+        }
+        if (!isDragging) LerpToItem(itemDistance * target * (spacing < 0f ? 1 : -1));
         return true;
     }
 

@@ -19,6 +19,73 @@ public class BadgeTests
         return host;
     }
 
+    /// <summary>The rectangle an element or a set of renderers covers on the screen, in pixels, y down.</summary>
+    private static (float Left, float Top, float Right, float Bottom) OnScreen(Span<Vector2> points)
+    {
+        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+        foreach (var p in points)
+        {
+            (l, r) = (MathF.Min(l, p.X), MathF.Max(r, p.X));
+            (t, b) = (MathF.Min(t, p.Y), MathF.Max(b, p.Y));
+        }
+        return (l, t, r, b);
+    }
+
+    private static (float Left, float Top, float Right, float Bottom) OnScreen(GameObject element)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners));
+        return OnScreen(corners);
+    }
+
+    [Fact]
+    public void In_badge_time_a_large_gold_medal_hangs_in_the_upper_middle_clear_of_the_tap_panel_and_every_tap_strikes_it()
+    {
+        using var host = BreakingBadge();
+        host.Step();
+        var medal = Controller.self.cameraController.badgeMedal;
+        Assert.True(medal.medal.ActiveInHierarchy, "No medal in badge time.");
+
+        var bounds = medal.medal.Transform.Find("Rim")!.GameObject.GetComponent<MeshRenderer>()!.Bounds;
+        Span<Vector2> corners = stackalloc Vector2[8];
+        for (int c = 0; c < 8; c++)
+            corners[c] = host.ScreenPoint(new Vector3(
+                (c & 1) == 0 ? bounds.Min.X : bounds.Max.X, (c & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (c & 4) == 0 ? bounds.Min.Z : bounds.Max.Z));
+        var disc = OnScreen(corners);
+        var screen = host.Runtime.Screen;
+        var panel = OnScreen(UIGamePlay.Instance!.tutorialBadge);
+        Assert.True(UIGamePlay.Instance.tutorialBadge.ActiveInHierarchy);
+
+        // Large: well over a third of the picture's width, in its middle, in its upper half.
+        Assert.InRange(disc.Right - disc.Left, 0.35f * screen.Width, 0.6f * screen.Width);
+        Assert.InRange((disc.Left + disc.Right) / 2f, 0.45f * screen.Width, 0.55f * screen.Width);
+        Assert.InRange(disc.Top, 0.12f * screen.Height, 0.5f * screen.Height);
+        Assert.True(disc.Bottom < panel.Top, $"The medal reaches down to {disc.Bottom}, into the tap panel from {panel.Top}.");
+
+        // A tap strikes it: it swings, swells and throws sparks, and settles again.
+        var swing = medal.medal.Transform;
+        Assert.Equal(1f, swing.LocalScale.X, 3);
+        host.Tap(host.CharacterPoint());
+        host.Step(2);
+        Assert.Equal(1, medal.Strikes);
+        Assert.True(swing.LocalScale.X > 1.05f, $"The struck medal did not swell ({swing.LocalScale.X}).");
+        Assert.True(MathF.Abs(swing.LocalEulerAngles.Z) > 1f, "The struck medal did not swing.");
+        Assert.True(medal.sparks.ActiveSelf, "The strike threw no sparks.");
+        Assert.NotEqual(medal.faceColor, medal.face.Color);
+        host.RunSeconds(2f);
+        Assert.Equal(1f, swing.LocalScale.X, 3);
+        Assert.Equal(medal.faceColor, medal.face.Color);
+    }
+
+    [Fact]
+    public void The_medal_shows_only_in_badge_time()
+    {
+        using var host = GameHost.Launch();
+        host.StartLevel();
+        host.RunSeconds(1f);
+        Assert.False(Controller.self.cameraController.badgeMedal.medal.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_materials_go_on_the_layers_in_reverse_whole_form_and_pieces_alike()
     {

@@ -11,7 +11,12 @@ public class FigureMachineTests
     [InlineData(2, "Character_Frost")]
     public void Each_world_has_its_own_character_driven_by_the_character_parameters_alone(int level, string name)
     {
-        using var host = GameHost.Launch(settings => settings.SetInt(LevelController.LEVEL_KEY, level));
+        // With "each world's own character" on, since by default the player's selection plays every world.
+        using var host = GameHost.Launch(settings =>
+        {
+            settings.SetInt(LevelController.LEVEL_KEY, level);
+            MyCharacter.SetEachWorldsOwn(settings, true);
+        });
         host.Step();
         Assert.Equal(name, Meter.player!.Name);
         var controller = CharacterAnimator.Controller!;

@@ -156,7 +156,12 @@ public class LevelProgressionTests
     [InlineData(2)]
     public void The_scene_opens_on_the_world_of_the_current_record(int index)
     {
-        using var host = GameHost.Launch(s => s.SetInt(LevelController.LEVEL_KEY, index));
+        // Each world's own character, not the player's selection, which plays every world.
+        using var host = GameHost.Launch(s =>
+        {
+            s.SetInt(LevelController.LEVEL_KEY, index);
+            MyCharacter.SetEachWorldsOwn(s, true);
+        });
         host.Step();
         var levels = Levels;
         var record = levels.levelDetails[index];

@@ -74,6 +74,64 @@ public class StorePageTests
     }
 
     [Fact]
+    public void A_card_bought_glides_to_the_middle_in_a_burst_with_the_celebration_and_no_price_tag()
+    {
+        using var host = OpenStore(100);
+        var store = UIPurchase.Instance!;
+        var card = Card(store.playerGroup, "char1");
+        var price = card.GetComponent<ItemInfo>()!.locker.Transform.Find("Price")!.GameObject;
+        Assert.True(price.ActiveInHierarchy);
+        Assert.False(store.playerBurst.IsPlaying);
+
+        host.Tap(card);
+        Assert.True(store.playerBurst.IsPlaying);
+        Assert.False(store.stickBurst.IsPlaying);
+        Assert.True(SoundManager.Instance!.celebrate.IsPlaying);
+        Assert.False(price.ActiveInHierarchy);
+
+        host.RunSeconds(1f);
+        Assert.Same(card, store.playerGroup.selectedObject);
+        Assert.Equal(1, store.playerGroup.minItemNum);
+        Assert.Equal(Centre(card).X, Centre(store.playerGroup.centerTransform.GameObject).X, 1);
+        Assert.False(store.playerBurst.IsPlaying);
+        Assert.Equal("char1", host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+
+        // Picking an owned card brings it to the middle too, without a burst: nothing was bought.
+        host.Tap(Card(store.playerGroup, "char0"));
+        Assert.False(store.playerBurst.IsPlaying);
+        host.RunSeconds(1f);
+        Assert.Equal(0, store.playerGroup.minItemNum);
+        Assert.Equal("char0", host.Runtime.Settings.GetString(CONSTANT.PLAYER_PREFAB_KEY));
+    }
+
+    [Fact]
+    public void What_is_bought_and_picked_in_the_store_plays_the_next_run_in_a_world_with_a_character_of_its_own()
+    {
+        // The third world, whose own character is Frost.
+        using var host = OpenStore(100, s =>
+        {
+            s.SetInt("stick1", 1);
+            s.SetInt(LevelController.LEVEL_KEY, 2);
+        });
+        var store = UIPurchase.Instance!;
+        host.Tap(Card(store.playerGroup, "char1"));
+        host.Tap(Card(store.stickGroup, "stick1"));
+        host.RunSeconds(1f);
+        Assert.Equal(("char1", "stick1"), (store.playerGroup.selectedObject!.Name, store.stickGroup.selectedObject!.Name));
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(host.RunUntil(() => UIPurchase.Instance == null && UI.Instance?.currentActivePage?.Name == MenuPage.Name, 3f), "The menu did not come back.");
+        Assert.True(host.RunUntil(() => !Navigation.Instance!.isLoading, 2f));
+        host.PressPlay();
+
+        var player = Controller.self.playerController.player!;
+        Assert.Equal("Character_Taffy", player.Name);
+        var holder = FigureBuilder.StickHolder(player)!;
+        Assert.Equal((1, StickDesigns.CandyCane.Name), (holder.ChildCount, holder.GetChild(0).Name));
+    }
+
+    [Fact]
     public void Two_short_balance_answers_restart_the_shake_which_ends_with_the_counter_home()
     {
         using var host = OpenStore(99);

@@ -170,35 +170,40 @@ public class ShowroomTests
         using var host = Launch();
         host.EnterShowroom();
         var settings = host.Runtime.Settings;
-        var toggle = host.Element("UseEverywhere").GetComponent<UseMyCharacterToggle>()!;
+        var toggle = host.Element("EachWorldsOwn").GetComponent<WorldCharacterToggle>()!;
         Assert.False(toggle.tick.ActiveSelf);
         Assert.Equal(UiPalette.Track, toggle.box.Color);
         Assert.False(settings.HasKey(MyCharacter.USE_MY_CHARACTER));
 
-        host.Tap(host.Element("UseEverywhere"));
-        Assert.Equal(1, settings.GetInt(MyCharacter.USE_MY_CHARACTER));
+        // On: each world's own character, kept as the old "use my character" switch turned off.
+        host.Tap(host.Element("EachWorldsOwn"));
+        Assert.Equal(0, settings.GetInt(MyCharacter.USE_MY_CHARACTER));
         Assert.True(toggle.tick.ActiveSelf);
         Assert.Equal(UiPalette.Go, toggle.box.Color);
 
-        host.Tap(host.Element("UseEverywhere"));
-        Assert.Equal(0, settings.GetInt(MyCharacter.USE_MY_CHARACTER));
+        host.Tap(host.Element("EachWorldsOwn"));
+        Assert.Equal(1, settings.GetInt(MyCharacter.USE_MY_CHARACTER));
         Assert.False(toggle.tick.ActiveSelf);
     }
 
-    [Fact]
-    public void What_is_chosen_in_the_showroom_is_what_plays()
+    [Theory]
+    [InlineData(false, "Character_Blaze")]
+    [InlineData(true, "Character_Mango")]
+    public void What_is_chosen_in_the_showroom_is_what_plays_unless_each_world_keeps_its_own(bool eachWorldsOwn, string played)
     {
         using var host = Launch(s => Own(s, "char6", "stick3"));
         host.EnterShowroom();
         host.Tap(host.Element("PreviousCharacter"));
         host.Tap(host.Element("PreviousStick"));
-        host.Tap(host.Element("UseEverywhere"));
+        if (eachWorldsOwn) host.Tap(host.Element("EachWorldsOwn"));
         host.Tap(host.Element("BackButton"));
         host.WaitForStoreThenMenu();
 
         var player = Controller.self.playerController.player!;
-        Assert.Equal("Character_Blaze", player.Name);
-        Assert.Equal(StickDesigns.Bat.Name, FigureBuilder.StickHolder(player)!.GetChild(0).Name);
+        Assert.Equal(played, player.Name);
+        var holder = FigureBuilder.StickHolder(player)!;
+        if (eachWorldsOwn) Assert.Equal(0, holder.ChildCount);
+        else Assert.Equal(StickDesigns.Bat.Name, holder.GetChild(0).Name);
     }
 
     [Theory]

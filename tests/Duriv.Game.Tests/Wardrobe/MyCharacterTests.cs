@@ -3,7 +3,7 @@ using static Duriv.Game.Tests.Support.Playing;
 
 namespace Duriv.Game.Tests.Wardrobe;
 
-/// <summary>"Use my character in every world": off, each world plays its own character; on, the player's selection plays, stick in hand.</summary>
+/// <summary>The player's selection plays every world, stick in hand; "each world's own character" sends each world's character back in, empty-handed.</summary>
 public class MyCharacterTests
 {
     private static void Own(SettingsStore s, params string[] ids)
@@ -17,7 +17,7 @@ public class MyCharacterTests
     [InlineData(0, "Character_Mango")]
     [InlineData(1, "Character_Taffy")]
     [InlineData(2, "Character_Frost")]
-    public void Off_each_world_plays_its_own_character_with_empty_hands(int level, string character)
+    public void Each_worlds_own_on_plays_the_worlds_character_with_empty_hands(int level, string character)
     {
         using var host = GameHost.Launch(s =>
         {
@@ -25,6 +25,7 @@ public class MyCharacterTests
             Own(s, "char5", "stick2");
             s.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char5");
             s.SetString(CONSTANT.STICK_PREFAB_KEY, "stick2");
+            MyCharacter.SetEachWorldsOwn(s, true);
         });
         host.Step();
         Assert.Equal(character, Meter.player!.Name);
@@ -33,8 +34,9 @@ public class MyCharacterTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
-    public void On_the_selected_character_plays_any_world_holding_the_selected_stick(int level)
+    public void By_default_the_selected_character_plays_any_world_holding_the_selected_stick(int level)
     {
         using var host = GameHost.Launch(s =>
         {
@@ -42,7 +44,6 @@ public class MyCharacterTests
             Own(s, "char4", "stick3");
             s.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char4");
             s.SetString(CONSTANT.STICK_PREFAB_KEY, "stick3");
-            MyCharacter.UseEverywhere(s, true);
         });
         host.Step();
         Assert.Equal("Character_Echo", Meter.player!.Name);
@@ -58,14 +59,24 @@ public class MyCharacterTests
         Assert.True(Controller.self.levelController.objectsTakenInLevel > 0, "The player's own character took nothing.");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void With_nothing_selected_yet_every_world_plays_char0_with_stick0_as_the_store_and_showroom_show(int level)
+    {
+        using var host = GameHost.Launch(s => s.SetInt(LevelController.LEVEL_KEY, level));
+        host.Step();
+        Assert.Equal("Character_Mango", Meter.player!.Name);
+        Assert.Equal(StickDesigns.Twig.Name, Holder.GetChild(0).Name);
+    }
+
     [Fact]
-    public void On_with_a_selection_the_save_should_not_hold_plays_char0_with_stick0_and_says_why()
+    public void A_selection_the_save_should_not_hold_plays_char0_with_stick0_and_says_why()
     {
         using var host = GameHost.Launch(s =>
         {
             s.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char6");
             s.SetString(CONSTANT.STICK_PREFAB_KEY, "wand-of-plenty");
-            MyCharacter.UseEverywhere(s, true);
         });
         host.Step();
         Assert.Equal("Character_Mango", Meter.player!.Name);
@@ -75,31 +86,41 @@ public class MyCharacterTests
         Assert.Contains("There is no stick \"wand-of-plenty\"; stick0 stands in for it.", log);
     }
 
+    // Saves from when the switch read "use my character in every world" keep their meaning: 1 played
+    // the selection, any other stored number each world's own. Only an untouched switch changes, to the selection.
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    [InlineData(1, true)]
-    public void Only_1_under_the_key_is_on(int stored, bool on)
+    [InlineData(null, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
+    public void A_stored_switch_keeps_its_meaning_and_an_untouched_one_plays_the_selection(int? stored, bool eachWorldsOwn)
     {
-        using var host = GameHost.Launch(s => s.SetInt(MyCharacter.USE_MY_CHARACTER, stored));
-        Assert.Equal(on, MyCharacter.IsUsedEverywhere(host.Runtime.Settings));
+        using var host = GameHost.Launch(s =>
+        {
+            Own(s, "char7");
+            s.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char7");
+            s.SetInt(LevelController.LEVEL_KEY, 1);
+            if (stored is { } value) s.SetInt(MyCharacter.USE_MY_CHARACTER, value);
+        });
+        host.Step();
+        Assert.Equal(eachWorldsOwn, MyCharacter.IsEachWorldsOwn(host.Runtime.Settings));
+        Assert.Equal(eachWorldsOwn ? "Character_Taffy" : "Character_Scout", Meter.player!.Name);
     }
 
     [Fact]
-    public void The_setting_is_read_when_the_level_makes_its_character()
+    public void The_setting_and_the_selection_are_read_when_the_level_makes_its_character()
     {
         using var host = GameHost.Launch(s => Own(s, "char7"));
         host.Step();
         Assert.Equal("Character_Mango", Meter.player!.Name);
 
         host.Runtime.Settings.SetString(CONSTANT.PLAYER_PREFAB_KEY, "char7");
-        MyCharacter.UseEverywhere(host.Runtime.Settings, true);
         host.Reload();
         host.Step();
         Assert.Equal("Character_Scout", Meter.player!.Name);
 
-        MyCharacter.UseEverywhere(host.Runtime.Settings, false);
+        MyCharacter.SetEachWorldsOwn(host.Runtime.Settings, true);
         host.Reload();
         host.Step();
         Assert.Equal("Character_Mango", Meter.player!.Name);

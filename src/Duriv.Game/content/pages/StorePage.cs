@@ -49,8 +49,8 @@ public static class StorePage
         RoundButton(coins.Transform, "MoreCoinsButton", UiSprites.Coin, UiPalette.Gold, UiPalette.GoldLip, Color.White,
             TopRight, new Vector2(-60f, -170f), 100f, actions.PurchasePopUp);
 
-        page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId);
-        page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId);
+        page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId, out page.playerBurst);
+        page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId, out page.stickBurst);
 
         var giftButton = CandyButton(t, GiftButton, "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
             Bottom, new Vector2(-250f, 90f), new Vector2(440f, 170f), actions.OpenCharacterGiftPanel);
@@ -61,8 +61,9 @@ public static class StorePage
         giftButton.OnClick += () => gift.GameObject.SetActive(true);
     }
 
-    /// <summary>A titled shelf with a carousel of the category's cards, switched off for the page to switch on.</summary>
-    private static ScrollSnapLayoutGroup Carousel(Transform page, string name, string title, float top, string path, int count, Func<int, string> id)
+    /// <summary>A titled shelf with a carousel of the category's cards, switched off for the page to switch on, and the burst over its middle card.</summary>
+    private static ScrollSnapLayoutGroup Carousel(Transform page, string name, string title, float top, string path, int count, Func<int, string> id,
+        out PurchaseBurst burst)
     {
         var shelf = Box(page, name + "Shelf", Top, new Vector2(0f, top), new Vector2(1040f, 600f), Shelf, 48f);
         shelf.RaycastTarget = false;
@@ -84,7 +85,31 @@ public static class StorePage
         for (int i = 0; i < count; i++)
             rt.Instantiate(rt.Assets.Load<Template>(path + id(i))!, carousel.putItemsUnderThisObject.Transform);
         carousel.SetItems();
+        // After the cards, so its pieces lie over them.
+        burst = Burst(area.Transform);
         area.SetActive(false);
         return carousel;
+    }
+
+    private static readonly Color[] BurstColours = [UiPalette.Gold, UiPalette.Go, UiPalette.Stop, UiPalette.SliderFill, UiPalette.Play, Color.White];
+
+    /// <summary>Stars and confetti folded up in the carousel's middle, where the card just bought comes to rest.</summary>
+    private static PurchaseBurst Burst(Transform area)
+    {
+        const int Pieces = 24;
+        var node = Node(area, "PurchaseBurst", Centre, Vector2.Zero, Vector2.Zero);
+        var pieces = new Image[Pieces];
+        for (int i = 0; i < Pieces; i++)
+        {
+            var colour = BurstColours[i % BurstColours.Length];
+            pieces[i] = i % 3 == 0
+                ? Picture(node.Transform, "Star_" + i, UiSprites.Star, Centre, Vector2.Zero, new Vector2(56f, 56f), colour)
+                : Box(node.Transform, "Confetti_" + i, Centre, Vector2.Zero, new Vector2(30f, 16f), colour, 4f);
+            pieces[i].RaycastTarget = false;
+        }
+        var burst = node.AddComponent<PurchaseBurst>();
+        burst.pieces = pieces;
+        node.SetActive(false);
+        return burst;
     }
 }

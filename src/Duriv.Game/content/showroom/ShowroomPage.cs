@@ -7,14 +7,14 @@ namespace Duriv.Game;
 /// <summary>
 /// The showroom's screen over the room: the back button and the title at the top with the move
 /// being shown and the button for the next one under it; at the bottom the character and the
-/// stick, each on a pill between its two arrows, and the switch for using the character in every
-/// world. The middle is left to the figure, where a drag turns it.
+/// stick, each on a pill between its two arrows, and the switch that sends each world's own
+/// character back in. The middle is left to the figure, where a drag turns it.
 /// </summary>
 public static class ShowroomPage
 {
     public const string Name = "Showroom";
     public const string Title = "SHOWROOM";
-    public const string UseEverywhereText = "USE MY CHARACTER IN EVERY WORLD";
+    public const string EachWorldsOwnText = "EACH WORLD'S OWN CHARACTER";
 
     private static readonly Lazy<Sprite> TickSprite = new(static () => new Painter(128, 128, PictureFrame.Centred)
         .Fill(Shapes.Union(Shapes.Segment(new(-0.55f, 0.02f), new(-0.15f, -0.4f), 0.16f), Shapes.Segment(new(-0.15f, -0.4f), new(0.6f, 0.45f), 0.16f)), Color.White)
@@ -40,7 +40,7 @@ public static class ShowroomPage
         showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), UiPalette.Go, UiPalette.GoLip,
             showroom.PreviousStick, showroom.NextStick, out showroom.stickArrows);
 
-        UseEverywhereSwitch(t);
+        EachWorldsOwnSwitch(t);
     }
 
     /// <summary>A pill with a caption over a name, between two arrows.</summary>
@@ -59,14 +59,14 @@ public static class ShowroomPage
         return value;
     }
 
-    private static void UseEverywhereSwitch(Transform parent)
+    private static void EachWorldsOwnSwitch(Transform parent)
     {
-        var panel = Box(parent, "UseEverywhere", Bottom, new Vector2(0f, 110f), new Vector2(940f, 200f), UiPalette.Paper, 60f);
-        var toggle = panel.GameObject.AddComponent<UseMyCharacterToggle>();
+        var panel = Box(parent, "EachWorldsOwn", Bottom, new Vector2(0f, 110f), new Vector2(940f, 200f), UiPalette.Paper, 60f);
+        var toggle = panel.GameObject.AddComponent<WorldCharacterToggle>();
         var box = Box(panel.Transform, "Box", Left, new Vector2(40f, 0f), new Vector2(120f, 120f), UiPalette.Track, 30f);
         box.RaycastTarget = false;
         var tick = Picture(box.Transform, "Tick", TickSprite.Value, Centre, Vector2.Zero, new Vector2(96f, 96f), Color.White);
-        Label(panel.Transform, "Label", UseEverywhereText, 52f, UiPalette.Ink, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f), TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Label", EachWorldsOwnText, 52f, UiPalette.Ink, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f), TextAnchor.MiddleLeft);
         toggle.box = box;
         toggle.tick = tick.GameObject;
         toggle.onColor = UiPalette.Go;
