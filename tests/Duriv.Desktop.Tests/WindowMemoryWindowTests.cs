@@ -31,7 +31,7 @@ public class WindowMemoryWindowTests(VirtualScreen screen)
         var fourth = Launch(data, "300 300", "540x960");
         Assert.Equal([0, 0, VirtualScreen.Width, VirtualScreen.Height, 1], fourth.Opened);
         var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
-        foreach (var kept in (string[])["\"WINDOW_X\": 100", "\"WINDOW_Y\": 100", "\"WINDOW_WIDTH\": 560", "\"WINDOW_HEIGHT\": 900", "\"WINDOW_FULLSCREEN\": 1"])
+        foreach (var kept in (string[])["\"WINDOW_X\":100", "\"WINDOW_Y\":100", "\"WINDOW_WIDTH\":560", "\"WINDOW_HEIGHT\":900", "\"WINDOW_FULLSCREEN\":1"])
             Assert.Contains(kept, settings);
     }
 
