@@ -24,10 +24,13 @@ if (args is [var control and ("pause" or "screenshot"), var controlSize, var con
 // "watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH, played through or left by the back key.
 if (args is [var watch and ("watch" or "watch-back"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
     return WatchVisit.Run(ww, wh, watchShot, watchData, back: watch == "watch-back");
+// "loss WIDTHxHEIGHT SHOT DATA_DIR": a run lost, its result screen a moment after it ends on TRY AGAIN.
+if (args is ["loss", var lossSize, var lossShot, var lossData] && TrySize(lossSize, out int lw, out int lh))
+    return LossVisit.Run(lw, lh, lossShot, lossData);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR");
     return 2;
 }
 
