@@ -36,7 +36,8 @@ public class WatchWindowTests(VirtualScreen screen)
         Assert.True(skipped > 0, "The replay was shown from its menu, not from the run.");
         // Played through, frame for frame; left by the back key a second in; or skipped to its end by Space then.
         Assert.Equal(visit == "watch" ? recorded - skipped : 60, int.Parse(Value("watched")));
-        Assert.Equal(visit == "watch-back" ? skipped + 60 : recorded, int.Parse(Value("reached")));
+        // The back key, heard in the 60th frame, ends the replay before that frame plays.
+        Assert.Equal(visit == "watch-back" ? skipped + 59 : recorded, int.Parse(Value("reached")));
 
         // The badge is drawn over the replay, and gone from the result screen after it.
         Assert.True(ShowsBadge(Picture.Load(Path.ChangeExtension(shot, ".replay.png"))), "The replay shows no REPLAY badge.");
