@@ -6,7 +6,8 @@ namespace Duriv.Desktop.SceneRunner;
 
 /// <summary>
 /// The result screen's WATCH in a window: a run played by the idle pilot up to its result screen,
-/// WATCH tapped (which ends the run and keeps its replay), the replay played through (or ended by the back key a second into it, "watch-back"),
+/// WATCH tapped (which ends the run and keeps its replay), the replay played through from the run's start (or ended by the back key a
+/// second into it, "watch-back", or skipped to its end by Space then, "watch-skip"),
 /// then a few frames of the result screen it returns to. It prints what the test compares: the
 /// settings and the kept replays before and after, whether the replay was shown, the frames it
 /// took, whether the result screen and its WATCH are back, and the coins; the last frame is the shot,
@@ -19,7 +20,7 @@ internal static class WatchVisit
     private const int BackAfter = 60;
     private const int PictureAt = 30;
 
-    public static int Run(int width, int height, string shot, string data, bool back)
+    public static int Run(int width, int height, string shot, string data, Key? press)
     {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions
@@ -49,10 +50,12 @@ internal static class WatchVisit
         while (host.Watching)
         {
             if (++watched > MaxFrames) throw new InvalidOperationException("The replay never ended.");
-            if (back && watched == BackAfter) script.PressKey(Key.Escape);
+            if (press is Key key && watched == BackAfter) script.PressKey(key);
             host.RunFrame(1f / 60f, watched == PictureAt ? halfway : null);
+            if (watched == 1) Console.WriteLine($"skipped {host.WatchedFrames - 1}");
         }
         Console.WriteLine($"watched {watched}");
+        Console.WriteLine($"reached {host.WatchedFrames}");
         Console.WriteLine($"recorded {ReplayFile.Load(RunRecorder.KeptPath(data, 0, best: false)).Frames.Count}");
         for (int i = 1; i <= AfterFrames; i++) host.RunFrame(1f / 60f, i == AfterFrames ? shot : null);
         Console.WriteLine($"after {Stored(runtime, data)}");

@@ -76,6 +76,9 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     /// <summary>A replay asked for by the result screen's WATCH is being shown, or will be from the next frame.</summary>
     public bool Watching => watch != null || watchAsked != null;
 
+    /// <summary>The recorded frames the last replay watched has played, those of the menu it skipped included.</summary>
+    public int WatchedFrames { get; private set; }
+
     public int Run()
     {
         try
@@ -93,6 +96,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
                 float dt = options.Frames != null || (last && replay != null) ? FrameStepper.DefaultTick : Raylib.GetFrameTime();
                 // The back key ends a replay named on the command line, and the window with it.
                 if (replay != null && (replay.Finished || Raylib.IsKeyPressed(KeyboardKey.Escape))) break;
+                if (replay != null && SkipKeyPressed()) replay.SkipToEnd(runtime);
                 RunFrame(dt, last ? options.ScreenshotPath : null);
                 if (last) break;
             }
@@ -127,7 +131,11 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         runtime.ScreenMode = new WindowModes();
         runtime.Urls = new SystemUrlOpener(runtime.Log);
         UpdateScreenSize();
-        if (replay != null) replay.Begin(runtime);
+        if (replay != null)
+        {
+            replay.Begin(runtime);
+            replay.SkipMenu(runtime);
+        }
         else runtime.Scenes.LoadImmediately(options.Scene);
         return true;
     }
@@ -173,6 +181,9 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             reader!.FrameDrawn = false;
         }
     }
+
+    /// <summary>Space or Enter skips a replay named on the command line to its end.</summary>
+    private static bool SkipKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter);
 
     /// <summary>
     /// A replay's recorded frames at the pace they were played: as many as the game's ticks due in
@@ -281,7 +292,9 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         int ticks = 0;
         if (!playing.Finished && !runtime.Input.BackPressed)
         {
+            if (runtime.Input.GetKeyDown(Key.Space) || runtime.Input.GetKeyDown(Key.Enter)) playing.Player.SkipToEnd(playing.Runtime);
             ticks = PlayRecorded(playing.Player, playing.Runtime, frameSeconds, shown);
+            WatchedFrames = playing.Player.Frame;
             playing.Pump();
             if (!playing.Finished) return ticks;
         }

@@ -7,7 +7,8 @@ namespace Duriv.Desktop;
 /// A replay shown in the window beside the running game: a runtime of its own (settings in
 /// memory, no data folder, so nothing it does is stored), its own sound, and the game's
 /// process-wide fields set aside meanwhile, so the game waits where it was and carries on from
-/// there when the replay is disposed.
+/// there when the replay is disposed. It is shown from the tap that started the run: the menu
+/// before it plays unseen.
 /// </summary>
 internal sealed class ReplayWatch : IDisposable
 {
@@ -24,13 +25,15 @@ internal sealed class ReplayWatch : IDisposable
         try
         {
             Runtime.Graphics.FontMetrics = fonts;
+            GameScenes.Register(Runtime);
+            player.Begin(Runtime);
+            // The menu before the run goes by unseen and unheard.
+            player.SkipMenu(Runtime);
             if (withSound)
             {
                 audio = new RaylibAudioOutput();
                 Runtime.Audio.Output = audio;
             }
-            GameScenes.Register(Runtime);
-            player.Begin(Runtime);
         }
         catch
         {

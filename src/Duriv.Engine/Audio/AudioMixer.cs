@@ -15,12 +15,14 @@ public sealed class AudioMixer : IAudioOutput
 
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> playing = new();
+    private readonly MasterLimiter limiter;
 
     public AudioMixer(int sampleRate, IAudioOutput? through = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         Through = through;
+        limiter = new MasterLimiter(sampleRate);
     }
 
     public int SampleRate { get; }
@@ -64,8 +66,8 @@ public sealed class AudioMixer : IAudioOutput
 
     /// <summary>
     /// Mixes the next <paramref name="output"/>.Length samples of everything playing. A voice that
-    /// runs off the end of a clip that does not loop falls silent; louder sums than full scale are
-    /// left to whoever writes the samples.
+    /// runs off the end of a clip that does not loop falls silent; sums louder than full scale are
+    /// turned down by the <see cref="MasterLimiter"/>, the mix's last step.
     /// </summary>
     public void Mix(Span<float> output)
     {
@@ -77,6 +79,7 @@ public sealed class AudioMixer : IAudioOutput
             voice.Playing = false;
             playing.RemoveAt(i);
         }
+        limiter.Apply(output);
     }
 
     private void Silence(Voice voice)

@@ -22,6 +22,9 @@ public sealed class RecordingHaptics(Log log) : IHaptics
     /// <summary>Pulses of every pattern so far.</summary>
     public int Total { get; private set; }
 
+    /// <summary>Nothing is felt: the pulses are only written down.</summary>
+    public bool CanPulse => false;
+
     public void Play(HapticPattern pattern)
     {
         int kind = (int)pattern;

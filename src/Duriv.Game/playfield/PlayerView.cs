@@ -124,6 +124,10 @@ public sealed partial class PlayerView : Component, IContactHandler
             AdjustBumDirt();
             return;
         }
+        // A press that began before the level started and is still held when it starts is the
+        // level's first touch: the player is already doing what "HOLD TO DURIV" asks.
+        if (input.PressHeld && !input.PressWentDown && GlobalData.isInGamePlay && GlobalData.isToMove && !levels.isStartTouch)
+            Touch(levels);
         if (input.PressWentDown)
         {
             if (!GlobalData.isInGamePlay && !GlobalData.isGameOver)
@@ -135,16 +139,7 @@ public sealed partial class PlayerView : Component, IContactHandler
                     registry.gameController.DoPlay();
                 }
             }
-            else if (GlobalData.isInGamePlay && GlobalData.isToMove)
-            {
-                if (!levels.isStartTouch)
-                {
-                    levels.isStartTouch = true;
-                    UIGamePlay.Instance?.InstructionBarSetInactive(0f);
-                    levels.showTutorial = false;
-                }
-                if (levels.tapCount <= 4) levels.tapCount++;
-            }
+            else if (GlobalData.isInGamePlay && GlobalData.isToMove) Touch(levels);
             else if (levels.isStartBadgeBreaking)
             {
                 var at = badge.Transform;
@@ -166,6 +161,18 @@ public sealed partial class PlayerView : Component, IContactHandler
         }
 
         AdjustBumDirt();
+    }
+
+    /// <summary>A touch of the level: the first one ends the hint and the tutorial; taps are counted up to five.</summary>
+    private static void Touch(LevelController levels)
+    {
+        if (!levels.isStartTouch)
+        {
+            levels.isStartTouch = true;
+            UIGamePlay.Instance?.InstructionBarSetInactive(0f);
+            levels.showTutorial = false;
+        }
+        if (levels.tapCount <= 4) levels.tapCount++;
     }
 
     /// <summary>

@@ -86,5 +86,21 @@ public sealed class ReplayPlayer : IInputSource
         return player.PlayedOutcome!.Value;
     }
 
+    /// <summary>
+    /// Plays, undrawn, the recorded frames before play starts (the menu up to the tap that starts
+    /// it, and the frame after): a replay is watched from the run, not from its menu. Every frame
+    /// still plays, so the run comes to what it recorded.
+    /// </summary>
+    public void SkipMenu(Runtime runtime)
+    {
+        while (!GlobalData.isInGamePlay && !Finished && next < Replay.Frames.Count - 1) Step(runtime);
+    }
+
+    /// <summary>Plays, undrawn, every recorded frame but the last, which is left for a window to draw: the watcher's skip to the end.</summary>
+    public void SkipToEnd(Runtime runtime)
+    {
+        while (!Finished && next < Replay.Frames.Count - 1) Step(runtime);
+    }
+
     public void Poll(InputState state) => state.Apply(Replay.Frames[next].Input);
 }

@@ -6,8 +6,9 @@ namespace Duriv.Game;
 /// <summary>
 /// The one door to advertisements. The desktop game has no ad network behind it, and that is a
 /// feature: nothing is ever shown, no video is ever available and a video request never calls
-/// back. The screens ask it all the same and take the answer, so they need no second path. It
-/// keeps the count that would pace full-screen ads.
+/// back. The screens ask it all the same and take the answer: an offer to watch a video is only
+/// put up where <see cref="IsVideoAvailable"/> says one can be played. It keeps the count that
+/// would pace full-screen ads.
 /// </summary>
 public sealed class AdService : Component
 {
@@ -35,6 +36,9 @@ public sealed class AdService : Component
 
     public bool enable;
 
+    /// <summary>The network behind the door; none in the desktop game.</summary>
+    public IAdNetwork? network;
+
     protected override void Awake()
     {
         if (Instance == null) instance = this;
@@ -55,10 +59,16 @@ public sealed class AdService : Component
 
     public void ShowInterstitialAd() { }
 
-    /// <summary>Would show a rewarded video; with no network none is shown and <paramref name="isRewarded"/> is never called.</summary>
-    public void ShowVideoAd(Action<bool>? isRewarded) { }
+    /// <summary>Shows a rewarded video; with no network none is shown and <paramref name="isRewarded"/> is never called.</summary>
+    public void ShowVideoAd(Action<bool>? isRewarded)
+    {
+        if (network == null) return;
+        this.isRewarded = isRewarded;
+        network.ShowVideo();
+    }
 
-    public static bool IsVideoAvailable() => false;
+    /// <summary>Whether a rewarded video can be played now: never without a network.</summary>
+    public static bool IsVideoAvailable() => Instance?.network?.IsVideoReady == true;
 
     public bool IsInterstitalAvailable() => false;
 

@@ -130,6 +130,26 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void Voices_that_add_up_past_full_scale_are_turned_down_not_clipped_and_the_gain_comes_back()
+    {
+        using var rig = new Rig();
+        var loud = new AudioClip("loud", [.. Enumerable.Repeat(0.7f, 50), .. Enumerable.Repeat(0.1f, 950)], 1, Rate);
+        var first = rig.Source(loud);
+        var second = rig.Source(loud);
+        first.Play();
+        second.Play();
+
+        var mixed = rig.Mix(1000);
+
+        // 1.4 summed: held at the ceiling, not flattened to 1 as a clip would be.
+        Assert.All(mixed, m => Assert.InRange(m, -MasterLimiter.Ceiling, MasterLimiter.Ceiling));
+        Assert.Equal(MasterLimiter.Ceiling, mixed[0], 1e-6f);
+        // After the loud start the quiet rest comes back to its own level of 0.2 within a few release times.
+        Assert.Equal(0.2f, mixed[999], 1e-3f);
+        Assert.True(mixed[51] < 0.2f, "The gain came back at once, as if nothing had been loud.");
+    }
+
+    [Fact]
     public void The_device_behind_the_mixer_hears_every_call()
     {
         using var rig = new Rig();

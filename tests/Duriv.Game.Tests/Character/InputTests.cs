@@ -64,6 +64,12 @@ public class InputTests
 
         Assert.True(Meter.isTwerking);
         Assert.EndsWith("Attack", CharacterAnimator.CurrentStateName);
+        // Still held as the level starts, the press is its first touch: the hold hint goes, and the hold counts as one tap.
+        Assert.True(Levels.isStartTouch);
+        Assert.Equal(1, Levels.tapCount);
+        host.Step(5);
+        Assert.False(UIGamePlay.Instance!.instructionBar.ActiveSelf);
+        Assert.Equal(1, Levels.tapCount);
     }
 
     [Fact]

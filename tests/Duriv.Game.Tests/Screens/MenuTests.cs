@@ -119,4 +119,19 @@ public class MenuTests
         Assert.Equal([true, true], answers);
         Assert.True(GlobalData.isInGamePlay);
     }
+
+    [Fact]
+    public void The_how_to_play_card_names_obstacles_and_bombs_and_shows_on_the_first_menu_of_an_install_only()
+    {
+        using var host = Menu();
+        var card = OnPage(MenuPage.HowToPlay);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Contains("OBSTACLES AND BOMBS: THEY BREAK YOUR MULTIPLIER", card.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(1, host.Runtime.Settings.GetInt(MenuPage.HowToPlayShown, 0));
+
+        // Back on the first level's menu, not a thing changed but that the card was seen.
+        host.Reload();
+        host.Step(2);
+        Assert.False(OnPage(MenuPage.HowToPlay).ActiveInHierarchy);
+    }
 }

@@ -8,9 +8,11 @@ public class SettingsPanelTests
 {
     private const string Coins = StoreManager.DEFAULT_VIRTUAL_CURENCY;
 
-    private static HeadlessHost OpenSettings(Action<SettingsStore>? settings = null)
+    /// <summary>The panel opened on a device whose pulses are felt, unless <paramref name="felt"/> is false (the desktop's own haptics).</summary>
+    private static HeadlessHost OpenSettings(Action<SettingsStore>? settings = null, bool felt = true)
     {
         var host = GameHost.Launch(settings);
+        if (felt) host.Runtime.Haptics = new FeltHaptics();
         host.Step();
         host.Tap(OnPage(MenuPage.SettingsButton));
         host.Step();
@@ -57,6 +59,24 @@ public class SettingsPanelTests
         host.Step();
         Assert.Equal(OnOffSwitch.OnText, label.Value);
         Assert.False(OnPage(SettingsPanel.FullscreenRow).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_offers_only_what_works_here_under_labels_a_player_reads()
+    {
+        using (var desktop = OpenSettings(felt: false))
+        {
+            // Nothing is felt on the desktop, so there is no switch for it; no store rates the game, so no RATE.
+            Assert.False(OnPage(SettingsPanel.VibrationRow).ActiveInHierarchy);
+            Assert.Null(Find(OnPage(SettingsPanel.Name).Transform, "RateButton"));
+            var labels = new List<Text>();
+            OnPage("SocialRow").GetComponentsInChildren(labels);
+            Assert.Equal([SettingsPanel.LikeLabel, SettingsPanel.ShareLabel, SettingsPanel.LeaderboardLabel, SettingsPanel.AchievementsLabel],
+                labels.Select(l => l.Value));
+            Assert.All(labels, l => Assert.Equal(SettingsPanel.SocialFontSize, l.FontSize));
+        }
+        using var felt = OpenSettings();
+        Assert.True(OnPage(SettingsPanel.VibrationRow).ActiveInHierarchy);
     }
 
     [Theory]

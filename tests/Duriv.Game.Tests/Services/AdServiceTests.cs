@@ -3,7 +3,7 @@ using static Duriv.Game.Tests.Support.Screen;
 
 namespace Duriv.Game.Tests.Services;
 
-/// <summary>The ad door without a network, and the video offer after a loss.</summary>
+/// <summary>The ad door without a network, and the video offer after a loss where a network has a video.</summary>
 public class AdServiceTests
 {
     [Theory]
@@ -58,10 +58,11 @@ public class AdServiceTests
         Assert.True(retry.IsDone);
     }
 
-    private static HeadlessHost Lost()
+    private static HeadlessHost Lost(IAdNetwork? network)
     {
         var host = GameHost.Launch();
         host.Step();
+        AdService.Instance!.network = network;
         host.PressPlay();
         host.EndRun(won: false);
         host.Step();
@@ -71,7 +72,7 @@ public class AdServiceTests
     [Fact]
     public void After_a_loss_the_video_offer_shows_its_skip_from_3_2_s_and_closes_once_at_8_s()
     {
-        using var host = Lost();
+        using var host = Lost(new FakeAdNetwork());
         var offer = OnPage(VideoOfferPanel.Name).GetComponent<UIVideoOffer>()!;
         int closed = 0;
         offer.onClosed.Add(() => closed++);
@@ -89,15 +90,19 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void Watching_asks_for_a_video_and_says_none_is_there_and_a_win_offers_no_video()
+    public void Watching_asks_the_network_for_its_video_and_a_win_offers_no_video()
     {
-        using (var host = Lost())
+        var network = new FakeAdNetwork();
+        using (var host = Lost(network))
         {
             host.Tap(OnPage(VideoOfferPanel.WatchButton));
             host.RunSeconds(0.5f);
-            Assert.Equal(UIButton.AdNotAvailable, PopUp.Instance!.details.Value);
+            // One video asked for, not one by the offer and a second by the button behind it.
+            Assert.Equal(1, network.Shown);
+            Assert.False(PopUp.Instance!.IsOpen());
             var offer = OnPage(VideoOfferPanel.Name).GetComponent<UIVideoOffer>()!;
             Assert.False(offer.isRunning);
+            Assert.False(Navigation.Instance!.isLoading);
             // Watched before the skip was due, the offer can still be closed.
             Assert.True(offer.skipButton.ActiveSelf);
             int closed = 0;
@@ -105,12 +110,27 @@ public class AdServiceTests
             offer.Close();
             offer.Close();
             Assert.Equal(1, closed);
+            // The video watched to its end skips the level.
+            AdService.Instance!.OnRewardedAdFinished();
+            Assert.True(Navigation.Instance!.isLoading);
         }
         using var winner = GameHost.Launch();
         winner.Step();
+        AdService.Instance!.network = network;
         winner.PressPlay();
         winner.EndRun(won: true);
         winner.Step();
         Assert.False(OnPage(VideoOfferPanel.Name).ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_video_a_loss_ends_on_trying_again_and_watching_the_run_not_on_an_offer()
+    {
+        using var host = Lost(network: null);
+        host.RunSeconds(0.5f);
+        Assert.False(OnPage(VideoOfferPanel.Name).ActiveSelf);
+        var result = UIGameOver.Instance!;
+        Assert.True(result.TryAgainBTN.ActiveSelf);
+        Assert.True(result.WatchBTN.ActiveSelf);
     }
 }

@@ -75,15 +75,17 @@ public static class HudPage
         hud.instructionBar = hint.GameObject;
 
         var tutorial = Node(t, "Tutorial", Bottom, new Vector2(0f, 470f), new Vector2(900f, 260f));
-        // The chevrons sit on dark discs, so they read on the pale floors of candy and snow too.
-        var leftLane = Picture(tutorial.Transform, "LeftLane", UiSprites.Disc, Left, new Vector2(40f, 0f), new Vector2(150f, 150f), UiPalette.HintBar);
-        Picture(leftLane.Transform, "Chevron", UiSprites.ChevronLeft, Centre, new Vector2(-6f, 0f), new Vector2(110f, 110f), Color.White);
+        // The chevrons sit on dark discs, so they read on the pale floors of candy and snow too; the
+        // discs stand beside the lanes and see-through, and the hand is faint, so none of it hides
+        // where the objects meet the character.
+        var leftLane = Picture(tutorial.Transform, "LeftLane", UiSprites.Disc, Left, new Vector2(30f, 0f), new Vector2(120f, 120f), UiPalette.HintBar.WithAlpha(0.55f));
+        Picture(leftLane.Transform, "Chevron", UiSprites.ChevronLeft, Centre, new Vector2(-5f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.85f));
         // The chevrons flank the character at its height; the pressing hand goes under its feet, on
         // the belt, so the face stays in view for the whole run it is shown.
-        var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, new Vector2(0f, -410f), new Vector2(220f, 220f), Color.White.WithAlpha(0.85f));
-        Picture(tap.Transform, "Hand", UiSprites.Hand, Centre, new Vector2(20f, -30f), new Vector2(170f, 170f), Color.White);
-        var rightLane = Picture(tutorial.Transform, "RightLane", UiSprites.Disc, Right, new Vector2(-40f, 0f), new Vector2(150f, 150f), UiPalette.HintBar);
-        Picture(rightLane.Transform, "Chevron", UiSprites.ChevronRight, Centre, new Vector2(6f, 0f), new Vector2(110f, 110f), Color.White);
+        var tap = Picture(tutorial.Transform, "Tap", UiSprites.Ring, Centre, new Vector2(0f, -420f), new Vector2(180f, 180f), Color.White.WithAlpha(0.5f));
+        Picture(tap.Transform, "Hand", UiSprites.Hand, Centre, new Vector2(16f, -24f), new Vector2(140f, 140f), Color.White.WithAlpha(0.7f));
+        var rightLane = Picture(tutorial.Transform, "RightLane", UiSprites.Disc, Right, new Vector2(-30f, 0f), new Vector2(120f, 120f), UiPalette.HintBar.WithAlpha(0.55f));
+        Picture(rightLane.Transform, "Chevron", UiSprites.ChevronRight, Centre, new Vector2(5f, 0f), new Vector2(88f, 88f), Color.White.WithAlpha(0.85f));
         hud.tutorial = tutorial;
 
         // Low on the screen, clear of the character and the medal that badge time frames together.

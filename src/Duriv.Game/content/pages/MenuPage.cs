@@ -19,6 +19,11 @@ public static class MenuPage
     public const string FreeGiftButton = "FreeGiftButton";
     public const string HowToPlay = "HowToPlay";
 
+    /// <summary>Set once the how-to-play card has been shown: it is shown once per install.</summary>
+    public const string HowToPlayShown = "HOW_TO_PLAY_SHOWN";
+
+    public const string HowToPlayText = "HOLD TO STRIKE WHAT RIDES IN, LET GO BEFORE OBSTACLES AND BOMBS: THEY BREAK YOUR MULTIPLIER. TAKE A THIRD TO WIN, THEN TAP THE BADGE!";
+
     public static readonly Vector2 CardSize = new(150f, 64f);
 
     /// <summary>Tilt and turn ranges, in degrees; the stored defaults (-6 and 0) lie inside them.</summary>
@@ -74,17 +79,18 @@ public static class MenuPage
         open.OnClick += () => settings.SetActive(true);
     }
 
-    /// <summary>A card that tells a new player the game in two lines, until they put it away; only on the very first level.</summary>
+    /// <summary>A card that tells a new player the game in a few lines, until they put it away; only on the very first level's first menu.</summary>
     private static void HowToPlayCard(Transform menu)
     {
-        var card = Box(menu, HowToPlay, Centre, new Vector2(0f, 150f), new Vector2(860f, 300f), UiPalette.Paper, 48f);
+        var card = Box(menu, HowToPlay, Centre, new Vector2(0f, 150f), new Vector2(860f, 340f), UiPalette.Paper, 48f);
         // Taps pass through to the belt: a tap there starts play, which is what the card asks for.
         card.RaycastTarget = false;
         var info = card.GameObject.AddComponent<UIGameInfo>();
+        info.onceKey = HowToPlayShown;
         var t = card.Transform;
         Picture(t, "Hand", UiSprites.Hand, Left, new Vector2(40f, 40f), new Vector2(120f, 120f), UiPalette.Navy);
-        Label(t, "Text", "HOLD TO STRIKE WHAT RIDES IN. TAKE A THIRD OF IT TO WIN, THEN TAP THE BADGE!", 44f, UiPalette.Ink,
-            Right, new Vector2(-30f, 52f), new Vector2(640f, 170f), TextAnchor.MiddleLeft);
+        Label(t, "Text", HowToPlayText, 38f, UiPalette.Ink,
+            Right, new Vector2(-30f, 56f), new Vector2(660f, 220f), TextAnchor.MiddleLeft);
         CandyButton(t, "GotIt", "GOT IT", null, UiPalette.Go, UiPalette.GoLip, Color.White,
             Bottom, new Vector2(0f, 16f), new Vector2(280f, 86f), info.Hide);
         var rt = menu.GameObject.Runtime;

@@ -20,6 +20,12 @@ public static class SettingsPanel
     public const string ResetButton = "ResetProgressButton";
     public const string CloseButton = "CloseButton";
     public const string VersionLabel = "VersionLabel";
+    public const string VibrationRow = "VibrationRow";
+    public const string LikeLabel = "LIKE";
+    public const string ShareLabel = "SHARE";
+    public const string LeaderboardLabel = "LEADERBOARD";
+    public const string AchievementsLabel = "ACHIEVEMENTS";
+    public const float SocialFontSize = 30f;
 
     public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
     {
@@ -43,8 +49,11 @@ public static class SettingsPanel
         iconRect.AnchoredPosition = new Vector2(-40f, 8f);
         iconRect.SizeDelta = new Vector2(360f, 120f);
 
-        var vibration = Row(b, "VibrationRow", "VIBRATION", -330f);
+        var vibration = Row(b, VibrationRow, "VIBRATION", -330f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
+        var haptics = root.Runtime;
+        // A switch for pulses nobody can feel would be a dead control.
+        vibration.GameObject.AddComponent<ShownWhere>().condition = () => haptics.Haptics.CanPulse;
 
         var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -480f);
         var rt = root.Runtime;
@@ -59,10 +68,15 @@ public static class SettingsPanel
         var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 420f), new Vector2(900f, 120f));
         social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
         foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
-            [("RateButton", "RATE", actions.Rate), ("LikeButton", "LIKE", actions.Like), ("ShareButton", "SHARE", actions.Share),
-             ("LeaderboardButton", "TOP", actions.Leaderboard), ("AchievementsButton", "PRIZE", actions.Achievements)])
-            CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-                Centre, Vector2.Zero, new Vector2(172f, 110f), action);
+            // No rating button: the desktop game is in no store that rates it, so it would open nothing.
+            [("LikeButton", LikeLabel, actions.Like), ("ShareButton", ShareLabel, actions.Share),
+             ("LeaderboardButton", LeaderboardLabel, actions.Leaderboard), ("AchievementsButton", AchievementsLabel, actions.Achievements)])
+        {
+            var button = CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
+                Centre, Vector2.Zero, new Vector2(218f, 110f), action);
+            // One size for the row, small enough for its longest word.
+            button.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = SocialFontSize;
+        }
 
         CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
             Bottom, new Vector2(0f, 240f), new Vector2(700f, 150f), actions.ResetProgress);

@@ -6,8 +6,9 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The video offer under the result screen's button after a loss: "skip this level" with a
-/// watch button, a bar running down for 8 s and a close button from 3.2 s on. Watching asks the
-/// ad door, which has no video, so the player is told so; the offer goes when it runs out.
+/// watch button, a bar running down for 8 s and a close button from 3.2 s on; the offer goes
+/// when it runs out. It is only put up where a video can be played: an offer that could only
+/// answer that no ad is there would end every loss on a dead end.
 /// </summary>
 public static class VideoOfferPanel
 {
@@ -32,9 +33,11 @@ public static class VideoOfferPanel
         offer.fillImage = fill;
         offer.skipButton = RoundButton(t, SkipButton, UiSprites.ChevronRight, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             TopRight, new Vector2(30f, 30f), 80f, offer.Close).GameObject;
-        offer.onVideoStarted.Add(actions.GetIt);
+        // The video is asked for once, by the offer; watched to the end or not, it skips the level.
+        offer.onVideoFinished.Add(actions.NextLevel);
+        offer.onVideoNotFinished.Add(actions.NextLevel);
         offer.onClosed.Add(() => root.SetActive(false));
-        root.AddComponent<ShownWhere>().condition = static () => !Controller.self.levelController.isSuccess;
+        root.AddComponent<ShownWhere>().condition = static () => !Controller.self.levelController.isSuccess && AdService.IsVideoAvailable();
         return offer;
     }
 }
