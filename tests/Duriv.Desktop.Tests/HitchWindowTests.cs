@@ -27,7 +27,15 @@ public class HitchWindowTests(VirtualScreen screen)
         // Seconds after the HUD comes up that each window is stopped for 0.4 s; null: never.
         double?[] stops = [0.25, 1, 6, 12, null];
         using var folder = new TempFolder();
-        var games = stops.Select((stop, i) => Start(folder.File("data" + i), stop)).ToArray();
+        // One after another until each has its window, so the start-ups do not crowd the virtual
+        // screen's server; then all play side by side.
+        var games = new Task<Outcome>[stops.Length];
+        for (int i = 0; i < stops.Length; i++)
+        {
+            var windowOpen = new TaskCompletionSource();
+            games[i] = Start(folder.File("data" + i), stops[i], windowOpen);
+            await Task.WhenAny(windowOpen.Task, games[i]);
+        }
         // Each game is killed at its own limit, so this waits no longer than that.
         var results = await Task.WhenAll(games);
 
@@ -37,7 +45,7 @@ public class HitchWindowTests(VirtualScreen screen)
 
     private sealed record Outcome(bool Finished, string Output);
 
-    private Task<Outcome> Start(string data, double? stopAfter) => Task.Run(async () =>
+    private Task<Outcome> Start(string data, double? stopAfter, TaskCompletionSource windowOpen) => Task.Run(async () =>
     {
         Directory.CreateDirectory(data);
         using var game = GameProcess.Start(screen.Display, environment: null,
@@ -50,6 +58,7 @@ public class HitchWindowTests(VirtualScreen screen)
             while (limit.Elapsed < RunLimit && await ReadLine(game, RunLimit - limit.Elapsed) is { } line)
             {
                 output.AppendLine(line);
+                windowOpen.TrySetResult();
                 if (line.Contains(LevelStart, StringComparison.Ordinal) && stopAfter is double after)
                 {
                     await Task.Delay(TimeSpan.FromSeconds(after));
@@ -69,7 +78,7 @@ public class HitchWindowTests(VirtualScreen screen)
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
         }
-        return new Outcome(finished, output.ToString());
+        return new Outcome(finished, output + await game.StandardError.ReadToEndAsync());
     });
 
     private static async Task<string?> ReadLine(Process game, TimeSpan limit)

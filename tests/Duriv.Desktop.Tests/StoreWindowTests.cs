@@ -96,8 +96,8 @@ public class StoreWindowTests(VirtualScreen screen)
         GameProcess.Visit(screen.Display, Timeout, "taps", $"{Width}x{Height}", shot, data,
             "30:StoreButton", "90:char1", "130:stick1", "200:BackButton", "330:PlayButton");
         var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
-        Assert.Contains("\"SKIN_PREFAB_KEY\": \"char1\"", settings);
-        Assert.Contains("\"STICK_PREFAB_KEY\": \"stick1\"", settings);
+        Assert.Contains("\"SKIN_PREFAB_KEY\":\"char1\"", settings);
+        Assert.Contains("\"STICK_PREFAB_KEY\":\"stick1\"", settings);
 
         var p = Picture.Load(shot);
         // The character on the belt, in the lower middle of the picture, is the pink one just bought.
