@@ -5,7 +5,8 @@ namespace Duriv.Game;
 /// <summary>
 /// The player's two comfort settings, kept in the settings store and read from there where they
 /// matter, so a switch flipped in the settings panel is obeyed from the next frame: reduce motion
-/// (the camera does not kick, the screen's edge does not pulse, flashes are softer) and larger
+/// (the camera does not kick, the screen's edge and golden mode's glow do not pulse, flashes are
+/// softer) and larger
 /// text (the HUD's and the popups' labels at <see cref="LargerTextScale"/>). Both are off until
 /// switched on; the store keeps 1 for on.
 /// </summary>
@@ -26,8 +27,16 @@ public static class Accessibility
     /// <summary>The size the labels that follow larger text are drawn at, for one set at <paramref name="size"/>.</summary>
     public static float TextSize(Runtime runtime, float size) => LargerText(runtime) ? size * LargerTextScale : size;
 
-    /// <summary>A flash's strength as the player sees it: softer with reduced motion.</summary>
-    public static float Flash(Runtime runtime, float strength) => ReduceMotion(runtime) ? strength * SoftFlash : strength;
+    /// <summary>How strong a flash is as the player sees it: full, or softer with reduced motion.</summary>
+    public static float FlashStrength(Runtime runtime) => ReduceMotion(runtime) ? SoftFlash : 1f;
+
+    /// <summary>
+    /// A wave from 0 to 1 and back, <paramref name="perSecond"/> times a second at
+    /// <paramref name="time"/>; with reduced motion it holds still in the middle, so what swells
+    /// and ebbs keeps its average look.
+    /// </summary>
+    public static float Pulse(Runtime runtime, float perSecond, float time) =>
+        ReduceMotion(runtime) ? 0.5f : 0.5f + 0.5f * MathF.Sin(time * MathF.Tau * perSecond);
 
     /// <summary>Flips the switch stored under <paramref name="key"/> (one of the two keys) and stores it.</summary>
     public static void Toggle(Runtime runtime, string key)

@@ -48,6 +48,7 @@ public static class Overlays
     {
         var root = rt.CreateObject("PopUp");
         var popUp = root.AddComponent<PopUp>();
+        root.AddComponent<LargerText>();
         root.AddComponent<SaveFaultNotice>();
         var layer = Layer(rt, "PopUpCanvas", root.Transform, PopUpOrder);
         popUp.canvas = layer.GetComponent<Canvas>()!;
