@@ -14,6 +14,9 @@ if (args is ["badge", var badgeSize, var badgeShot, var badgeData] && TrySize(ba
 // "golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR": a held run kept in golden mode, pictured at its last frame (for the docs' pictures).
 if (args is ["golden", var goldSize, var goldFrames, var goldShot, var goldData] && TrySize(goldSize, out int gw, out int gh))
     return GoldenVisit.Run(gw, gh, int.Parse(goldFrames, CultureInfo.InvariantCulture), goldShot, goldData);
+// "contrast WIDTHxHEIGHT DATA_DIR PREFIX": the HUD and two popups pictured with their labels hidden, and the labels listed.
+if (args is ["contrast", var contrastSize, var contrastData, var contrastPrefix] && TrySize(contrastSize, out int kw, out int kh))
+    return ContrastVisit.Run(kw, kh, contrastData, contrastPrefix);
 // "taps WIDTHxHEIGHT SHOT DATA_DIR [--offline] FRAME:NAME ...": the game, with a tap on each named element at its frame.
 if (args is ["taps", var tapSize, var tapShot, var tapData, ..] && TrySize(tapSize, out int tw, out int th))
     return SettingsVisit.Run(tw, th, tapShot, tapData,
@@ -36,7 +39,7 @@ if (args is ["loss", var lossSize, var lossShot, var lossData] && TrySize(lossSi
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen]");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | contrast WIDTHxHEIGHT DATA_DIR PREFIX");
     return 2;
 }
 

@@ -42,4 +42,29 @@ public class RecordAudioTests(VirtualScreen screen)
         Assert.InRange(AudioLevels.Peak(samples), 0.1f, 0.99f);
         Assert.InRange(AudioLevels.Mean(samples), -1e-3f, 1e-3f);
     }
+
+    [Fact]
+    public void The_stored_master_and_music_levels_scale_the_recorded_menu_music()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        // Half the master level and 0.6 of the music level: the music at 0.3 of its amplitude.
+        File.WriteAllText(Path.Combine(data, SettingsStore.FileName),
+            "{\"int\":{},\"float\":{\"" + SoundManager.MASTER_VOLUME + "\":0.5,\"" + SoundManager.MUSIC_VOLUME + "\":0.6},\"string\":{}}");
+        var wav = folder.File("menu.wav");
+        var result = GameProcess.Run(screen.Display, Timeout, "--frames", "60", "--record-audio", wav, "--data-dir", data);
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}: {result.Output}{result.Error}");
+
+        var (_, _, samples) = ReadWav(wav);
+        var assets = new AssetStore();
+        SoundLibrary.Register(assets);
+        var music = SoundLibrary.Load(assets, SoundNames.MenuBG).Samples;
+        const float Level = 0.5f * 0.6f;
+        for (int i = 0; i < samples.Length; i++)
+            Assert.True(MathF.Abs(samples[i] - music[i] * SoundSetup.MusicVolume * Level) < 1e-4f,
+                $"Sample {i} is {samples[i]}, not the menu music's {music[i] * SoundSetup.MusicVolume * Level}.");
+        var full = music.AsSpan(0, samples.Length).ToArray().Select(m => m * SoundSetup.MusicVolume).ToArray();
+        Assert.Equal(Level, AudioLevels.Rms(samples) / AudioLevels.Rms(full), 3);
+    }
 }

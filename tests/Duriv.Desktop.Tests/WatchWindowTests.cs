@@ -55,7 +55,8 @@ public class WatchWindowTests(VirtualScreen screen)
                 samples++;
                 var c = picture.At(x, y);
                 if (Picture.Distance(c, Navy) < 40f) navy++;
-                if (c is { R: > 0.9f, G: > 0.9f, B: > 0.9f }) white++;
+                // Letters this small are mostly their smoothed edges: light, not pure white.
+                if (c is { R: > 0.75f, G: > 0.75f, B: > 0.75f }) white++;
             }
         return navy > samples * 0.4f && white > samples * 0.04f;
     }

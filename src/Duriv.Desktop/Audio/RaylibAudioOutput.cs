@@ -130,7 +130,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private static void Apply(Voice voice)
     {
         var s = voice.Source;
-        Raylib.SetSoundVolume(voice.Sound, s.Mute ? 0f : s.Volume);
+        Raylib.SetSoundVolume(voice.Sound, s.HeardVolume);
         if (s.Pitch >= StillPitch) Raylib.SetSoundPitch(voice.Sound, s.Pitch);
     }
 

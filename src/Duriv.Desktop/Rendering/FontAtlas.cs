@@ -21,9 +21,9 @@ internal sealed unsafe class FontAtlas
     private readonly Image atlas;
     private readonly int count;
 
-    private FontAtlas(string path, int pixelSize, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    private FontAtlas(FontFace face, int pixelSize, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
     {
-        Path = path;
+        Face = face;
         PixelSize = pixelSize;
         this.glyphs = glyphs;
         this.recs = recs;
@@ -31,15 +31,14 @@ internal sealed unsafe class FontAtlas
         this.count = count;
     }
 
-    public string Path { get; }
+    public FontFace Face { get; }
 
     public int PixelSize { get; }
 
-    /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="pixelSize"/>, with mipmaps; null when the file is no font raylib reads.</summary>
-    /// <exception cref="IOException">The file cannot be read.</exception>
-    public static FontAtlas? Rasterise(string path, int pixelSize, int[] codepoints)
+    /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="pixelSize"/>, with mipmaps; null when the face is no font raylib reads.</summary>
+    public static FontAtlas? Rasterise(FontFace face, int pixelSize, int[] codepoints)
     {
-        byte[] data = File.ReadAllBytes(path);
+        byte[] data = face.Data;
         fixed (byte* file = data)
         fixed (int* codes = codepoints)
         {
@@ -48,7 +47,7 @@ internal sealed unsafe class FontAtlas
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
             Raylib.ImageMipmaps(&atlas);
-            return new FontAtlas(path, pixelSize, glyphs, recs, atlas, codepoints.Length);
+            return new FontAtlas(face, pixelSize, glyphs, recs, atlas, codepoints.Length);
         }
     }
 

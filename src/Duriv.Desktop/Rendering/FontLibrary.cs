@@ -5,9 +5,11 @@ using Font = Raylib_cs.Font;
 namespace Duriv.Desktop;
 
 /// <summary>
-/// Finds a TrueType font on the system (DejaVu Sans where installed) and rasterises it at each
-/// pixel size text is drawn at, so labels are crisp at any window size. Without one, the built-in
-/// font is drawn at whole multiples of its size. Sizes are cached; a resize adds a few.
+/// Rasterises the game's own typeface (<see cref="EmbeddedFonts"/>, Inter) at each pixel size text
+/// is drawn at, so labels are crisp at any window size and look the same on every system. Should
+/// the executable carry no font, a TrueType font of the system (DejaVu Sans where installed) is
+/// taken, and without one the built-in font is drawn at whole multiples of its size. Sizes are
+/// cached; a resize adds a few.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -48,19 +50,19 @@ internal sealed class FontLibrary : IDisposable
     private static Task<FontAtlas?>? prefetchedWorld;
 
     private readonly Dictionary<(FontStyle, int), SizedFont> fonts = new();
-    private readonly string? boldPath;
-    private readonly string? regularPath;
+    private readonly FontFace? bold;
+    private readonly FontFace? regular;
     private SizedFont? world;
 
     public FontLibrary(Log log)
     {
-        boldPath = BoldPath();
-        regularPath = FirstExisting(RegularCandidates) ?? boldPath;
-        if (boldPath == null) log.Info("No TrueType font found (DejaVu Sans, Liberation Sans or Arial); text uses the built-in font.");
-        else log.Info($"Text font: {boldPath}");
+        bold = BoldFace();
+        regular = EmbeddedFonts.Regular ?? FontFace.FromFile(FirstExisting(RegularCandidates)) ?? bold;
+        if (bold == null) log.Info("No TrueType font found (Inter, DejaVu Sans, Liberation Sans or Arial); text uses the built-in font.");
+        else log.Info($"Text font: {bold.Name}");
     }
 
-    public bool HasTrueType => boldPath != null;
+    public bool HasTrueType => bold != null;
 
     /// <summary>
     /// Starts making the world font on the thread pool, for a host to call before it opens its
@@ -69,12 +71,7 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     public static void Prefetch()
     {
-        if (BoldPath() is not { } path) return;
-        prefetchedWorld = Task.Run(() =>
-        {
-            try { return FontAtlas.Rasterise(path, WorldPixelSize, Codepoints); }
-            catch (IOException) { return null; }
-        });
+        prefetchedWorld = Task.Run(() => BoldFace() is { } face ? FontAtlas.Rasterise(face, WorldPixelSize, Codepoints) : null);
     }
 
     /// <summary>The font for text drawn <paramref name="pixelSize"/> pixels high.</summary>
@@ -117,26 +114,27 @@ internal sealed class FontLibrary : IDisposable
     private SizedFont? TakePrefetched()
     {
         var task = Interlocked.Exchange(ref prefetchedWorld, null);
-        if (task?.Result is not { } atlas || atlas.Path != boldPath) return null;
+        if (task?.Result is not { } atlas || atlas.Face.Name != bold?.Name) return null;
         return new SizedFont(atlas.Upload(), WorldPixelSize, owned: true);
     }
 
     private SizedFont Load(FontStyle style, int pixelSize)
     {
-        string? path = style == FontStyle.Bold ? boldPath : regularPath;
-        if (path == null)
+        var face = style == FontStyle.Bold ? bold : regular;
+        if (face == null)
         {
             var builtIn = Raylib.GetFontDefault();
             Raylib.SetTextureFilter(builtIn.Texture, TextureFilter.Point);
             return new SizedFont(builtIn, pixelSize, owned: false);
         }
-        var font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", face.Data, pixelSize, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new SizedFont(font, pixelSize, owned: true);
     }
 
-    /// <summary>The bold face, or the regular one drawn for it.</summary>
-    private static string? BoldPath() => FirstExisting(BoldCandidates) ?? FirstExisting(RegularCandidates);
+    /// <summary>The bold face, or a regular one drawn for it: the game's own first, then the system's.</summary>
+    private static FontFace? BoldFace() =>
+        EmbeddedFonts.Bold ?? EmbeddedFonts.Regular ?? FontFace.FromFile(FirstExisting(BoldCandidates) ?? FirstExisting(RegularCandidates));
 
     private static string? FirstExisting(string[] paths)
     {

@@ -2,7 +2,7 @@ namespace Duriv.Engine;
 
 /// <summary>
 /// A software mix of the sources that play, made without any sound device: every playing source
-/// runs through its clip at its pitch and volume, looping where it loops, and the voices are
+/// runs through its clip at its pitch and heard volume (its own, its group's and the master level), looping where it loops, and the voices are
 /// summed into mono samples at one output rate. Each voice keeps its own place in its clip and
 /// moves on by exactly what it mixed, as a device would, so the mix has no gaps or jumps however
 /// the frame times fall. Set it as the runtime's output; a device output given as
@@ -55,7 +55,7 @@ public sealed class AudioMixer : IAudioOutput
         Through?.Stop(source);
     }
 
-    /// <summary>Volume, pitch, mute and looping are read from the source at every mix.</summary>
+    /// <summary>Volume, levels, pitch, mute and looping are read from the source at every mix.</summary>
     public void Refresh(AudioSource source) => Through?.Refresh(source);
 
     public void Release(AudioSource source)
@@ -103,7 +103,7 @@ public sealed class AudioMixer : IAudioOutput
         {
             float pitch = Source.Pitch;
             if (pitch < StillPitch) return true;
-            float gain = Source.Mute ? 0f : Source.Volume;
+            float gain = Source.HeardVolume;
             bool loop = Source.Loop;
             var samples = Clip.Samples;
             int channels = Clip.Channels;

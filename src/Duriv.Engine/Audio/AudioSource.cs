@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
     private bool mute;
+    private AudioGroup group;
     private bool playing;
     private float since;
     private float banked;
@@ -52,6 +53,20 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Which of the runtime's volume levels this source answers to.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            group = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>What the source is heard at: its volume times its group's and the master level, 0 when muted.</summary>
+    public float HeardVolume => mute ? 0f : volume * Runtime.Audio.LevelOf(group);
+
     public bool Mute
     {
         get => mute;
@@ -87,6 +102,7 @@ public sealed class AudioSource : Component
         playing = true;
         banked = 0f;
         since = Now;
+        Runtime.Audio.Played(this);
         Runtime.Audio.Output?.Play(this);
     }
 
@@ -104,7 +120,11 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Runtime.Audio.Output?.Release(this);
+    protected internal override void OnDestroy()
+    {
+        Runtime.Audio.Released(this);
+        Runtime.Audio.Output?.Release(this);
+    }
 
     private float Now => Runtime.Audio.Now;
 

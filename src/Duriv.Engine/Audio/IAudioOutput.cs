@@ -11,7 +11,7 @@ public interface IAudioOutput
 
     void Stop(AudioSource source);
 
-    /// <summary>Volume, pitch or mute changed while playing.</summary>
+    /// <summary>Volume, group, pitch or mute of the source, or a level it answers to, changed while it plays: read <see cref="AudioSource.HeardVolume"/> again.</summary>
     void Refresh(AudioSource source);
 
     /// <summary>The source is gone; free what was held for it.</summary>

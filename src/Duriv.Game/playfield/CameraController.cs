@@ -8,7 +8,7 @@ namespace Duriv.Game;
 /// angles the player set in the menu. The angles are read from the settings store every frame,
 /// so a slider change shows at once. The two moves at the end of a level, the badge view and the
 /// zoom-out, are the rig's own animation. A smash kicks the rig: a small jolt laid over the
-/// follow, never part of it, gone within <see cref="KickSeconds"/>.
+/// follow, never part of it, gone within <see cref="KickSeconds"/>, and none with reduced motion.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -96,6 +96,8 @@ public sealed class CameraController : Component
     /// <summary>A jolt, harder in a higher band of the meter (0 for "X1" up to 4 for "X5").</summary>
     public void Kick(int band)
     {
+        // Calmer visuals keep the camera still; the follow is untouched.
+        if (Accessibility.ReduceMotion(Runtime)) return;
         kickDepth = KickDepth * (1f + KickPerBand * Math.Max(0, band));
         kickAge = 0f;
         // Alternate sides, so a run of smashes shakes rather than drifts.

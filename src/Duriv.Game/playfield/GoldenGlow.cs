@@ -4,7 +4,7 @@ namespace Duriv.Game;
 
 /// <summary>
 /// Golden mode on the whole character: while it lasts every surface is lit round its edges in
-/// gold, swelling and ebbing, so the mode shows on any character, the yellow ones too. The
+/// gold, swelling and ebbing (steady, with reduced motion), so the mode shows on any character, the yellow ones too. The
 /// surfaces get materials of their own once, when the character is placed; a frame only moves
 /// numbers on them.
 /// </summary>
@@ -51,7 +51,7 @@ public sealed class GoldenGlow : Component
     {
         if (!on && amount == 0f) return;
         amount = Math.Clamp(amount + (on ? 1f : -1f) * Time.DeltaTime / FadeSeconds, 0f, 1f);
-        float swell = 0.75f + 0.25f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * PulsesPerSecond);
+        float swell = 0.5f + 0.5f * Accessibility.Pulse(Runtime, PulsesPerSecond, Time.TimeSinceStart);
         for (int i = 0; i < materials.Length; i++)
         {
             var m = materials[i];

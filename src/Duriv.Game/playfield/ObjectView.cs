@@ -309,7 +309,7 @@ public sealed class ObjectView : Component, IContactHandler
     {
         var meter = Controller.self.playerController;
         int band = meter.BandIndex;
-        flash.Play();
+        flash.Play(Accessibility.FlashStrength(Runtime));
         if (popUps.Alive() is { } pool)
         {
             var at = Transform.Position;
@@ -341,7 +341,7 @@ public sealed class ObjectView : Component, IContactHandler
         mainObject.SetActive(false);
         DisableCollider();
         smashObject.SetActive(true);
-        flash.Play();
+        flash.Play(Accessibility.FlashStrength(Runtime));
         // Badge time is the run's climax: every break kicks as hard as the top band.
         Controller.self.cameraController.Kick(MultiplierTexts.Length - 1);
         float a = Runtime.Random.Range(MinBadgeSpin, MaxBadgeSpin);

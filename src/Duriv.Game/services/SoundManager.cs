@@ -8,13 +8,18 @@ namespace Duriv.Game;
 /// played through here, haptic pulses are asked for here, and the player's three settings
 /// (sound effects, music, vibration) are owned here. The settings store 0 for on and 1 for off,
 /// so a fresh install has everything on; the flags are kept for the process, loaded when a sound
-/// manager wakes and changed only by the toggles.
+/// manager wakes and changed only by the toggles. The three volume levels (master, music,
+/// effects: 0 to 1, full until set) are stored here and handed to the runtime's audio, which
+/// holds them while the process runs; the switches mute as before, whatever the levels.
 /// </summary>
 public sealed class SoundManager : Component
 {
     public const string IS_SOUND = "isSound";
     public const string IS_MUSIC = "isMusic";
     public const string IS_VIBRATION = "isVibration";
+    public const string MASTER_VOLUME = "MASTER_VOLUME";
+    public const string MUSIC_VOLUME = "MUSIC_VOLUME";
+    public const string EFFECTS_VOLUME = "EFFECTS_VOLUME";
 
     // Pitch lost per second by StopBG: from 1 to a standstill in half a second.
     private const float StopBGRate = 2f;
@@ -125,10 +130,16 @@ public sealed class SoundManager : Component
     {
         if (Instance == null) instance = this;
         softLayer = Runtime.Layers.NameToLayer(nameof(Props.DynamicObject));
+        // The music level answers for the two loops; every other source is an effect.
+        foreach (var music in (ReadOnlySpan<AudioSource?>)[menuBG, gameplayBG])
+            if (music.Alive() is { } loop) loop.Group = AudioGroup.Music;
         CheckSound();
     }
 
-    /// <summary>Reloads the three settings from the store and shows the sound and music ones on their icons.</summary>
+    /// <summary>
+    /// Reloads the three settings and the three volume levels from the store, shows the sound and
+    /// music settings on their icons and gives the levels to the runtime's audio.
+    /// </summary>
     public void CheckSound()
     {
         isSound = StoredOn(IS_SOUND);
@@ -136,6 +147,47 @@ public sealed class SoundManager : Component
         isVibration = StoredOn(IS_VIBRATION);
         UISound.UpdateSoundIcon(isSound);
         UISound.UpdateMusicIcon(isMusic);
+        var audio = Runtime.Audio;
+        audio.MasterVolume = StoredVolume(MASTER_VOLUME);
+        audio.SetGroupVolume(AudioGroup.Music, StoredVolume(MUSIC_VOLUME));
+        audio.SetGroupVolume(AudioGroup.Effects, StoredVolume(EFFECTS_VOLUME));
+    }
+
+    /// <summary>The stored level of <paramref name="key"/> (one of the three volume keys), full where none is stored.</summary>
+    public float GetVolume(string key)
+    {
+        var audio = Runtime.Audio;
+        return key switch
+        {
+            MASTER_VOLUME => audio.MasterVolume,
+            MUSIC_VOLUME => audio.GetGroupVolume(AudioGroup.Music),
+            EFFECTS_VOLUME => audio.GetGroupVolume(AudioGroup.Effects),
+            _ => throw new ArgumentException($"{key} is not a volume setting.", nameof(key)),
+        };
+    }
+
+    /// <summary>Sets and stores one of the three volume levels, heard at once; kept within 0 and 1.</summary>
+    public void SetVolume(string key, float volume)
+    {
+        var audio = Runtime.Audio;
+        switch (key)
+        {
+            case MASTER_VOLUME: audio.MasterVolume = volume; break;
+            case MUSIC_VOLUME: audio.SetGroupVolume(AudioGroup.Music, volume); break;
+            case EFFECTS_VOLUME: audio.SetGroupVolume(AudioGroup.Effects, volume); break;
+            default: throw new ArgumentException($"{key} is not a volume setting.", nameof(key));
+        }
+        Runtime.Settings.SetFloat(key, GetVolume(key));
+    }
+
+    /// <summary>A stored level outside 0 to 1 was not written by the game: it is heard as the nearest level it could be, with a warning.</summary>
+    private float StoredVolume(string key)
+    {
+        float stored = Runtime.Settings.GetFloat(key, 1f);
+        if (stored is >= 0f and <= 1f) return stored;
+        float kept = Math.Clamp(stored, 0f, 1f);
+        Runtime.Log.Warning($"Stored {key} {stored} is not a level from 0 to 1; {kept} is heard until the next change.");
+        return kept;
     }
 
     /// <summary>Only a stored 0 is on; anything but 0 or 1 was not written by the game, and reads as off.</summary>

@@ -20,6 +20,20 @@ public sealed partial class UIButton
 
     public void ToggleVibration() => SoundManager.Instance?.ToggleVibration(_ => SoundManager.PlayClick());
 
+    /// <summary>Calmer visuals on or off: no camera kick, no pulse at the screen's edge, softer flashes.</summary>
+    public void ToggleReduceMotion()
+    {
+        SoundManager.PlayClick();
+        Accessibility.Toggle(Runtime, Accessibility.REDUCE_MOTION);
+    }
+
+    /// <summary>The HUD's and the popups' labels a quarter larger, or back to their size.</summary>
+    public void ToggleLargerText()
+    {
+        SoundManager.PlayClick();
+        Accessibility.Toggle(Runtime, Accessibility.LARGER_TEXT);
+    }
+
     /// <summary>A click; the settings button shows the panel through its own binding.</summary>
     public void Settings() => SoundManager.PlayClick();
 

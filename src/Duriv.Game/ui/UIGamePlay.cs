@@ -90,7 +90,7 @@ public sealed class UIGamePlay : Component
         bool golden = GlobalData.isInGamePlay && Controller.self.playerController.isGoldenVizevActivated;
         if (goldenEdge.GameObject.ActiveSelf != golden) goldenEdge.GameObject.SetActive(golden);
         if (!golden) return;
-        float swell = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * GoldenGlow.PulsesPerSecond);
+        float swell = Accessibility.Pulse(Runtime, GoldenGlow.PulsesPerSecond, Time.TimeSinceStart);
         goldenEdge.Color = goldenEdge.Color.WithAlpha(0.65f + 0.3f * swell);
     }
 
@@ -104,7 +104,7 @@ public sealed class UIGamePlay : Component
             // In golden mode the bar shimmers (its fill stays the band's), so the mode reads from the HUD too.
             if (meter.isGoldenVizevActivated)
             {
-                float shine = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * MathF.Tau * GoldenGlow.PulsesPerSecond * 2f);
+                float shine = Accessibility.Pulse(Runtime, GoldenGlow.PulsesPerSecond * 2f, Time.TimeSinceStart);
                 meterFill.Color = Color.Lerp(meterColor, Color.White, 0.55f * shine);
             }
             else meterFill.Color = meterColor;

@@ -164,6 +164,75 @@ public class AudioMixerTests
         Assert.Equal(0, rig.Mixer.PlayingCount);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.5f, 0.25f)]
+    [InlineData(0.5f, 1f, 1f, 0.25f, 0.125f)]
+    [InlineData(1f, 0f, 1f, 0f, 0.25f)]
+    [InlineData(1f, 1f, 0f, 0.5f, 0f)]
+    [InlineData(0.5f, 0.5f, 0.8f, 0.125f, 0.1f)]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    public void Each_voice_is_heard_at_its_volume_times_its_groups_level_times_the_master_level(
+        float master, float music, float effects, float musicHeard, float effectHeard)
+    {
+        using var rig = new Rig();
+        var audio = rig.Host.Runtime.Audio;
+        var tune = rig.Source(new AudioClip("tune", [1f, 1f], 1, Rate));
+        tune.Group = AudioGroup.Music;
+        tune.Volume = 0.5f;
+        var smash = rig.Source(new AudioClip("smash", [0f, 1f], 1, Rate));
+        smash.Volume = 0.25f;
+        tune.Play();
+        smash.Play();
+
+        audio.MasterVolume = master;
+        audio.SetGroupVolume(AudioGroup.Music, music);
+        audio.SetGroupVolume(AudioGroup.Effects, effects);
+        var mixed = rig.Mix(2);
+
+        // The tune alone is heard in the first sample, both in the second.
+        Assert.Equal([musicHeard, musicHeard + effectHeard], mixed, new FloatTolerance(1e-6f));
+        Assert.Equal((musicHeard, effectHeard), (tune.HeardVolume, smash.HeardVolume));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Levels_are_kept_within_silence_and_full(float set, float kept)
+    {
+        using var rig = new Rig();
+        var audio = rig.Host.Runtime.Audio;
+        audio.MasterVolume = set;
+        audio.SetGroupVolume(AudioGroup.Music, set);
+
+        Assert.Equal((kept, kept, 1f), (audio.MasterVolume, audio.GetGroupVolume(AudioGroup.Music), audio.GetGroupVolume(AudioGroup.Effects)));
+    }
+
+    [Fact]
+    public void A_change_of_level_reaches_the_device_for_every_source_still_playing_and_no_other()
+    {
+        using var rig = new Rig();
+        var audio = rig.Host.Runtime.Audio;
+        var tune = rig.Source(Ramp());
+        tune.Group = AudioGroup.Music;
+        var stopped = rig.Source(new AudioClip("stopped", new float[100], 1, Rate));
+        var gone = rig.Source(new AudioClip("gone", new float[100], 1, Rate));
+        tune.Play();
+        stopped.Play();
+        stopped.Stop();
+        gone.Play();
+        rig.Host.Runtime.Destroy(gone.GameObject);
+        rig.Host.Step();
+        rig.Heard.Clear();
+
+        audio.MasterVolume = 0.5f;
+        audio.SetGroupVolume(AudioGroup.Music, 0.2f);
+
+        Assert.Equal(["refresh ramp", "refresh ramp"], rig.Heard);
+        Assert.Equal(0.1f, tune.HeardVolume, 1e-6f);
+    }
+
     private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -31,6 +31,7 @@ public static class GiftPanel
     {
         var root = Fill(page, Name);
         var gift = root.AddComponent<UICharacterGift>();
+        root.AddComponent<LargerText>();
         var t = root.Transform;
         var backdrop = Fill(t, "Backdrop").AddComponent<Image>();
         backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.85f);

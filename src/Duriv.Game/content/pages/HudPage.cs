@@ -13,6 +13,7 @@ namespace Duriv.Game;
 public static class HudPage
 {
     public const string Name = "UIGamePlay";
+    public const float ScoreFontSize = 110f;
 
     public static Template Create() => new(Name, Build);
 
@@ -26,6 +27,7 @@ public static class HudPage
     {
         root.AddComponent<RectTransform>().Stretch();
         var hud = root.AddComponent<UIGamePlay>();
+        root.AddComponent<LargerText>();
         var score = root.AddComponent<UIGamePlayScore>();
         var coins = root.AddComponent<UIGamePlayCurrency>();
         var t = root.Transform;
@@ -44,7 +46,7 @@ public static class HudPage
         coins.currencyText = CoinPill(t, TopRight, new Vector2(-36f, -36f), 1f);
 
         // The score stands on the world itself, pale sky and snow included, so it wears a dark rim.
-        score.currentScoreText = Label(t, "Score", "0", 110f, Color.White, Top, new Vector2(0f, -30f), new Vector2(420f, 130f));
+        score.currentScoreText = Label(t, "Score", "0", ScoreFontSize, Color.White, Top, new Vector2(0f, -30f), new Vector2(420f, 130f));
         Rim(score.currentScoreText, 6f);
         Picture(t, "BestIcon", UiSprites.Star, Top, new Vector2(-40f, -168f), new Vector2(48f, 48f), UiPalette.Gold);
         score.bestScoreText = Label(t, "BestScore", "0", 50f, Color.White, Top, new Vector2(60f, -160f), new Vector2(180f, 64f), TextAnchor.MiddleLeft);
@@ -54,7 +56,8 @@ public static class HudPage
         var meterFill = FillingBar(meter.Transform, "Fill", Left, new Vector2(150f, 0f), new Vector2(210f, 50f), UiPalette.Meter, 25f);
         meterFill.FillMethod = FillMethod.Horizontal;
         meterFill.RaycastTarget = false;
-        Label(meter.Transform, "Multiplier", "X1", 70f, Color.White, Left, new Vector2(18f, 0f), new Vector2(130f, 96f));
+        // The box is see-through, so the label carries its own rim in every world.
+        Rim(Label(meter.Transform, "Multiplier", "X1", 70f, Color.White, Left, new Vector2(18f, 0f), new Vector2(130f, 96f)), 4f);
         meter.RaycastTarget = false;
         hud.playerEfficiencyCounter = meter.GameObject;
 

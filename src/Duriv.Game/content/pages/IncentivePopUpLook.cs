@@ -26,6 +26,7 @@ public static class IncentivePopUpLook
         var root = rt.CreateObject(Name);
         var incentives = root.AddComponent<IncentiveService>();
         var popUp = root.AddComponent<IncentivePopUp>();
+        root.AddComponent<LargerText>();
         popUp.incentives = incentives;
         var layer = Overlays.Layer(rt, "IncentivePopUpCanvas", root.Transform, Order);
         popUp.canvas = layer.GetComponent<Canvas>()!;

@@ -122,16 +122,18 @@ public static class MenuPage
         return card;
     }
 
-    public static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max)
+    /// <summary>A captioned slider row 800 wide; a longer caption takes <paramref name="captionWidth"/> from the slider's 580.</summary>
+    public static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max, float captionWidth = 190f)
     {
         var row = Node(panel, caption + "Row", Centre, at, new Vector2(800f, 120f));
-        Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(190f, 100f), TextAnchor.MiddleLeft);
-        var hit = Node(row.Transform, caption + "Slider", Right, Vector2.Zero, new Vector2(580f, 120f)).AddComponent<Image>();
+        Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(captionWidth, 100f), TextAnchor.MiddleLeft);
+        float width = 770f - captionWidth;
+        var hit = Node(row.Transform, caption + "Slider", Right, Vector2.Zero, new Vector2(width, 120f)).AddComponent<Image>();
         // The slider's hit area is taller than its track, so a thumb finds it easily.
         hit.Color = Color.Clear;
-        var track = Box(hit.Transform, "Track", Centre, Vector2.Zero, new Vector2(520f, 34f), UiPalette.Track, 17f);
+        var track = Box(hit.Transform, "Track", Centre, Vector2.Zero, new Vector2(width - 60f, 34f), UiPalette.Track, 17f);
         track.RaycastTarget = false;
-        var fill = Box(track.Transform, "Fill", Left, Vector2.Zero, new Vector2(520f, 34f), UiPalette.SliderFill, 17f);
+        var fill = Box(track.Transform, "Fill", Left, Vector2.Zero, new Vector2(width - 60f, 34f), UiPalette.SliderFill, 17f);
         fill.RaycastTarget = false;
         fill.RectTransform.AnchorMin = new Vector2(0f, 0f);
         fill.RectTransform.AnchorMax = new Vector2(0f, 1f);

@@ -48,13 +48,15 @@ public static class Overlays
     {
         var root = rt.CreateObject("PopUp");
         var popUp = root.AddComponent<PopUp>();
+        root.AddComponent<LargerText>();
         root.AddComponent<SaveFaultNotice>();
         var layer = Layer(rt, "PopUpCanvas", root.Transform, PopUpOrder);
         popUp.canvas = layer.GetComponent<Canvas>()!;
         popUp.panel = Curtain(layer.Transform, "Panel", Color.Black);
-        var box = Box(layer.Transform, "PopUpBox", Centre, new Vector2(0f, 40f), new Vector2(940f, 640f), Color.White, 64f);
+        // Tall enough for four lines of a question at the larger text size above the buttons.
+        var box = Box(layer.Transform, "PopUpBox", Centre, new Vector2(0f, 40f), new Vector2(940f, 700f), Color.White, 64f);
         popUp.popUpBox = box.GameObject;
-        popUp.details = Label(box.Transform, "Details", string.Empty, 66f, UiPalette.Ink, Top, new Vector2(0f, -60f), new Vector2(820f, 330f));
+        popUp.details = Label(box.Transform, "Details", string.Empty, 66f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(820f, 390f));
         var row = Node(box.Transform, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, 170f));
         row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
         var submit = CandyButton(row.Transform, "Submit", string.Empty, null, UiPalette.Stop, UiPalette.StopLip, Color.White,

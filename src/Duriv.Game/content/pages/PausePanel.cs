@@ -25,6 +25,7 @@ public static class PausePanel
         var root = rt.CreateObject("Pause");
         var layer = Overlays.Layer(rt, "PauseCanvas", root.Transform, Order);
         var pause = root.AddComponent<UIPause>();
+        root.AddComponent<LargerText>();
         pause.panel = layer;
 
         var dim = Fill(layer.Transform, "Dim").AddComponent<Image>();

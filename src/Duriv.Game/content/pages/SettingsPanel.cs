@@ -6,9 +6,9 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The settings panel over the menu: sound and music with their icons, vibration, full screen
-/// where there is a window to switch, the camera's tilt and turn with their reset, the reset
-/// of the whole save behind a question, and the game's version in a corner where the host knows it.
-/// Switched off until the menu's settings button opens it.
+/// where there is a window to switch, reduce motion and larger text, the master, music and
+/// effects volumes, the camera's tilt and turn with their reset, the reset of the whole save
+/// behind a question, and the game's version in a corner where the host knows it. Switched off until the menu's settings button opens it.
 /// </summary>
 public static class SettingsPanel
 {
@@ -17,6 +17,11 @@ public static class SettingsPanel
     public const string MusicButton = "MusicButton";
     public const string VibrationButton = "VibrationButton";
     public const string FullscreenRow = "FullscreenRow";
+    public const string ReduceMotionButton = "ReduceMotionButton";
+    public const string LargerTextButton = "LargerTextButton";
+    public const string MasterSlider = "MASTERSlider";
+    public const string MusicSlider = "MUSICSlider";
+    public const string EffectsSlider = "EFFECTSSlider";
     public const string ResetButton = "ResetProgressButton";
     public const string CloseButton = "CloseButton";
     public const string VersionLabel = "VersionLabel";
@@ -33,11 +38,11 @@ public static class SettingsPanel
         var t = root.Transform;
         var backdrop = Fill(t, "Backdrop").AddComponent<Image>();
         backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.75f);
-        var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1500f), UiPalette.Paper, 64f);
+        var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1880f), UiPalette.Paper, 64f);
         var b = box.Transform;
-        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -40f), new Vector2(800f, 120f));
+        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
 
-        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -180f);
+        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -160f);
         RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
             Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
         RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
@@ -49,23 +54,32 @@ public static class SettingsPanel
         iconRect.AnchoredPosition = new Vector2(-40f, 8f);
         iconRect.SizeDelta = new Vector2(360f, 120f);
 
-        var vibration = Row(b, VibrationRow, "VIBRATION", -330f);
+        var vibration = Row(b, VibrationRow, "VIBRATION", -305f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
         var haptics = root.Runtime;
         // A switch for pulses nobody can feel would be a dead control.
         vibration.GameObject.AddComponent<ShownWhere>().condition = () => haptics.Haptics.CanPulse;
 
-        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -480f);
+        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -450f);
         var rt = root.Runtime;
         Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
         fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
 
-        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, 40f), MenuPage.TiltMin, MenuPage.TiltMax);
-        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -90f), MenuPage.TurnMin, MenuPage.TurnMax);
-        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, new Vector2(400f, -25f), 130f, actions.ResetRotatedCamera);
+        var motion = Row(b, "ReduceMotionRow", "REDUCE MOTION", -595f);
+        Switch(motion, ReduceMotionButton, actions.ToggleReduceMotion, () => Accessibility.ReduceMotion(rt));
+        var text = Row(b, "LargerTextRow", "LARGER TEXT", -740f);
+        Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
 
-        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 420f), new Vector2(900f, 120f));
+        VolumeRow(b, "MASTER", SoundManager.MASTER_VOLUME, -20f);
+        VolumeRow(b, "MUSIC", SoundManager.MUSIC_VOLUME, -125f);
+        VolumeRow(b, "EFFECTS", SoundManager.EFFECTS_VOLUME, -230f);
+
+        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -335f), MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -440f), MenuPage.TurnMin, MenuPage.TurnMax);
+        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Centre, new Vector2(400f, -387f), 130f, actions.ResetRotatedCamera);
+
+        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f));
         social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
         foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
             // No rating button: the desktop game is in no store that rates it, so it would open nothing.
@@ -79,9 +93,9 @@ public static class SettingsPanel
         }
 
         CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
-            Bottom, new Vector2(0f, 240f), new Vector2(700f, 150f), actions.ResetProgress);
+            Bottom, new Vector2(0f, 160f), new Vector2(700f, 130f), actions.ResetProgress);
         var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 50f), new Vector2(500f, 150f), actions.PlayButtonSound);
+            Bottom, new Vector2(0f, 20f), new Vector2(500f, 130f), actions.PlayButtonSound);
         close.OnClick += () => root.SetActive(false);
         if (rt.GameVersion is string version)
             Label(b, VersionLabel, "v" + version, 32f, UiPalette.CalmLip, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(240f, 56f), TextAnchor.MiddleRight);
@@ -92,8 +106,20 @@ public static class SettingsPanel
     private static Transform Row(Transform box, string name, string caption, float y)
     {
         var row = Node(box, name, Top, new Vector2(0f, y), new Vector2(880f, 150f));
-        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(480f, 120f), TextAnchor.MiddleLeft);
+        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(550f, 120f), TextAnchor.MiddleLeft);
         return row.Transform;
+    }
+
+    /// <summary>A volume slider from silence to full, with its level in per cent at its right.</summary>
+    private static void VolumeRow(Transform box, string caption, string key, float y)
+    {
+        var slider = MenuPage.SliderRow(box, caption, new Vector2(-60f, y), 0f, 1f, captionWidth: 270f);
+        var percent = Label(box, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(412f, y),
+            new Vector2(140f, 100f), TextAnchor.MiddleRight);
+        var view = slider.GameObject.AddComponent<VolumeSlider>();
+        view.key = key;
+        view.slider = slider;
+        view.percent = percent;
     }
 
     private static void Switch(Transform row, string name, Action toggle, Func<bool> read)

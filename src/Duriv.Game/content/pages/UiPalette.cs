@@ -2,7 +2,10 @@ using Duriv.Engine;
 
 namespace Duriv.Game;
 
-/// <summary>The screens' colours: bright and flat, with a darker shade of each button colour for its lip.</summary>
+/// <summary>
+/// The screens' colours: bright and flat, with a darker shade of each button colour for its lip.
+/// The faces that carry white labels (go, stop, calm) are deep enough to give them 4.5:1.
+/// </summary>
 public static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#2B2D42");
@@ -12,14 +15,14 @@ public static class UiPalette
 
     public static readonly Color Play = Color.FromHex("#FF9F1C");
     public static readonly Color PlayLip = Color.FromHex("#C86E00");
-    public static readonly Color Go = Color.FromHex("#06D6A0");
-    public static readonly Color GoLip = Color.FromHex("#049A74");
-    public static readonly Color Stop = Color.FromHex("#EF476F");
-    public static readonly Color StopLip = Color.FromHex("#B52E50");
+    public static readonly Color Go = Color.FromHex("#048261");
+    public static readonly Color GoLip = Color.FromHex("#02573F");
+    public static readonly Color Stop = Color.FromHex("#E01344");
+    public static readonly Color StopLip = Color.FromHex("#A50E32");
     public static readonly Color Gold = Color.FromHex("#FFD166");
     public static readonly Color GoldLip = Color.FromHex("#D9A21B");
-    public static readonly Color Calm = Color.FromHex("#8D99AE");
-    public static readonly Color CalmLip = Color.FromHex("#5E6A80");
+    public static readonly Color Calm = Color.FromHex("#63728B");
+    public static readonly Color CalmLip = Color.FromHex("#46516A");
 
     public static readonly Color StripWon = Color.FromHex("#06D6A0");
     public static readonly Color StripPlaying = Color.FromHex("#EF476F");

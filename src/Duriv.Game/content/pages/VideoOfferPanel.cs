@@ -21,6 +21,7 @@ public static class VideoOfferPanel
         var box = Box(page, Name, Bottom, new Vector2(0f, 30f), new Vector2(800f, 180f), UiPalette.Paper, 48f);
         var root = box.GameObject;
         var offer = root.AddComponent<UIVideoOffer>();
+        root.AddComponent<LargerText>();
         var t = box.Transform;
         Label(t, "Caption", "SKIP THIS LEVEL?", 50f, UiPalette.Ink, Left, new Vector2(36f, 12f), new Vector2(440f, 100f), TextAnchor.MiddleLeft);
         CandyButton(t, WatchButton, "WATCH", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,

@@ -34,6 +34,7 @@ public sealed class HitFlash
     private readonly Vector3 restScale;
     private readonly Vector3 restPosition;
     private float age = float.PositiveInfinity;
+    private float strength = 1f;
 
     public HitFlash(List<MeshRenderer> renderers, Transform? squashed = null)
     {
@@ -56,8 +57,10 @@ public sealed class HitFlash
 
     public bool IsLit => age < Seconds;
 
-    public void Play()
+    /// <summary>Flashes at <paramref name="strength"/> of the full light and squash (a softer flash below 1).</summary>
+    public void Play(float strength = 1f)
     {
+        this.strength = Math.Clamp(strength, 0f, 1f);
         age = 0f;
         for (int i = 0; i < surfaces.Length; i++) surfaces[i].SharedMaterial = lit[i];
         Set(1f);
@@ -96,6 +99,7 @@ public sealed class HitFlash
 
     private void Set(float amount)
     {
+        amount *= strength;
         if (squashed != null)
         {
             // About the parent's origin, the belt under the object, so what lies on the belt stays on it.
