@@ -54,20 +54,24 @@ public static class SettingsPanel
         iconRect.AnchoredPosition = new Vector2(-40f, 8f);
         iconRect.SizeDelta = new Vector2(360f, 120f);
 
-        var vibration = Row(b, VibrationRow, "VIBRATION", -305f);
+        // The switches stack, so one a machine cannot use leaves no gap among the others.
+        var switches = Node(b, "SwitchRows", Top, new Vector2(0f, -305f), new Vector2(880f, 585f));
+        switches.AddComponent<VerticalLayoutGroup>().Spacing = -5f;
+        var s = switches.Transform;
+        var vibration = Row(s, VibrationRow, "VIBRATION", 0f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
         var haptics = root.Runtime;
         // A switch for pulses nobody can feel would be a dead control.
         vibration.GameObject.AddComponent<ShownWhere>().condition = () => haptics.Haptics.CanPulse;
 
-        var fullscreen = Row(b, FullscreenRow, "FULL SCREEN", -450f);
+        var fullscreen = Row(s, FullscreenRow, "FULL SCREEN", 0f);
         var rt = root.Runtime;
         Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
         fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
 
-        var motion = Row(b, "ReduceMotionRow", "REDUCE MOTION", -595f);
+        var motion = Row(s, "ReduceMotionRow", "REDUCE MOTION", 0f);
         Switch(motion, ReduceMotionButton, actions.ToggleReduceMotion, () => Accessibility.ReduceMotion(rt));
-        var text = Row(b, "LargerTextRow", "LARGER TEXT", -740f);
+        var text = Row(s, "LargerTextRow", "LARGER TEXT", 0f);
         Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
 
         VolumeRow(b, "MASTER", SoundManager.MASTER_VOLUME, -20f);
