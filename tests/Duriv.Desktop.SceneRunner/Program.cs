@@ -26,13 +26,14 @@ if (args is ["window", var windowData, var moveX, var moveY, var moveSize, ..] &
 // "pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR": the game played with the hold button, then paused or saved with F12.
 if (args is [var control and ("pause" or "screenshot"), var controlSize, var controlShot, var controlData] && TrySize(controlSize, out int cw, out int ch))
     return ControlsVisit.Run(cw, ch, controlShot, controlData, pause: control == "pause");
-// "watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH, played through or left by the back key.
-if (args is [var watch and ("watch" or "watch-back"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
-    return WatchVisit.Run(ww, wh, watchShot, watchData, back: watch == "watch-back");
+// "watch|watch-back|watch-held WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH, played through or left
+// by the back key; the held one is played by the hold pilot.
+if (args is [var watch and ("watch" or "watch-back" or "watch-held"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
+    return WatchVisit.Run(ww, wh, watchShot, watchData, back: watch == "watch-back", watch == "watch-held" ? RunPolicy.Hold : RunPolicy.Idle);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen]");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-held WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen]");
     return 2;
 }
 
