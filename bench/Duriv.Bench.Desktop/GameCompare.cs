@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
@@ -11,7 +10,8 @@ namespace Duriv.Bench.Desktop;
 /// the conveyor runs and the character strikes. Before each bare block the frame our host has
 /// just drawn is captured afresh, so the bare loop draws the run as it stands, pieces, particles,
 /// shadows and pop-ups included. Only frames of the running phase are timed; a run that ends goes
-/// through its result screen and the next one carries on.
+/// through its result screen and the next one carries on. The game sets its pace of 60 frames a
+/// second at every scene load, so each timed block switches it off again.
 /// </summary>
 internal static class GameCompare
 {
@@ -28,12 +28,10 @@ internal static class GameCompare
         using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;
         var rt = host.Runtime;
-        rt.Time.TargetFrameRate = 0;
         using var bare = new BareGameFrame(rt.Log);
         var pilot = new RunPilot(RunPolicy.Hold, script);
-        var clock = new Stopwatch();
-        var hostTimes = new List<double>(blocks * BlockFrames);
-        var bareTimes = new List<double>(blocks * BlockFrames);
+        var hostTimes = new SideTimes(blocks * BlockFrames);
+        var bareTimes = new SideTimes(blocks * BlockFrames);
         long meshes = 0, quads = 0, captures = 0, allocated = 0;
         int modelViews = 0, runFrames = 0, onResult = 0;
         bool started = false;
@@ -56,15 +54,22 @@ internal static class GameCompare
             }
 
             bool timed = block >= 0;
+            rt.Time.TargetFrameRate = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < BlockFrames && RunPhases.Current(started) == RunPhase.Run; i++)
+            hostTimes.BeginBlock();
+            int hostFrames = 0;
+            for (; hostFrames < BlockFrames && RunPhases.Current(started) == RunPhase.Run; hostFrames++)
             {
                 pilot.BeforeFrame(rt);
-                clock.Restart();
+                hostTimes.BeginFrame();
                 host.RunFrame(1f / 60f);
-                if (timed) hostTimes.Add(clock.Elapsed.TotalMilliseconds);
+                if (timed) hostTimes.EndFrame();
             }
-            if (timed) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (timed)
+            {
+                hostTimes.EndBlock();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             bare.Capture(rt);
             if (timed)
             {
@@ -73,12 +78,15 @@ internal static class GameCompare
                 quads += bare.QuadCount;
                 modelViews = Math.Max(modelViews, bare.ModelViewsLeftOut);
             }
-            for (int i = 0; i < BlockFrames; i++)
+            // As many as the host drew, so both sides' processor time covers the same frames.
+            bareTimes.BeginBlock();
+            for (int i = 0; i < hostFrames; i++)
             {
-                clock.Restart();
+                bareTimes.BeginFrame();
                 bare.DrawFrame();
-                if (timed) bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+                if (timed) bareTimes.EndFrame();
             }
+            if (timed) bareTimes.EndBlock();
             block++;
         }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Duriv.Bench.Desktop;
 using Duriv.Desktop;
 
@@ -35,30 +34,34 @@ for (int i = 0; i < WarmUpFrames; i++)
     bare.DrawFrame();
 }
 
-// Sized up front, so growing them is not counted as the host's allocation.
-var hostTimes = new List<double>(blocks * BlockFrames);
-var bareTimes = new List<double>(blocks * BlockFrames);
+var hostTimes = new SideTimes(blocks * BlockFrames);
+var bareTimes = new SideTimes(blocks * BlockFrames);
 long allocated = 0;
-var clock = new Stopwatch();
 for (int block = 0; block < blocks; block++)
 {
+    // Unpaced for every block, whatever a scene set meanwhile.
+    host.Runtime.Time.TargetFrameRate = 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
+    hostTimes.BeginBlock();
     for (int i = 0; i < BlockFrames; i++)
     {
-        clock.Restart();
+        hostTimes.BeginFrame();
         host.RunFrame(1f / 60f);
-        hostTimes.Add(clock.Elapsed.TotalMilliseconds);
+        hostTimes.EndFrame();
     }
+    hostTimes.EndBlock();
     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    bareTimes.BeginBlock();
     for (int i = 0; i < BlockFrames; i++)
     {
-        clock.Restart();
+        bareTimes.BeginFrame();
         bare.DrawFrame();
-        bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+        bareTimes.EndFrame();
     }
+    bareTimes.EndBlock();
 }
 
-Console.WriteLine($"frames per side: {hostTimes.Count} in {blocks} alternating blocks of {BlockFrames}");
+Console.WriteLine($"frames per side: {hostTimes.Frames.Count} in {blocks} alternating blocks of {BlockFrames}");
 Timings.PrintComparison(hostTimes, bareTimes, allocated);
 try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 return 0;

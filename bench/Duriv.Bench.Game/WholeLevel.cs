@@ -23,7 +23,7 @@ internal static class WholeLevel
         {
             GameScenes.Register(rt);
             LongestLevel.Select(rt.Settings);
-        }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)), ParticleMotion = false }, FrameTime);
+        }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)), ParticleMotion = false, DecorationPhysics = false }, FrameTime);
         host.LoadScene(GameScenes.Game);
 
         // Tiered compilation keeps improving the hot paths for several runs; those are not counted.

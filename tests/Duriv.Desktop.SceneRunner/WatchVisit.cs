@@ -5,7 +5,8 @@ using Duriv.Game;
 namespace Duriv.Desktop.SceneRunner;
 
 /// <summary>
-/// The result screen's WATCH in a window: a run played by the idle pilot up to its result screen,
+/// The result screen's WATCH in a window: a run played by the idle pilot (or, "watch-held", the hold
+/// pilot, whose blows throw pieces) up to its result screen,
 /// WATCH tapped (which ends the run and keeps its replay), the replay played through from the run's start (or ended by the back key a
 /// second into it, "watch-back", or skipped to its end by Space then, "watch-skip"),
 /// then a few frames of the result screen it returns to. It prints what the test compares: the
@@ -20,7 +21,7 @@ internal static class WatchVisit
     private const int BackAfter = 60;
     private const int PictureAt = 30;
 
-    public static int Run(int width, int height, string shot, string data, Key? press)
+    public static int Run(int width, int height, string shot, string data, Key? press, RunPolicy policy)
     {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions
@@ -28,7 +29,7 @@ internal static class WatchVisit
             Width = width,
             Height = height,
             DataDirectory = data,
-            Autoplay = RunPolicy.Idle,
+            Autoplay = policy,
             VSync = false,
         }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;

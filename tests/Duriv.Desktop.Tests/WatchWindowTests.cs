@@ -1,5 +1,6 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
+using Duriv.Game;
 
 namespace Duriv.Desktop.Tests;
 
@@ -42,6 +43,23 @@ public class WatchWindowTests(VirtualScreen screen)
         // The badge is drawn over the replay, and gone from the result screen after it.
         Assert.True(ShowsBadge(Picture.Load(Path.ChangeExtension(shot, ".replay.png"))), "The replay shows no REPLAY badge.");
         Assert.False(ShowsBadge(Picture.Load(shot)), "The result screen still shows the REPLAY badge.");
+    }
+
+    /// <summary>
+    /// In the window the pieces of every smash fly; replay-check and the server play headless,
+    /// where they stand still. The run comes to the same outcome, to the last bit of every pose.
+    /// </summary>
+    [Fact]
+    public void A_run_held_in_the_window_with_its_pieces_flying_checks_headless()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var result = GameProcess.Visit(screen.Display, Timeout, "watch-held", $"{Width}x{Height}", folder.File("shot.png"), data);
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+
+        var check = GameProcess.Run(display: null, Timeout, "replay-check", RunRecorder.KeptPath(data, 0, best: false));
+        Assert.True(check.ExitCode == ExitCodes.Success, check.Output + check.Error);
+        Assert.Contains(": matches: level record 1, won, ", check.Output);
     }
 
     /// <summary>The badge's corner holds its navy face and its white letters (the result screen's dimmed world there is navy-tinted too, but holds no white).</summary>

@@ -47,6 +47,7 @@ public sealed class Simulator : IDisposable
             LogToConsole = false,
             CatchComponentErrors = false,
             ParticleMotion = false,
+            DecorationPhysics = false,
         };
         // Nothing is drawn, so the level pictures are left unpainted. The sounds are made as the
         // window makes them, on the thread pool: a pooled sound goes back to its pool when its

@@ -25,6 +25,13 @@ public sealed record RuntimeOptions
     /// </summary>
     public bool ParticleMotion { get; init; } = true;
 
+    /// <summary>
+    /// Bodies marked <see cref="PhysicsBody.IsDecoration"/> fly for a renderer. Off (a run nothing
+    /// draws), such a body asked to be dynamic stays where it stood, kinematic and still, so the
+    /// solver has nothing to step; everything else in the world is as it would have been.
+    /// </summary>
+    public bool DecorationPhysics { get; init; } = true;
+
     /// <summary>The user's data folder for this game, per platform; the folder itself is made when it is first used.</summary>
     /// <exception cref="DataFolderException">The system names no such folder.</exception>
     public static string DefaultDataDirectory()

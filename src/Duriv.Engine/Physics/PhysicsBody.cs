@@ -13,6 +13,7 @@ namespace Duriv.Engine;
 public sealed class PhysicsBody : Component
 {
     private bool isKinematic;
+    private bool isDecoration;
     private bool useGravity = true;
     private float mass = 1f;
     private Vector3 pendingVelocity;
@@ -25,6 +26,7 @@ public sealed class PhysicsBody : Component
 
     public bool IsInWorld => Proxy != null;
 
+    /// <summary>What was asked for; see <see cref="IsDecoration"/> for when the runtime keeps it kinematic all the same.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
@@ -32,9 +34,31 @@ public sealed class PhysicsBody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (Proxy != null) Runtime.Physics.SetKinematic(Proxy, value);
+            if (Proxy == null) return;
+            if (Stilled) PhysicsWorld.Still(Proxy);
+            else Runtime.Physics.SetKinematic(Proxy, value);
         }
     }
+
+    /// <summary>
+    /// Its flight is only for the eye: no rule reads where it goes and nothing that listens for
+    /// contacts touches it. Where <see cref="RuntimeOptions.DecorationPhysics"/> is off, such a
+    /// body asked to be dynamic is stilled: it stays kinematic where it stood, and pushes and
+    /// velocities given to it do nothing. It stays in the world all the same, so the bodies, their
+    /// order and their contacts are those of a run that lets it fly.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Set while the body is in the world.</exception>
+    public bool IsDecoration
+    {
+        get => isDecoration;
+        set => isDecoration = Proxy == null ? value : throw new InvalidOperationException($"{Name}: a body is made decoration before it enters the physics world.");
+    }
+
+    /// <summary>Asked to be dynamic, and kept kinematic and still by the runtime's options.</summary>
+    internal bool Stilled => !isKinematic && isDecoration && !Runtime.Options.DecorationPhysics;
+
+    /// <summary>Kinematic in Jitter: asked to be, or stilled.</summary>
+    private bool KinematicInWorld => isKinematic || Stilled;
 
     public bool UseGravity
     {
@@ -64,7 +88,7 @@ public sealed class PhysicsBody : Component
         set
         {
             if (Proxy == null) pendingVelocity = value;
-            else if (!isKinematic) Proxy.Body.Velocity = value;
+            else if (!KinematicInWorld) Proxy.Body.Velocity = value;
         }
     }
 
@@ -75,11 +99,11 @@ public sealed class PhysicsBody : Component
         set
         {
             if (Proxy == null) pendingAngularVelocity = value;
-            else if (!isKinematic) Proxy.Body.AngularVelocity = value;
+            else if (!KinematicInWorld) Proxy.Body.AngularVelocity = value;
         }
     }
 
-    /// <summary>Changes the velocity at once by impulse ÷ mass. A kinematic body ignores it, as Jitter does.</summary>
+    /// <summary>Changes the velocity at once by impulse ÷ mass. A kinematic or stilled body ignores it, as Jitter does a kinematic one.</summary>
     public void AddImpulse(Vector3 impulse)
     {
         if (!CanPush(nameof(AddImpulse))) return;
@@ -87,7 +111,7 @@ public sealed class PhysicsBody : Component
         Proxy!.Body.ApplyImpulse(in j, true);
     }
 
-    /// <summary>Changes the spin at once by the inverse inertia times the angular impulse. A kinematic body ignores it.</summary>
+    /// <summary>Changes the spin at once by the inverse inertia times the angular impulse. A kinematic or stilled body ignores it.</summary>
     public void AddTorqueImpulse(Vector3 angularImpulse)
     {
         if (!CanPush(nameof(AddTorqueImpulse))) return;
@@ -104,7 +128,7 @@ public sealed class PhysicsBody : Component
             Runtime.Log.Warning($"{what} on {Name} ignored: the body is not in the physics world (inactive or disabled).");
             return false;
         }
-        return !isKinematic;
+        return !KinematicInWorld;
     }
 
     internal override void Prepare() => Runtime.Physics.Prepare(this);
@@ -119,8 +143,8 @@ public sealed class PhysicsBody : Component
     internal void ApplyTo(RigidBody body)
     {
         body.AffectedByGravity = useGravity;
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (!isKinematic)
+        body.MotionType = KinematicInWorld ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!KinematicInWorld)
         {
             body.Velocity = pendingVelocity;
             body.AngularVelocity = pendingAngularVelocity;

@@ -213,4 +213,11 @@ public sealed partial class PhysicsWorld
         }
         body.SetActivationState(true);
     }
+
+    /// <summary>A decoration kept from flying: the speed its drive gave it would carry it on, so it has none.</summary>
+    internal static void Still(BodyProxy proxy)
+    {
+        proxy.Body.Velocity = JVector.Zero;
+        proxy.Body.AngularVelocity = JVector.Zero;
+    }
 }

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> enters = new();
     private readonly List<ColliderPair> stale = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> others = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
 
@@ -71,10 +72,37 @@ public sealed partial class PhysicsWorld
                 collider.Shape!.CalculateBoundingBox(in orientation, in position, out var box);
                 candidates.Clear();
                 world.DynamicTree.Query(ref sink, in box);
-                for (int k = 0; k < candidates.Count; k++) TestOverlap(collider, proxy, dynamic, candidates[k]);
+                GatherOthers(proxy);
+                for (int k = 0; k < others.Count; k++) TestOverlap(collider, proxy, dynamic, others[k]);
             }
         }
         candidates.Clear();
+        others.Clear();
+    }
+
+    /// <summary>
+    /// The colliders of other bodies among the candidates, in the order they entered the world.
+    /// The tree gives them in the order of its own shape, which bodies nobody listens to (a thrown
+    /// piece flying or standing still) change; so would the order in which contacts that begin on
+    /// the same step are heard.
+    /// </summary>
+    private void GatherOthers(BodyProxy proxy)
+    {
+        others.Clear();
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            if (candidates[k] is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyProxy owner || owner == proxy) continue;
+            if (owner.ColliderOf(shape) is not { } other) continue;
+            // Insertion: a query finds a handful.
+            int at = others.Count;
+            others.Add(other);
+            while (at > 0 && others[at - 1].WorldId > other.WorldId)
+            {
+                others[at] = others[at - 1];
+                at--;
+            }
+            others[at] = other;
+        }
     }
 
     private static bool Listens(GameObject obj)
@@ -85,12 +113,10 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private void TestOverlap(Collider collider, BodyProxy proxy, bool dynamic, IDynamicTreeProxy candidate)
+    private void TestOverlap(Collider collider, BodyProxy proxy, bool dynamic, Collider other)
     {
-        if (candidate is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not BodyProxy otherProxy) return;
-        if (otherProxy == proxy) return;
-        var other = otherProxy.ColliderOf(otherShape);
-        if (other == null) return;
+        var otherProxy = other.Proxy!;
+        RigidBodyShape otherShape = other.Shape!;
         // Solid pairs with a dynamic body are Jitter's contacts; everything else is ours.
         if (!collider.IsTrigger && !other.IsTrigger && (dynamic || otherProxy.IsDynamic)) return;
         if (!LayersCollide(proxy.Owner.Layer, otherProxy.Owner.Layer)) return;

@@ -53,6 +53,8 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            // A stilled decoration stays where it stood while its object goes on: nothing needs its pose.
+            if (proxy.Component is { Stilled: true }) continue;
             float lead = Math.Clamp(stepEnd - proxy.TargetTime, -time.MaximumDeltaTime, 0f);
             Drive(proxy, dt, lead, teleportCos);
         }

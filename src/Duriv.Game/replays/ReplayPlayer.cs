@@ -67,7 +67,9 @@ public sealed class ReplayPlayer : IInputSource
     }
 
     /// <summary>
-    /// Plays <paramref name="replay"/> headless from its start to its end in a runtime of its own,
+    /// Plays <paramref name="replay"/> headless from its start to its end in a runtime of its own
+    /// that, drawing nothing, neither moves particles nor throws the pieces (a run in the window
+    /// does both, and comes to the same outcome),
     /// asking <paramref name="keepPlaying"/> before each frame (with the frames played so far);
     /// null where it said no. The game's statics are the process's, so no other runtime may play meanwhile.
     /// </summary>
@@ -75,7 +77,13 @@ public sealed class ReplayPlayer : IInputSource
     public static RunOutcome? PlayHeadless(Replay replay, Func<int, bool>? keepPlaying = null)
     {
         var player = new ReplayPlayer(replay);
-        using var runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false }));
+        using var runtime = new Runtime(player.Options(new RuntimeOptions
+        {
+            LogToConsole = false,
+            CatchComponentErrors = false,
+            ParticleMotion = false,
+            DecorationPhysics = false,
+        }));
         GameScenes.Register(runtime);
         player.Begin(runtime);
         while (!player.Finished)

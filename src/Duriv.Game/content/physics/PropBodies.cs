@@ -52,12 +52,17 @@ internal static class PropBodies
         EffectTemplates.AddCoins(root.Transform.GetChild(3).GameObject);
     }
 
-    /// <summary>A piece that waits, kinematic, until it is thrown; its box is its form's, or its own unit box without one.</summary>
+    /// <summary>
+    /// A piece that waits, kinematic, until it is thrown; its box is its form's, or its own unit box
+    /// without one. Where it flies is only for the eye (it touches the ground alone, and no rule
+    /// reads its pose), so a run nothing draws leaves it standing.
+    /// </summary>
     public static void AddPieceBody(GameObject piece, string layer, float mass)
     {
         piece.LayerName = layer;
         var body = piece.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
+        body.IsDecoration = true;
         body.Mass = mass;
         var size = piece.GetComponent<MeshFilter>()?.Mesh?.Bounds.Size ?? Vector3.One;
         piece.AddComponent<BoxCollider>().Size = Vector3.Max(size, new Vector3(1e-3f));
