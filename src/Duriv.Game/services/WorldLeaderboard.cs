@@ -150,6 +150,11 @@ public sealed class WorldLeaderboard : EngineSystem
         {
             notices.Enqueue($"The leaderboard's queue in the services' database failed ({e.Message}); no more runs are sent this time.");
         }
+        // The sender is the game's own thread: whatever stops it is told, and the game plays on.
+        catch (Exception e)
+        {
+            notices.Enqueue($"The leaderboard's sender stopped ({e.GetType().Name}: {LogText.Quote(e.Message)}); no more runs are sent this time.");
+        }
         finally
         {
             // What was handed over while the sender stopped waits in the queue for the next start.
