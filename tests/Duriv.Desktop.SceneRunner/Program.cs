@@ -29,10 +29,13 @@ if (args is [var control and ("pause" or "screenshot"), var controlSize, var con
 // "watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH, played through or left by the back key.
 if (args is [var watch and ("watch" or "watch-back"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
     return WatchVisit.Run(ww, wh, watchShot, watchData, back: watch == "watch-back");
+// "leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER": the leaderboard's tab, with the board SERVER keeps.
+if (args is ["leaderboard", var boardTab and ("world" or "mine"), var boardSize, var boardShot, var boardData, var boardServer] && TrySize(boardSize, out int lw, out int lh))
+    return LeaderboardVisit.Run(lw, lh, boardShot, boardData, boardServer, boardTab == "world" ? Duriv.Game.GameServicesScreen.Tab.World : Duriv.Game.GameServicesScreen.Tab.Mine);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen]");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER");
     return 2;
 }
 
