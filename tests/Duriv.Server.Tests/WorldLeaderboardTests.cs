@@ -17,9 +17,12 @@ public class WorldLeaderboardTests
     // A generous limit that turns a send that never comes into a failure.
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    private static Simulator Game(string folder, Uri server)
+    // The in-process server's tests leave the judge's game state behind; a game starts as a fresh process would.
+    private static Simulator Game(string folder, Uri? server)
     {
+        GameHost.ResetProcessState();
         var simulator = new Simulator(seed: 1, folder);
+        if (server == null) return simulator;
         simulator.Runtime.Settings.SetString(WorldLeaderboard.ServerSetting, server.AbsoluteUri);
         return simulator;
     }
@@ -164,8 +167,7 @@ public class WorldLeaderboardTests
     public void Without_a_server_the_world_tab_says_why_in_one_line(string situation, string line)
     {
         using var folder = new TempFolder("duriv-world-game", create: true);
-        using var game = new Simulator(seed: 1, folder);
-        if (situation != "no server") game.Runtime.Settings.SetString(WorldLeaderboard.ServerSetting, LoopbackServer.ClosedPort().AbsoluteUri);
+        using var game = Game(folder, situation == "no server" ? null : LoopbackServer.ClosedPort());
         var world = WorldLeaderboard.Of(game.Runtime);
         var services = LocalGameServices.Of(game.Runtime);
         if (situation == "offline") services.SignInFails = true;
