@@ -38,10 +38,13 @@ if (args is [var watch and ("watch" or "watch-back" or "watch-skip" or "watch-he
 // "loss WIDTHxHEIGHT SHOT DATA_DIR": a run lost, its result screen a moment after it ends on TRY AGAIN.
 if (args is ["loss", var lossSize, var lossShot, var lossData] && TrySize(lossSize, out int lw, out int lh))
     return LossVisit.Run(lw, lh, lossShot, lossData);
+// "leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER": the leaderboard's tab, with the board SERVER keeps.
+if (args is ["leaderboard", var boardTab and ("world" or "mine"), var boardSize, var boardShot, var boardData, var boardServer] && TrySize(boardSize, out int qw, out int qh))
+    return LeaderboardVisit.Run(qw, qh, boardShot, boardData, boardServer, boardTab == "world" ? Duriv.Game.GameServicesScreen.Tab.World : Duriv.Game.GameServicesScreen.Tab.Mine);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip|watch-held WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | contrast WIDTHxHEIGHT DATA_DIR PREFIX");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip|watch-held WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | contrast WIDTHxHEIGHT DATA_DIR PREFIX | leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER");
     return 2;
 }
 

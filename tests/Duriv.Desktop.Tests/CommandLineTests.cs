@@ -39,8 +39,9 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = Game("--size", "1080x1920", "--fullscreen", "--frames", "60", "--screenshot", "out/shot.png",
-            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay", "hold");
+            "--data-dir", "/tmp/d", "--seed", "-7", "--exercise-window", "--record-audio", "run.wav", "--autoplay", "hold", "--server", "http://127.0.0.1:5080");
         Assert.Equal(1080, o.Width);
+        Assert.Equal("http://127.0.0.1:5080", o.Server);
         Assert.Equal(1920, o.Height);
         Assert.True(o.Fullscreen);
         Assert.Equal(60, o.Frames);
@@ -83,6 +84,11 @@ public class CommandLineTests
     [InlineData("Required argument missing for option: '--record-audio'", "--record-audio")]
     [InlineData("--autoplay plays the game scene", "--autoplay", "idle", "--scene", "showcase")]
     [InlineData("Unrecognized command or argument 'yes'", "--fullscreen", "yes")]
+    [InlineData("The leaderboard server is given as an http:// or https:// URL, such as http://127.0.0.1:5080; \"ftp://example.org/\" is not one.", "--server", "ftp://example.org/")]
+    [InlineData("The leaderboard server is given as an http:// or https:// URL", "--server", "127.0.0.1:5080")]
+    [InlineData("The leaderboard server is given as an http:// or https:// URL", "--server", "http://player:secret@example.org/")]
+    [InlineData("The leaderboard server is given as an http:// or https:// URL", "simulate", "--runs", "1", "--server", "")]
+    [InlineData("--server needs a value, not the option \"--frames\"", "--server", "--frames", "3")]
     public void A_bad_command_line_says_what_is_wrong(string message, params string[] args)
     {
         Assert.Contains(CommandLine.Parse(args).Errors, e => e.Message.Contains(message));

@@ -36,6 +36,8 @@ public static class CommandLine
     private static readonly Option<int?> Seed = WholeNumber("--seed", "N", "seed the game's random numbers, to replay a run", minimum: int.MinValue);
     private static readonly Option<bool> ExerciseWindow = Flag("--exercise-window", "resize, minimise, restore and toggle full screen during the run");
     private static readonly Option<bool> Offline = Flag("--offline", "the game services refuse to sign in, as with no network");
+    private static readonly Option<string?> Server = Path("--server", "URL",
+        "send the runs that beat your best to the leaderboard server at URL (http or https) and show its WORLD board; remembered for later launches, \"\" goes back to local only");
     private static readonly Option<string?> ReplayFile = Path("--replay", "FILE", "play the run recorded in FILE in the window (the back key ends it); nothing is stored");
 
     private static readonly Option<int?> Scene = new("--scene")
@@ -95,6 +97,7 @@ public static class CommandLine
     };
 
     private static readonly Option<string?> Record = Path("--record", "DIR", "write one replay per run into DIR (run-0001.durivreplay, …)");
+    private static readonly Option<string?> SimulateServer = Path("--server", "URL", "send each run's replay to the leaderboard server at URL (http or https), each player registered on it");
 
     private static readonly Argument<string[]> ReplayFiles = new("FILE") { Description = "replay files to play", Arity = ArgumentArity.OneOrMore };
 
@@ -163,6 +166,7 @@ public static class CommandLine
             Scene = result.GetValue(Scene) ?? GameScenes.Game,
             Autoplay = result.GetValue(Autoplay),
             Offline = result.GetValue(Offline),
+            Server = result.GetValue(Server),
             ReplayPath = result.GetValue(ReplayFile),
         };
     }
@@ -178,6 +182,7 @@ public static class CommandLine
         Players = result.GetValue(Players) ?? 1,
         Jobs = result.GetValue(Jobs) ?? SimulateOptions.DefaultJobs,
         RecordDirectory = result.GetValue(Record),
+        Server = result.GetValue(SimulateServer) is { Length: > 0 } server ? ServerAddress.Parse(server) : null,
         Pace = new RunPace(result.GetValue(Fps) ?? RunPace.DefaultFramesPerSecond, result.GetValue(StallAt), result.GetValue(StallMs) ?? 0),
         Career = result.GetValue(Career),
     };
@@ -208,7 +213,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Duriv, a one-touch 3D arcade game. Hold the left mouse button to play; Escape is the back key.")
         {
-            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, ReplayFile, Simulate, Stats, ReplayCheck, Install, Uninstall,
+            Size, Fullscreen, Frames, Screenshot, RecordAudio, DataDirectory, Seed, ExerciseWindow, Scene, Autoplay, Offline, Server, ReplayFile, Simulate, Stats, ReplayCheck, Install, Uninstall,
         };
         // The version the project file gives, not the host's or a test runner's, which is what the option would read by itself.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
@@ -219,14 +224,15 @@ public static class CommandLine
         // single options that need them are made here too.
         root.Validators.Add(result =>
         {
-            foreach (var path in (ReadOnlySpan<Option<string?>>)[Screenshot, RecordAudio, DataDirectory, ReplayFile]) RefuseOptionAsValue(result, path);
+            foreach (var path in (ReadOnlySpan<Option<string?>>)[Screenshot, RecordAudio, DataDirectory, ReplayFile, Server]) RefuseOptionAsValue(result, path);
+            RefuseServer(result, Server, emptyAllowed: true);
             if (result.GetResult(Screenshot) != null && result.GetResult(Frames) == null)
                 result.AddError("--screenshot needs --frames N: the picture is taken after the last of N frames.");
             if (result.GetResult(Autoplay) != null && result.GetResult(Scene) is { } scene
                 && GameScenes.ByName.TryGetValue(scene.Tokens[0].Value, out int index) && index != GameScenes.Game)
                 result.AddError("--autoplay plays the game scene; the showcases have nothing to play.");
             if (result.GetResult(ReplayFile) != null)
-                foreach (var other in (ReadOnlySpan<Option>)[Autoplay, Scene, DataDirectory, Seed, Offline])
+                foreach (var other in (ReadOnlySpan<Option>)[Autoplay, Scene, DataDirectory, Seed, Offline, Server])
                     if (result.GetResult(other) != null) result.AddError($"--replay plays what was recorded; {other.Name} cannot change it.");
         });
         return root;
@@ -238,13 +244,15 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed frame rate (60 a second unless --fps says otherwise), and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, Fps, StallAt, StallMs, Career,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, SimulateServer, Fps, StallAt, StallMs, Career,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>
         {
             RefuseOptionAsValue(result, SimulateDataDirectory);
             RefuseOptionAsValue(result, Record);
+            RefuseOptionAsValue(result, SimulateServer);
+            RefuseServer(result, SimulateServer, emptyAllowed: false);
             if (result.GetResult(Runs) == null) result.AddError("simulate needs --runs N: how many runs to play.");
             if ((result.GetResult(StallAt) == null) != (result.GetResult(StallMs) == null))
                 result.AddError("--stall-at SECONDS and --stall-ms MS go together: when the stall comes and how long it lasts.");
@@ -318,6 +326,23 @@ public static class CommandLine
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
 
     private static Option<string?> Path(string name, string helpName, string description) => new(name) { HelpName = helpName, Description = description };
+
+    /// <summary>A leaderboard server is an http(s) URL; the window takes "" too, which forgets the one remembered.</summary>
+    private static void RefuseServer(CommandResult command, Option<string?> option, bool emptyAllowed)
+    {
+        foreach (var token in command.GetResult(option)?.Tokens ?? [])
+        {
+            if (token.Value.Length == 0 && emptyAllowed) continue;
+            try
+            {
+                ServerAddress.Parse(token.Value);
+            }
+            catch (FormatException e)
+            {
+                command.AddError(e.Message);
+            }
+        }
+    }
 
     /// <summary>"--screenshot --frames 60" forgot the file name: a file named like an option is no name at all.</summary>
     private static void RefuseOptionAsValue(CommandResult command, Option option)

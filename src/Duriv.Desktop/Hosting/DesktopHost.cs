@@ -60,7 +60,13 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
-        if (this.replay == null) RunRecorder.Of(runtime).Viewer = this;
+        if (this.replay == null)
+        {
+            RunRecorder.Of(runtime).Viewer = this;
+            if (options.Server is { Length: > 0 } server) runtime.Settings.SetString(WorldLeaderboard.ServerSetting, ServerAddress.Parse(server).AbsoluteUri);
+            else if (options.Server != null) runtime.Settings.DeleteKey(WorldLeaderboard.ServerSetting);
+            WorldLeaderboard.Of(runtime);
+        }
         draw = DrawFrame;
         captureTick = () => recording?.Capture(runtime);
         if (options.Autoplay is { } policy)

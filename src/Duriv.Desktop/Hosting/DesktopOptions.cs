@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>The local game services refuse every sign-in, as a machine without a network would.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The leaderboard server to remember (an http(s) URL, "" for none); null keeps the one remembered.</summary>
+    public string? Server { get; init; }
+
     /// <summary>A replay file to play in the window instead of the game; null plays the game.</summary>
     public string? ReplayPath { get; init; }
 

@@ -61,6 +61,7 @@ internal sealed partial class CareerProcess : IDisposable
         arguments.AddRange(CommandLine.PaceArguments(options.Pace));
         // Each career's replays in a folder of its own, named as its data folder is.
         if (options.RecordDirectory is { } record) arguments.AddRange(["--record", Careers.PlayerFolder(record, player)]);
+        if (options.Server is { } server) arguments.AddRange(["--server", server.AbsoluteUri]);
         try
         {
             var process = Process.Start(ThisProgram.StartInfo(arguments)) ?? throw new InvalidOperationException("no process was started");

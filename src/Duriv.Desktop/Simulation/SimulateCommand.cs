@@ -23,9 +23,11 @@ public static class SimulateCommand
             using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token, options.Pace);
             if (simulator.LostSaveNotice is { } notice) error.WriteLine(notice);
             var replays = options.RecordDirectory is { } folder ? new RunReplays(simulator.Runtime, folder) : null;
+            using var submitter = options.Server is { } server ? new RunSubmitter(simulator.Runtime, server, error, signals.Token) : null;
             for (int run = 1; run <= options.Runs; run++)
             {
                 replays?.Expect(run);
+                submitter?.Expect(run);
                 output.WriteLine(simulator.Play(run, options.Policy, options.Buy).ToJson());
                 output.Flush();
             }

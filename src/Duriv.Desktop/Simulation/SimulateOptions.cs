@@ -33,6 +33,9 @@ public sealed record SimulateOptions
     /// <summary>A folder to write each run's replay into; null records none.</summary>
     public string? RecordDirectory { get; init; }
 
+    /// <summary>A leaderboard server each run's replay is sent to; null sends none.</summary>
+    public Uri? Server { get; init; }
+
     /// <summary>
     /// Played as one of <see cref="Careers"/>: the simulation stops once standard input ends, and
     /// when its data folder is in a temporary folder of careers it removes what it can of that.

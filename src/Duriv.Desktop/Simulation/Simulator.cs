@@ -65,6 +65,9 @@ public sealed class Simulator : IDisposable
 
     public Runtime Runtime => host.Runtime;
 
+    /// <summary>One frame of the game as it stands, for a caller that watches a screen between runs.</summary>
+    public void Step() => host.Step();
+
     /// <summary>What the first screen told of a save that could not be read; null when there was none.</summary>
     public string? LostSaveNotice { get; private set; }
 

@@ -17,6 +17,5 @@ public sealed record Replay
     public required RunOutcome Outcome { get; init; }
 
     /// <summary>Which of two runs of a level record is kept as its best: a win over a loss, then more objects taken.</summary>
-    public bool Beats(Replay other) =>
-        Outcome.Won != other.Outcome.Won ? Outcome.Won : Outcome.ObjectsTaken > other.Outcome.ObjectsTaken;
+    public bool Beats(Replay other) => Outcome.Beats(other.Outcome.Won, other.Outcome.ObjectsTaken);
 }

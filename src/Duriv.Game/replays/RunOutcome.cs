@@ -13,6 +13,9 @@ public readonly record struct RunOutcome(int LevelIndex, bool Won, int ObjectsTa
     public string Describe() =>
         $"level record {LevelIndex + 1}, {(Won ? "won" : "lost")}, {ObjectsTaken} of {TotalObjects} taken, poses {PoseHash:x16}";
 
+    /// <summary>Whether this run is better than one that <paramref name="won"/> with <paramref name="objectsTaken"/>: a win over a loss, then more objects taken.</summary>
+    public bool Beats(bool won, int objectsTaken) => Won != won ? Won : ObjectsTaken > objectsTaken;
+
     /// <summary>The outcome of the run in the loaded game scene, as it stands.</summary>
     public static RunOutcome Measure()
     {

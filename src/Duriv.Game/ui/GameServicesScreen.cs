@@ -5,12 +5,16 @@ namespace Duriv.Game;
 
 /// <summary>
 /// The leaderboard and the achievements, on a screen of the game's own over whatever is showing:
-/// the board's best scores with their dates, best first, and every achievement, unlocked or not.
-/// The local game services open it; its close button puts it away.
+/// the leaderboard in two tabs, WORLD (the current level record's top places on the leaderboard
+/// server and the player's rank, fetched in the background; or the one line that says why not) and
+/// MINE (this machine's best scores with their dates, best first); and every achievement,
+/// unlocked or not. The local game services open it; its close button puts it away.
 /// </summary>
 public sealed class GameServicesScreen : Component
 {
     public enum Page { Leaderboard, Achievements }
+
+    public enum Tab { World, Mine }
 
     public const string LeaderboardTitle = "LEADERBOARD";
     public const string AchievementsTitle = "ACHIEVEMENTS";
@@ -24,6 +28,11 @@ public sealed class GameServicesScreen : Component
     public Text title = null!;
     public Text profile = null!;
     public Text empty = null!;
+    public Text worldLine = null!;
+    public Button worldTab = null!;
+    public Button mineTab = null!;
+    public Color tabChosen;
+    public Color tabOther;
     public GameServicesRow[] rows = [];
     public Color highlight;
     public Color plain;
@@ -38,6 +47,12 @@ public sealed class GameServicesScreen : Component
     public const float NameRaise = 20f;
 
     private Page shown;
+    private LocalGameServices? services;
+    // The tab the leaderboard opens on: WORLD once there is a server, and then the one last chosen.
+    private Tab? chosen;
+    private WorldStanding? painted;
+
+    public Tab ShownTab { get; private set; }
 
     protected override void Awake()
     {
@@ -48,12 +63,81 @@ public sealed class GameServicesScreen : Component
     public void Show(Page page, LocalGameServices services)
     {
         shown = page;
-        profile.Value = "SIGNED IN AS " + services.PlayerName.ToUpperInvariant();
-        if (page == Page.Leaderboard) ShowScores(services.TopScores());
-        else ShowAchievements(services.UnlockedAchievements());
+        this.services = services;
+        worldTab.GameObject.SetActive(page == Page.Leaderboard);
+        mineTab.GameObject.SetActive(page == Page.Leaderboard);
+        worldLine.GameObject.SetActive(false);
+        if (page == Page.Leaderboard) ShowTab(chosen ?? (Runtime.GetSystem<WorldLeaderboard>() is { Server: not null } ? Tab.World : Tab.Mine), click: false);
+        else
+        {
+            profile.Value = SignedIn(services);
+            ShowAchievements(services.UnlockedAchievements());
+        }
         layer.SetActive(true);
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.popUp);
     }
+
+    /// <summary>A tab's button: the leaderboard shows that board.</summary>
+    public void ShowTab(Tab tab) => ShowTab(tab, click: true);
+
+    private void ShowTab(Tab tab, bool click)
+    {
+        if (click) SoundManager.PlayClick();
+        if (services == null) return;
+        ShownTab = tab;
+        chosen = tab;
+        ((Image)worldTab.TargetGraphic!).Color = tab == Tab.World ? tabChosen : tabOther;
+        ((Image)mineTab.TargetGraphic!).Color = tab == Tab.Mine ? tabChosen : tabOther;
+        title.Value = LeaderboardTitle;
+        if (tab == Tab.Mine)
+        {
+            worldLine.GameObject.SetActive(false);
+            profile.Value = SignedIn(services);
+            ShowScores(services.TopScores());
+            return;
+        }
+        var world = Runtime.GetSystem<WorldLeaderboard>();
+        int record = (Controller.self?.levelController.currentLevel ?? 0) + 1;
+        if (world == null) ShowWorld(WorldStanding.Unavailable(record, WorldStanding.NoServer));
+        else
+        {
+            world.AskStanding(record);
+            ShowWorld(world.Standing!);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Showing == Page.Leaderboard && ShownTab == Tab.World && Runtime.GetSystem<WorldLeaderboard>()?.Standing is { } now && now != painted) ShowWorld(now);
+    }
+
+    private void ShowWorld(WorldStanding standing)
+    {
+        painted = standing;
+        empty.GameObject.SetActive(false);
+        worldLine.GameObject.SetActive(standing.Problem != null || standing.Places.Count == 0);
+        worldLine.Value = standing.Problem ?? string.Create(CultureInfo.InvariantCulture, $"NO VERIFIED RUNS ON LEVEL {standing.Record} YET");
+        profile.Value = standing.Problem != null ? string.Create(CultureInfo.InvariantCulture, $"WORLD · LEVEL {standing.Record}")
+            : standing.OwnRank is long rank ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {standing.Record} · YOUR RANK {rank} OF {standing.Players}")
+            : string.Create(CultureInfo.InvariantCulture, $"LEVEL {standing.Record} · {standing.Players} PLAYERS · NONE OF YOUR RUNS YET");
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            bool used = i < standing.Places.Count;
+            row.GameObject.SetActive(used);
+            if (!used) continue;
+            var place = standing.Places[i];
+            row.badge.Color = place.Own ? highlight : plain;
+            row.badgeText.Color = badgeInk;
+            row.badgeText.Value = place.Rank.ToString(CultureInfo.InvariantCulture);
+            row.name.Value = place.Name.ToUpperInvariant();
+            row.name.RectTransform.AnchoredPosition = row.name.RectTransform.AnchoredPosition with { Y = NameRaise };
+            row.detail.Value = string.Create(CultureInfo.InvariantCulture, $"{(place.Won ? "WON" : "LOST")} · {place.ObjectsTaken} OF {place.TotalObjects} TAKEN");
+            row.date.Value = Day(place.Date);
+        }
+    }
+
+    private static string SignedIn(LocalGameServices services) => "SIGNED IN AS " + services.PlayerName.ToUpperInvariant();
 
     public void Close()
     {

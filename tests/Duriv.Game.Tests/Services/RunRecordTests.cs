@@ -58,7 +58,7 @@ public sealed class RunRecordTests : IDisposable
         }
 
         using var outside = Outside();
-        Assert.Equal(2L, OutsideDatabase.Scalar(outside, "SELECT version FROM schema_version"));
+        Assert.Equal((long)ServiceDatabase.SchemaVersion, OutsideDatabase.Scalar(outside, "SELECT version FROM schema_version"));
         Assert.Equal(1L, OutsideDatabase.Scalar(outside, "SELECT COUNT(*) FROM schema_version"));
         Assert.Equal("game_start", OutsideDatabase.Scalar(outside, "SELECT group_concat(name) FROM social_events"));
         Assert.Equal("""{"level_number":0,"result":"win"}""", OutsideDatabase.Scalar(outside, "SELECT parameters_json FROM analytics_events"));

@@ -32,6 +32,12 @@ public sealed partial class ServiceDatabase
         CREATE TABLE runs(id INTEGER PRIMARY KEY, at TEXT NOT NULL, level_count INTEGER NOT NULL, level_index INTEGER NOT NULL,
             result TEXT NOT NULL, seconds_played INTEGER NOT NULL, objects_taken INTEGER NOT NULL, objects_in_level INTEGER NOT NULL);
         """,
+        // The runs on their way to the leaderboard server, and what it answered them (RunSubmissions).
+        """
+        CREATE TABLE run_submissions(id INTEGER PRIMARY KEY, queued_at TEXT NOT NULL, level_index INTEGER NOT NULL, won INTEGER NOT NULL,
+            objects_taken INTEGER NOT NULL, replay BLOB, state TEXT NOT NULL, attempts INTEGER NOT NULL, next_try_ms INTEGER NOT NULL, answer TEXT);
+        CREATE INDEX run_submissions_waiting ON run_submissions(state, next_try_ms);
+        """,
     ];
 
     /// <summary>The schema version this game writes.</summary>
@@ -138,7 +144,7 @@ public sealed partial class ServiceDatabase
         return result == "ok" ? null : $"it is damaged ({result.ReplaceLineEndings(" ")})";
     }
 
-    private static SqliteConnection Connect(string path)
+    internal static SqliteConnection Connect(string path)
     {
         // Not pooled: a closed database must let go of its file, so it can be kept aside or opened by others.
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder

@@ -190,7 +190,7 @@ public sealed partial class ServiceDatabase : EngineSystem
         _ => "runs",
     };
 
-    private static string FormatTime(DateTime at) => at.ToString(TimeFormat, CultureInfo.InvariantCulture);
+    internal static string FormatTime(DateTime at) => at.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     internal static DateTime ParseTime(string text) => DateTime.ParseExact(text, TimeFormat, CultureInfo.InvariantCulture);
 
