@@ -16,6 +16,7 @@ public sealed partial class Runtime
     {
         // A build started from a waking component (an Awake that instantiates) wakes only its own
         // tree; the rest of the outer build keeps its turn.
+        current = this;
         int mark = pendingRefresh.Count;
         buildDepth++;
         try { build(); }

@@ -16,12 +16,16 @@ public sealed class PurchaseManager : Component
     public const string DefaultCharacter = "char0";
     public const string DefaultStick = "stick0";
 
-    private static PurchaseManager? instance;
+    private static PurchaseManager? instance { get => GameSession.Current.Slot<PurchaseManager>().Value; set => GameSession.Current.Slot<PurchaseManager>().Value = value; }
 
     public static PurchaseManager? Instance => instance.Alive();
 
     /// <summary>Raised after a tap on an item was handled, once the wallet and the selection hold its outcome.</summary>
-    public static event OnSelect? OnSelectItem;
+    public static event OnSelect? OnSelectItem
+    {
+        add => GameSession.Current.OnSelectItem += value;
+        remove => GameSession.Current.OnSelectItem -= value;
+    }
 
     /// <summary>Scratch list of <see cref="UnlockRandomCharacter"/>.</summary>
     public List<string> notPurchasedItemList = new();
@@ -79,20 +83,20 @@ public sealed class PurchaseManager : Component
         {
             Unlock(info);
             SetLastSelectedItem(info);
-            OnSelectItem?.Invoke(info, false);
+            GameSession.Current.OnSelectItem?.Invoke(info, false);
             return;
         }
         if (ignoreBuying) return;
         if (StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) < UnlockThreshold)
         {
-            OnSelectItem?.Invoke(info, true);
+            GameSession.Current.OnSelectItem?.Invoke(info, true);
             return;
         }
         StoreManager.Buy(info.Id);
         Unlock(info);
         SetLastSelectedItem(info);
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.celebrate);
-        OnSelectItem?.Invoke(info, false);
+        GameSession.Current.OnSelectItem?.Invoke(info, false);
     }
 
     public void Unlock(ItemInfo info) => info.locker.SetActive(false);

@@ -19,14 +19,14 @@ public sealed class SoundManager : Component
     // Pitch lost per second by StopBG: from 1 to a standstill in half a second.
     private const float StopBGRate = 2f;
 
-    private static SoundManager? instance;
+    private static SoundManager? instance { get => GameSession.Current.Slot<SoundManager>().Value; set => GameSession.Current.Slot<SoundManager>().Value = value; }
 
     /// <summary>The first sound manager that woke, while it lives.</summary>
     public static SoundManager? Instance => instance.Alive();
 
-    public static bool isSound = true;
-    public static bool isMusic = true;
-    public static bool isVibration = true;
+    public static bool isSound { get => GameSession.Current.isSound; set => GameSession.Current.isSound = value; }
+    public static bool isMusic { get => GameSession.Current.isMusic; set => GameSession.Current.isMusic = value; }
+    public static bool isVibration { get => GameSession.Current.isVibration; set => GameSession.Current.isVibration = value; }
 
     // The named sources. Those marked "not played" belong to the sound set but are never played
     // by the game; the scene leaves them empty.
@@ -255,7 +255,7 @@ public sealed class SoundManager : Component
     /// <summary>Flips sound effects, stores the new setting and reports it to <paramref name="isSoundOn"/>.</summary>
     public void ToggleSound(Action<bool>? isSoundOn)
     {
-        Toggle(IS_SOUND, ref isSound, isSoundOn);
+        Toggle(IS_SOUND, ref GameSession.Current.isSound, isSoundOn);
         UISound.UpdateSoundIcon(isSound);
     }
 
@@ -265,7 +265,7 @@ public sealed class SoundManager : Component
     /// </summary>
     public void ToggleMusic(Action<bool>? isMusicOn)
     {
-        Toggle(IS_MUSIC, ref isMusic, isMusicOn);
+        Toggle(IS_MUSIC, ref GameSession.Current.isMusic, isMusicOn);
         if (!isMusic)
         {
             gameplayBG.Alive()?.Stop();
@@ -275,7 +275,7 @@ public sealed class SoundManager : Component
         UISound.UpdateMusicIcon(isMusic);
     }
 
-    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref isVibration, isVibrationOn);
+    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref GameSession.Current.isVibration, isVibrationOn);
 
     // The flag changes before the callback runs, so a click sound played from the callback of
     // the sound toggle is heard only when sound has just come on.

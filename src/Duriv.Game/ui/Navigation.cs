@@ -10,7 +10,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class Navigation : Component
 {
-    private static Navigation? instance;
+    private static Navigation? instance { get => GameSession.Current.Slot<Navigation>().Value; set => GameSession.Current.Slot<Navigation>().Value = value; }
     private Action<int>? onSceneLoaded;
     private Action<bool>? quit;
     private Action<bool>? stay;
