@@ -40,6 +40,8 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component c)
     {
+        // A component wakes with its own runtime current, whoever added it.
+        current = this;
         c.Info = ComponentTypeInfo.Of(c.GetType());
         if (buildDepth == 0) Prepare(c);
         RefreshComponent(c);
@@ -54,6 +56,7 @@ public sealed partial class Runtime
 
     internal void OnActivationChanged(GameObject obj)
     {
+        current = this;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
     }

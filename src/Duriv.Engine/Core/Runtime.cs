@@ -45,8 +45,8 @@ public sealed partial class Runtime : IDisposable
     [ThreadStatic] private static Runtime? current;
 
     /// <summary>
-    /// The runtime this thread last made, ticked, built in or loaded a scene in, while it is not
-    /// disposed; what a game's process-wide names forward to. Null before the first.
+    /// The runtime this thread last made, ticked, built in, loaded a scene in or added a component
+    /// to or switched an object of, while it is not disposed; what a game's process-wide names forward to. Null before the first.
     /// </summary>
     public static Runtime? Current => current;
 

@@ -42,7 +42,7 @@ public sealed class ScoreManager : Component
 
     public GameObject? circle;
 
-    /// <summary>The run score; it lives for the process, across scene reloads.</summary>
+    /// <summary>The run score; it lives for the runtime, across scene reloads.</summary>
     public static double score { get => GameSession.Current.score; set => GameSession.Current.score = value; }
 
     public static int currentRuby { get => GameSession.Current.currentRuby; set => GameSession.Current.currentRuby = value; }

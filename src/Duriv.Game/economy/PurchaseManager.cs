@@ -48,7 +48,7 @@ public sealed class PurchaseManager : Component
 
     protected override void Start() => GrantDefault(DefaultCharacter);
 
-    /// <summary>Once per process, when the wallet is ready: the labels follow the wallet from now on, and the default items are owned.</summary>
+    /// <summary>Once per runtime, when the wallet is ready: the labels follow the wallet from now on, and the default items are owned.</summary>
     public void OnStoreInitialized()
     {
         StoreManager.OnPurchaseComplete += OnPurchaseComplete;
@@ -56,7 +56,7 @@ public sealed class PurchaseManager : Component
         AdService.Instance?.Init();
     }
 
-    /// <summary>The character and the stick every player owns; also after a reset, which the process's one readiness step does not see.</summary>
+    /// <summary>The character and the stick every player owns; also after a reset, which the runtime's one readiness step does not see.</summary>
     public void GrantDefaults()
     {
         GrantDefault(DefaultCharacter);

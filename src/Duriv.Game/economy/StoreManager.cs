@@ -18,7 +18,7 @@ public sealed class StoreManager : Component
     private static Log? log => GameSession.Current.walletLog;
     private static StoreManager? current { get => GameSession.Current.Slot<StoreManager>().Value; set => GameSession.Current.Slot<StoreManager>().Value = value; }
 
-    /// <summary>Set when the first wallet of the process has started; never cleared.</summary>
+    /// <summary>Set when the first wallet of the runtime has started; never cleared.</summary>
     internal static bool isReady { get => GameSession.Current.isReady; set => GameSession.Current.isReady = value; }
 
     /// <summary>The items coins buy, searched from the first: the first record of an id wins.</summary>
@@ -34,7 +34,7 @@ public sealed class StoreManager : Component
         remove => GameSession.Current.OnPurchaseComplete -= value;
     }
 
-    /// <summary>Raised once per process, when the first wallet starts.</summary>
+    /// <summary>Raised once per runtime, when the first wallet starts.</summary>
     public static event StoreInitialized? OnStoreInitialized
     {
         add => GameSession.Current.OnStoreInitialized += value;
@@ -42,8 +42,8 @@ public sealed class StoreManager : Component
     }
 
     /// <summary>
-    /// The store the static operations work on: that of the runtime the game's scenes were last
-    /// registered on. The wallet belongs to the player's save, not to a scene, so a scene reload keeps it.
+    /// The store the static operations of the current runtime work on, given when the game's scenes
+    /// are registered on it. The wallet belongs to the player's save, not to a scene, so a scene reload keeps it.
     /// </summary>
     public static void UseSettings(SettingsStore store, Log storeLog)
     {

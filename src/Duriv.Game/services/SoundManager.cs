@@ -7,7 +7,7 @@ namespace Duriv.Game;
 /// The one way the game makes itself heard and felt: every sound effect and both music loops are
 /// played through here, haptic pulses are asked for here, and the player's three settings
 /// (sound effects, music, vibration) are owned here. The settings store 0 for on and 1 for off,
-/// so a fresh install has everything on; the flags are kept for the process, loaded when a sound
+/// so a fresh install has everything on; the flags are kept in the runtime's game session, loaded when a sound
 /// manager wakes and changed only by the toggles.
 /// </summary>
 public sealed class SoundManager : Component

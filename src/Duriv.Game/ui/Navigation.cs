@@ -84,7 +84,7 @@ public sealed class Navigation : Component
 
     private void OnSceneLoaded(int level)
     {
-        // The first scene of the process arrives with no load of ours to uncover; a fade-out
+        // The first scene of the runtime arrives with no load of ours to uncover; a fade-out
         // started for it would end in the middle of the next load and let a second one in.
         if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
         if (backToStore && level == GameScenes.Game)
