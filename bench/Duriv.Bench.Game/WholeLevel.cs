@@ -17,8 +17,6 @@ internal static class WholeLevel
 
     public static void Run(int warmups, int runs)
     {
-        // The phase flags outlive runtimes; the measurements before this one left a run going.
-        GlobalData.isInGamePlay = GlobalData.isToMove = GlobalData.isGameOver = GlobalData.isBadgeTime = false;
         using var host = new HeadlessHost(rt =>
         {
             GameScenes.Register(rt);

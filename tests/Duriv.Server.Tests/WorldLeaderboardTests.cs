@@ -17,10 +17,8 @@ public class WorldLeaderboardTests
     // A generous limit that turns a send that never comes into a failure.
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    // The in-process server's tests leave the judge's game state behind; a game starts as a fresh process would.
     private static Simulator Game(string folder, Uri? server)
     {
-        GameHost.ResetProcessState();
         var simulator = new Simulator(seed: 1, folder);
         if (server == null) return simulator;
         simulator.Runtime.Settings.SetString(WorldLeaderboard.ServerSetting, server.AbsoluteUri);

@@ -5,23 +5,22 @@ namespace Duriv.Desktop;
 
 /// <summary>
 /// A replay shown in the window beside the running game: a runtime of its own (settings in
-/// memory, no data folder, so nothing it does is stored), its own sound, and the game's
-/// process-wide fields set aside meanwhile, so the game waits where it was and carries on from
-/// there when the replay is disposed. It is shown from the tap that started the run: the menu
-/// before it plays unseen.
+/// memory, no data folder, so nothing it does is stored), its own sound and its own game session,
+/// so the game waits where it was and carries on from there when the replay is disposed. It is
+/// shown from the tap that started the run: the menu before it plays unseen.
 /// </summary>
 internal sealed class ReplayWatch : IDisposable
 {
-    private readonly GameStatics statics;
+    private readonly Runtime? game;
     private readonly ReplayPlayer player;
     private readonly RaylibAudioOutput? audio;
 
     public ReplayWatch(Replay replay, IFontMetrics? fonts, bool withSound)
     {
+        // The runtime the thread was on, current again once the replay is gone.
+        game = Runtime.Current;
         player = new ReplayPlayer(replay);
         Runtime = new Runtime(player.Options(new RuntimeOptions { LogToConsole = false }));
-        // From here on the game's statics are the replay's until Dispose puts them back.
-        statics = GameStatics.SetAside();
         try
         {
             Runtime.Graphics.FontMetrics = fonts;
@@ -56,6 +55,6 @@ internal sealed class ReplayWatch : IDisposable
         Runtime.Audio.Output = null;
         Runtime.Dispose();
         audio?.Dispose();
-        statics.Restore();
+        game?.MakeCurrent();
     }
 }

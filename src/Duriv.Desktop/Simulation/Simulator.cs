@@ -8,8 +8,8 @@ namespace Duriv.Desktop;
 /// Plays whole runs of the real game scene without a window, at a fixed frame rate (its
 /// <see cref="RunPace"/>, played in the game's ticks as the window plays them), with a scripted
 /// player: from the tap in the menu through the level, the finish, badge time for a win and the
-/// game over to the reload of the scene. The game's phase flags belong to the process, so a
-/// simulator expects a process of its own, as the command gives it.
+/// game over to the reload of the scene. The game's state belongs to the simulator's runtime, so
+/// simulators on other threads of the process play on beside it.
 /// </summary>
 public sealed class Simulator : IDisposable
 {

@@ -37,7 +37,21 @@ public sealed partial class Runtime : IDisposable
         starts = new ComponentList(static c => ref c.StartSlot);
         updates = new ComponentList(static c => ref c.UpdateSlot);
         lates = new ComponentList(static c => ref c.LateSlot);
+        MakeCurrent();
     }
+
+    // Per thread: two runtimes ticked on two threads each see their own, and a runtime stays
+    // current between its frames, where a host or a test reads what the frame left.
+    [ThreadStatic] private static Runtime? current;
+
+    /// <summary>
+    /// The runtime this thread last made, ticked, built in, loaded a scene in or added a component
+    /// to or switched an object of, while it is not disposed; what a game's process-wide names forward to. Null before the first.
+    /// </summary>
+    public static Runtime? Current => current;
+
+    /// <summary>Makes this the thread's <see cref="Current"/>; for a host that turns back to it from another runtime between frames.</summary>
+    public void MakeCurrent() => current = this;
 
     public RuntimeOptions Options { get; }
     public Log Log { get; }
@@ -117,11 +131,22 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        DestroyAll(keepSurvivors: false);
-        foreach (var s in systems) s.Dispose();
-        Settings.Dispose();
-        Log.Dispose();
-        // Last: until the log and the settings are closed, the folder is still in use.
-        folderLock?.Dispose();
+        // What the objects do as they go is done in this runtime, whichever one the thread was on;
+        // that one is current again after, and a disposed runtime is never current.
+        var previous = current;
+        current = this;
+        try
+        {
+            DestroyAll(keepSurvivors: false);
+            foreach (var s in systems) s.Dispose();
+            Settings.Dispose();
+            Log.Dispose();
+            // Last: until the log and the settings are closed, the folder is still in use.
+            folderLock?.Dispose();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
     }
 }

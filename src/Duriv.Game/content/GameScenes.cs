@@ -51,8 +51,8 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ProjectSettings.Apply(runtime);
+        runtime.MakeCurrent();
         StoreManager.UseSettings(runtime.Settings, runtime.Log);
-        SingletonScene.Use(runtime);
         // Before any scene: the recorder hears each scene arrive before what the scene adds.
         RunRecorder.Of(runtime);
         runtime.Scenes.Register(Game, GameScene.Build);

@@ -8,7 +8,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class Controller : Component
 {
-    private static Controller? registered;
+    private static Controller? registered { get => GameSession.Current.Slot<Controller>().Value; set => GameSession.Current.Slot<Controller>().Value = value; }
 
     // Wired by the scene; Awake refuses to register an incomplete registry.
     public CameraController cameraController = null!;
@@ -23,7 +23,7 @@ public sealed class Controller : Component
     /// registry no gameplay runs, so asking is a fault and says so.
     /// </summary>
     public static Controller self =>
-        registered.Alive() ?? throw new InvalidOperationException("No gameplay registry is live: the game scene is not loaded.");
+        (Runtime.Current == null ? null : registered.Alive()) ?? throw new InvalidOperationException("No gameplay registry is live: the game scene is not loaded.");
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class DontDestroy : Component
 {
-    private static DontDestroy? instance;
+    private static DontDestroy? instance { get => GameSession.Current.Slot<DontDestroy>().Value; set => GameSession.Current.Slot<DontDestroy>().Value = value; }
 
     public static DontDestroy? Instance => instance.Alive();
 

@@ -23,7 +23,7 @@ public sealed class GameController : Component
     {
         yield return null;
         playStartTime = Time.Now;
-        // A run scores from nought; the score lives for the process, so it is cleared here, not by the reload.
+        // A run scores from nought; the score lives for the runtime, so it is cleared here, not by the reload.
         ScoreManager.Instance?.ResetScore();
         GlobalData.isInGamePlay = true;
         GlobalData.isBadgeTime = false;

@@ -1,31 +1,32 @@
 namespace Duriv.Game;
 
 /// <summary>
-/// The phase flags of the game. They belong to the process, not to a scene: a scene reload
-/// rebuilds every object but leaves these as they were, so each transition clears what it must.
+/// The phase flags of the game, kept in the current runtime's <see cref="GameSession"/>. They
+/// belong to the session, not to a scene: a scene reload rebuilds every object but leaves these
+/// as they were, so each transition clears what it must.
 /// Several flags are part of the set without any reader or writer yet; they stay false.
 /// </summary>
 public static class GlobalData
 {
-    public static bool isInGamePlay;
-    public static bool isToMove;
-    public static bool isGameOver;
-    public static bool isBadgeTime;
-    public static bool isToSwitch;
-    public static bool isInPause;
-    public static bool isInStore;
-    public static bool isReviveTaken;
-    public static bool isTimeOut;
-    public static bool isToShowGameOverUI;
-    public static bool isToFallBall;
-    public static bool isInPurchasePage;
-    public static bool isScoredFirst;
-    public static bool isMovedFirst;
-    public static bool isInLanguageUI;
-    public static bool isInDojoRoom;
-    public static bool isBuyDone;
-    public static bool isRotateNow;
-    public static bool isLoadingNow;
+    public static bool isInGamePlay { get => GameSession.Current.isInGamePlay; set => GameSession.Current.isInGamePlay = value; }
+    public static bool isToMove { get => GameSession.Current.isToMove; set => GameSession.Current.isToMove = value; }
+    public static bool isGameOver { get => GameSession.Current.isGameOver; set => GameSession.Current.isGameOver = value; }
+    public static bool isBadgeTime { get => GameSession.Current.isBadgeTime; set => GameSession.Current.isBadgeTime = value; }
+    public static bool isToSwitch { get => GameSession.Current.isToSwitch; set => GameSession.Current.isToSwitch = value; }
+    public static bool isInPause { get => GameSession.Current.isInPause; set => GameSession.Current.isInPause = value; }
+    public static bool isInStore { get => GameSession.Current.isInStore; set => GameSession.Current.isInStore = value; }
+    public static bool isReviveTaken { get => GameSession.Current.isReviveTaken; set => GameSession.Current.isReviveTaken = value; }
+    public static bool isTimeOut { get => GameSession.Current.isTimeOut; set => GameSession.Current.isTimeOut = value; }
+    public static bool isToShowGameOverUI { get => GameSession.Current.isToShowGameOverUI; set => GameSession.Current.isToShowGameOverUI = value; }
+    public static bool isToFallBall { get => GameSession.Current.isToFallBall; set => GameSession.Current.isToFallBall = value; }
+    public static bool isInPurchasePage { get => GameSession.Current.isInPurchasePage; set => GameSession.Current.isInPurchasePage = value; }
+    public static bool isScoredFirst { get => GameSession.Current.isScoredFirst; set => GameSession.Current.isScoredFirst = value; }
+    public static bool isMovedFirst { get => GameSession.Current.isMovedFirst; set => GameSession.Current.isMovedFirst = value; }
+    public static bool isInLanguageUI { get => GameSession.Current.isInLanguageUI; set => GameSession.Current.isInLanguageUI = value; }
+    public static bool isInDojoRoom { get => GameSession.Current.isInDojoRoom; set => GameSession.Current.isInDojoRoom = value; }
+    public static bool isBuyDone { get => GameSession.Current.isBuyDone; set => GameSession.Current.isBuyDone = value; }
+    public static bool isRotateNow { get => GameSession.Current.isRotateNow; set => GameSession.Current.isRotateNow = value; }
+    public static bool isLoadingNow { get => GameSession.Current.isLoadingNow; set => GameSession.Current.isLoadingNow = value; }
 
     /// <summary>
     /// Every flag, one bit each in the order declared, for a replay to start from what the run

@@ -28,7 +28,7 @@ public sealed class ScoreManager : Component
     /// <summary>Best scores above this deserve a celebration.</summary>
     public const double CelebrationThreshold = 5;
 
-    private static ScoreManager? instance;
+    private static ScoreManager? instance { get => GameSession.Current.Slot<ScoreManager>().Value; set => GameSession.Current.Slot<ScoreManager>().Value = value; }
 
     public static ScoreManager? Instance => instance.Alive();
 
@@ -42,15 +42,15 @@ public sealed class ScoreManager : Component
 
     public GameObject? circle;
 
-    /// <summary>The run score; it lives for the process, across scene reloads.</summary>
-    public static double score;
+    /// <summary>The run score; it lives for the runtime, across scene reloads.</summary>
+    public static double score { get => GameSession.Current.score; set => GameSession.Current.score = value; }
 
-    public static int currentRuby;
+    public static int currentRuby { get => GameSession.Current.currentRuby; set => GameSession.Current.currentRuby = value; }
 
     /// <summary>A best-score celebration has started in this process.</summary>
-    public static bool isCelebrated;
+    public static bool isCelebrated { get => GameSession.Current.isCelebrated; set => GameSession.Current.isCelebrated = value; }
 
-    public static bool isShownInGameCelebration;
+    public static bool isShownInGameCelebration { get => GameSession.Current.isShownInGameCelebration; set => GameSession.Current.isShownInGameCelebration = value; }
 
     /// <summary>This scene's run beat the best score; the result screen says so.</summary>
     public bool isNewBest;

@@ -15,7 +15,7 @@ public sealed class IncentivePopUp : Component
     public const float ZoomTime = PopUpZoom.ZoomTime;
     public const float PanelAlpha = PopUpZoom.PanelAlpha;
 
-    private static IncentivePopUp? instance;
+    private static IncentivePopUp? instance { get => GameSession.Current.Slot<IncentivePopUp>().Value; set => GameSession.Current.Slot<IncentivePopUp>().Value = value; }
 
     public static IncentivePopUp? Instance => instance.Alive();
 

@@ -30,14 +30,14 @@ public sealed class IncentiveService : Component
     private static readonly Vector3 LeftPosition = new(-400f, 0f, 0f);
     private static readonly Vector3 RightPosition = new(400f, 0f, 0f);
 
-    private static IncentiveService? instance;
+    private static IncentiveService? instance { get => GameSession.Current.Slot<IncentiveService>().Value; set => GameSession.Current.Slot<IncentiveService>().Value = value; }
 
     /// <summary>
     /// The runtime the static operations keep their flags and clocks in: that of the service that
     /// woke last. The offers belong to the player's save, not to a scene, so the free gift still
     /// records its time where no service is in the scene, as long as one has woken in this runtime.
     /// </summary>
-    private static Runtime? save;
+    private static Runtime? save { get => GameSession.Current.offersSave; set => GameSession.Current.offersSave = value; }
 
     public static IncentiveService? Instance => instance.Alive();
 

@@ -16,12 +16,16 @@ public sealed class PurchaseManager : Component
     public const string DefaultCharacter = "char0";
     public const string DefaultStick = "stick0";
 
-    private static PurchaseManager? instance;
+    private static PurchaseManager? instance { get => GameSession.Current.Slot<PurchaseManager>().Value; set => GameSession.Current.Slot<PurchaseManager>().Value = value; }
 
     public static PurchaseManager? Instance => instance.Alive();
 
     /// <summary>Raised after a tap on an item was handled, once the wallet and the selection hold its outcome.</summary>
-    public static event OnSelect? OnSelectItem;
+    public static event OnSelect? OnSelectItem
+    {
+        add => GameSession.Current.OnSelectItem += value;
+        remove => GameSession.Current.OnSelectItem -= value;
+    }
 
     /// <summary>Scratch list of <see cref="UnlockRandomCharacter"/>.</summary>
     public List<string> notPurchasedItemList = new();
@@ -44,7 +48,7 @@ public sealed class PurchaseManager : Component
 
     protected override void Start() => GrantDefault(DefaultCharacter);
 
-    /// <summary>Once per process, when the wallet is ready: the labels follow the wallet from now on, and the default items are owned.</summary>
+    /// <summary>Once per runtime, when the wallet is ready: the labels follow the wallet from now on, and the default items are owned.</summary>
     public void OnStoreInitialized()
     {
         StoreManager.OnPurchaseComplete += OnPurchaseComplete;
@@ -52,7 +56,7 @@ public sealed class PurchaseManager : Component
         AdService.Instance?.Init();
     }
 
-    /// <summary>The character and the stick every player owns; also after a reset, which the process's one readiness step does not see.</summary>
+    /// <summary>The character and the stick every player owns; also after a reset, which the runtime's one readiness step does not see.</summary>
     public void GrantDefaults()
     {
         GrantDefault(DefaultCharacter);
@@ -79,20 +83,20 @@ public sealed class PurchaseManager : Component
         {
             Unlock(info);
             SetLastSelectedItem(info);
-            OnSelectItem?.Invoke(info, false);
+            GameSession.Current.OnSelectItem?.Invoke(info, false);
             return;
         }
         if (ignoreBuying) return;
         if (StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) < UnlockThreshold)
         {
-            OnSelectItem?.Invoke(info, true);
+            GameSession.Current.OnSelectItem?.Invoke(info, true);
             return;
         }
         StoreManager.Buy(info.Id);
         Unlock(info);
         SetLastSelectedItem(info);
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.celebrate);
-        OnSelectItem?.Invoke(info, false);
+        GameSession.Current.OnSelectItem?.Invoke(info, false);
     }
 
     public void Unlock(ItemInfo info) => info.locker.SetActive(false);

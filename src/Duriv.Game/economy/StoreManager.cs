@@ -14,12 +14,12 @@ public sealed class StoreManager : Component
     /// <summary>The settings-store key of the coin balance.</summary>
     public const string DEFAULT_VIRTUAL_CURENCY = "VIRTUAL_CURRENCY";
 
-    private static SettingsStore? settings;
-    private static Log? log;
-    private static StoreManager? current;
+    private static SettingsStore? settings => GameSession.Current.walletSettings;
+    private static Log? log => GameSession.Current.walletLog;
+    private static StoreManager? current { get => GameSession.Current.Slot<StoreManager>().Value; set => GameSession.Current.Slot<StoreManager>().Value = value; }
 
-    /// <summary>Set when the first wallet of the process has started; never cleared.</summary>
-    internal static bool isReady;
+    /// <summary>Set when the first wallet of the runtime has started; never cleared.</summary>
+    internal static bool isReady { get => GameSession.Current.isReady; set => GameSession.Current.isReady = value; }
 
     /// <summary>The items coins buy, searched from the first: the first record of an id wins.</summary>
     public NonConsumableProduct[] nonConsumableProducts = [];
@@ -28,19 +28,28 @@ public sealed class StoreManager : Component
     public static StoreManager? instance => current.Alive();
 
     /// <summary>Raised after every change attempt, with the key and whether it changed.</summary>
-    public static event PurchaseComplete? OnPurchaseComplete;
+    public static event PurchaseComplete? OnPurchaseComplete
+    {
+        add => GameSession.Current.OnPurchaseComplete += value;
+        remove => GameSession.Current.OnPurchaseComplete -= value;
+    }
 
-    /// <summary>Raised once per process, when the first wallet starts.</summary>
-    public static event StoreInitialized? OnStoreInitialized;
+    /// <summary>Raised once per runtime, when the first wallet starts.</summary>
+    public static event StoreInitialized? OnStoreInitialized
+    {
+        add => GameSession.Current.OnStoreInitialized += value;
+        remove => GameSession.Current.OnStoreInitialized -= value;
+    }
 
     /// <summary>
-    /// The store the static operations work on: that of the runtime the game's scenes were last
-    /// registered on. The wallet belongs to the player's save, not to a scene, so a scene reload keeps it.
+    /// The store the static operations of the current runtime work on, given when the game's scenes
+    /// are registered on it. The wallet belongs to the player's save, not to a scene, so a scene reload keeps it.
     /// </summary>
     public static void UseSettings(SettingsStore store, Log storeLog)
     {
-        settings = store;
-        log = storeLog;
+        var session = GameSession.Current;
+        session.walletSettings = store;
+        session.walletLog = storeLog;
     }
 
     private static SettingsStore Settings =>
@@ -57,7 +66,7 @@ public sealed class StoreManager : Component
             if (string.IsNullOrEmpty(product.virtualCurrencyID)) product.virtualCurrencyID = DEFAULT_VIRTUAL_CURENCY;
         if (isReady) return;
         isReady = true;
-        OnStoreInitialized?.Invoke();
+        GameSession.Current.OnStoreInitialized?.Invoke();
     }
 
     /// <summary>The whole number stored under <paramref name="id"/>, 0 when absent; a balance never reads below 0.</summary>
@@ -70,7 +79,7 @@ public sealed class StoreManager : Component
     public static void GiveProduct(string id, int amount)
     {
         Settings.SetInt(id, StoredNumber.Add(GetBalance(id), amount));
-        OnPurchaseComplete?.Invoke(id, true);
+        GameSession.Current.OnPurchaseComplete?.Invoke(id, true);
     }
 
     /// <summary>Owned exactly when the stored value is 1; an item given twice reads 2 and is not owned.</summary>
@@ -111,7 +120,7 @@ public sealed class StoreManager : Component
             }
         }
         loader?.Hide();
-        OnPurchaseComplete?.Invoke(id, bought);
+        GameSession.Current.OnPurchaseComplete?.Invoke(id, bought);
     }
 
     private NonConsumableProduct? Find(string id)

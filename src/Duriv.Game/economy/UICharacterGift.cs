@@ -25,7 +25,7 @@ public sealed class UICharacterGift : Component
 
     private static string Cost => PurchaseManager.UnlockThreshold.ToString(CultureInfo.InvariantCulture);
 
-    private static UICharacterGift? instance;
+    private static UICharacterGift? instance { get => GameSession.Current.Slot<UICharacterGift>().Value; set => GameSession.Current.Slot<UICharacterGift>().Value = value; }
 
     /// <summary>The panel while it is enabled.</summary>
     public static UICharacterGift? Instance => instance.Alive();

@@ -18,7 +18,7 @@ public sealed class UIPurchase : Component
 
     private static readonly float[] ShakeSteps = [-9f, 9f, 0f];
 
-    private static UIPurchase? instance;
+    private static UIPurchase? instance { get => GameSession.Current.Slot<UIPurchase>().Value; set => GameSession.Current.Slot<UIPurchase>().Value = value; }
 
     /// <summary>The store page that woke first, while it lives; play is refused while there is one.</summary>
     public static UIPurchase? Instance => instance.Alive();

@@ -8,7 +8,7 @@ public sealed class UIPurchasePageCurrency : Component
 {
     public const string NotEnoughTrigger = "triggerNotEnoughRuby";
 
-    private static UIPurchasePageCurrency? instance;
+    private static UIPurchasePageCurrency? instance { get => GameSession.Current.Slot<UIPurchasePageCurrency>().Value; set => GameSession.Current.Slot<UIPurchasePageCurrency>().Value = value; }
 
     public static UIPurchasePageCurrency? Instance => instance.Alive();
 

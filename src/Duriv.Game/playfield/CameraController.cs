@@ -27,7 +27,7 @@ public sealed class CameraController : Component
 
     public const float KickPerBand = 0.4f;
 
-    private static Camera? mainCamera;
+    private static Camera? mainCamera { get => GameSession.Current.Slot<Camera>().Value; set => GameSession.Current.Slot<Camera>().Value = value; }
 
     /// <summary>The scene's main camera, taken when the controller wakes.</summary>
     public static Camera? mainCam => mainCamera.Alive();

@@ -43,12 +43,20 @@ public sealed class PlayerController : Component
     public const float CharacterShadowRadius = 0.17f;
 
     /// <summary>Raised every time golden mode switches on or off.</summary>
-    public static event Action? OnGoldenBumdActive;
+    public static event Action? OnGoldenBumdActive
+    {
+        add => GameSession.Current.OnGoldenBumdActive += value;
+        remove => GameSession.Current.OnGoldenBumdActive -= value;
+    }
 
     /// <summary>Raised when a bomb blasts against the character.</summary>
-    public static event Action? BombBlast;
+    public static event Action? BombBlast
+    {
+        add => GameSession.Current.BombBlast += value;
+        remove => GameSession.Current.BombBlast -= value;
+    }
 
-    public static void RaiseBombBlast() => BombBlast?.Invoke();
+    public static void RaiseBombBlast() => GameSession.Current.BombBlast?.Invoke();
 
     protected override void Awake()
     {
@@ -95,7 +103,7 @@ public sealed class PlayerController : Component
     private void SwitchGolden(bool on)
     {
         isGoldenVizevActivated = on;
-        OnGoldenBumdActive?.Invoke();
+        GameSession.Current.OnGoldenBumdActive?.Invoke();
     }
 
     /// <summary>One object taken: the band of the value before the change decides the increment.</summary>

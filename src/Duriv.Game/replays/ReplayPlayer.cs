@@ -45,6 +45,8 @@ public sealed class ReplayPlayer : IInputSource
         runtime.Random.State = start.Random;
         runtime.Time.State = start.Time;
         runtime.Input.ButtonTarget = start.ButtonTarget;
+        // The flags and the score go into this runtime's session, which starts as a fresh process would.
+        runtime.MakeCurrent();
         GlobalData.Flags = start.Flags;
         ScoreManager.score = start.Score;
         recorder = RunRecorder.Of(runtime);
@@ -71,27 +73,36 @@ public sealed class ReplayPlayer : IInputSource
     /// that, drawing nothing, neither moves particles nor throws the pieces (a run in the window
     /// does both, and comes to the same outcome),
     /// asking <paramref name="keepPlaying"/> before each frame (with the frames played so far);
-    /// null where it said no. The game's statics are the process's, so no other runtime may play meanwhile.
+    /// null where it said no. The game's state is the runtime's own, so other runtimes may play
+    /// meanwhile on other threads; on this one, the runtime it was on is current again after.
     /// </summary>
     /// <exception cref="ReplayFileException">The recorded settings do not read as settings.</exception>
     public static RunOutcome? PlayHeadless(Replay replay, Func<int, bool>? keepPlaying = null)
     {
+        var previous = Runtime.Current;
         var player = new ReplayPlayer(replay);
-        using var runtime = new Runtime(player.Options(new RuntimeOptions
+        try
         {
-            LogToConsole = false,
-            CatchComponentErrors = false,
-            ParticleMotion = false,
-            DecorationPhysics = false,
-        }));
-        GameScenes.Register(runtime);
-        player.Begin(runtime);
-        while (!player.Finished)
-        {
-            if (keepPlaying != null && !keepPlaying(player.Frame)) return null;
-            player.Step(runtime);
+            using var runtime = new Runtime(player.Options(new RuntimeOptions
+            {
+                LogToConsole = false,
+                CatchComponentErrors = false,
+                ParticleMotion = false,
+                DecorationPhysics = false,
+            }));
+            GameScenes.Register(runtime);
+            player.Begin(runtime);
+            while (!player.Finished)
+            {
+                if (keepPlaying != null && !keepPlaying(player.Frame)) return null;
+                player.Step(runtime);
+            }
+            return player.PlayedOutcome!.Value;
         }
-        return player.PlayedOutcome!.Value;
+        finally
+        {
+            previous?.MakeCurrent();
+        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// <summary>
 /// Everything a run starts from beyond its input, taken when the game scene is built: the
 /// runtime's generator and frame clock where they stood, the date, every setting, and what the
-/// process carries from run to run (the phase flags, the score, a fade still to uncover).
+/// game session carries from run to run (the phase flags, the score, a fade still to uncover).
 /// </summary>
 public sealed record ReplayStart
 {

@@ -19,7 +19,7 @@ public sealed class AdService : Component
 
     public const float RetrySeconds = 2f;
 
-    private static AdService? instance;
+    private static AdService? instance { get => GameSession.Current.Slot<AdService>().Value; set => GameSession.Current.Slot<AdService>().Value = value; }
 
     public static AdService? Instance => instance.Alive();
 

@@ -63,7 +63,7 @@ public sealed class AnalyticsService : Component
     // reloaded scene finds it started and only counts a session.
     private static readonly ConditionalWeakTable<ServiceDatabase, object> startedSocialLogs = new();
 
-    private static AnalyticsService? instance;
+    private static AnalyticsService? instance { get => GameSession.Current.Slot<AnalyticsService>().Value; set => GameSession.Current.Slot<AnalyticsService>().Value = value; }
 
     private ServiceDatabase database = null!;
     private bool socialStartRequested;

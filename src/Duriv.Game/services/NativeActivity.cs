@@ -16,13 +16,25 @@ public sealed class NativeActivity : Component
 
     public const string PermissionPrefix = "android.permission.";
 
-    private static NativeActivity? instance;
+    private static NativeActivity? instance { get => GameSession.Current.Slot<NativeActivity>().Value; set => GameSession.Current.Slot<NativeActivity>().Value = value; }
 
     public static NativeActivity? Instance => instance.Alive();
 
-    public static event Permission? OnPermissionGranted;
-    public static event Permission? OnPermissionDeniedOnce;
-    public static event Permission? OnPermissionDeniedForever;
+    public static event Permission? OnPermissionGranted
+    {
+        add => GameSession.Current.OnPermissionGranted += value;
+        remove => GameSession.Current.OnPermissionGranted -= value;
+    }
+    public static event Permission? OnPermissionDeniedOnce
+    {
+        add => GameSession.Current.OnPermissionDeniedOnce += value;
+        remove => GameSession.Current.OnPermissionDeniedOnce -= value;
+    }
+    public static event Permission? OnPermissionDeniedForever
+    {
+        add => GameSession.Current.OnPermissionDeniedForever += value;
+        remove => GameSession.Current.OnPermissionDeniedForever -= value;
+    }
 
     protected override void Awake()
     {
@@ -49,9 +61,9 @@ public sealed class NativeActivity : Component
     public static void RequestPremission(AndroidPermission permission) =>
         Instance?.Runtime.Permissions.RequestPermission(GetPermissionString(permission));
 
-    public void _OnPermissionGranted(string permission) => OnPermissionGranted?.Invoke(permission);
+    public void _OnPermissionGranted(string permission) => GameSession.Current.OnPermissionGranted?.Invoke(permission);
 
-    public void _OnPermissionDeniedOnce(string permission) => OnPermissionDeniedOnce?.Invoke(permission);
+    public void _OnPermissionDeniedOnce(string permission) => GameSession.Current.OnPermissionDeniedOnce?.Invoke(permission);
 
-    public void _OnPermissionDeniedForever(string permission) => OnPermissionDeniedForever?.Invoke(permission);
+    public void _OnPermissionDeniedForever(string permission) => GameSession.Current.OnPermissionDeniedForever?.Invoke(permission);
 }

@@ -12,7 +12,7 @@ public sealed class PushNotification : Component
     /// <summary>A message as the service would post it.</summary>
     public sealed record PostNVM(string buildId, string userId, string key, string value, string message);
 
-    private static PushNotification? instance;
+    private static PushNotification? instance { get => GameSession.Current.Slot<PushNotification>().Value; set => GameSession.Current.Slot<PushNotification>().Value = value; }
 
     public static PushNotification? Instance => instance.Alive();
 
@@ -22,7 +22,11 @@ public sealed class PushNotification : Component
 
     // The phone's push service would raise it with a notification's data and text; here nothing does.
 #pragma warning disable CS0067
-    public static event Action<IReadOnlyDictionary<string, object>, string>? OnNotificationRecieved;
+    public static event Action<IReadOnlyDictionary<string, object>, string>? OnNotificationRecieved
+    {
+        add => GameSession.Current.OnNotificationRecieved += value;
+        remove => GameSession.Current.OnNotificationRecieved -= value;
+    }
 #pragma warning restore CS0067
 
     protected override void Awake()

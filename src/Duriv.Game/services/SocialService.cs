@@ -14,7 +14,7 @@ public sealed partial class SocialService : Component
 
     public const string NetworkProblemMessage = "THERE WAS A PROBLEM CONNECTING TO NETWORK!";
 
-    private static SocialService? instance;
+    private static SocialService? instance { get => GameSession.Current.Slot<SocialService>().Value; set => GameSession.Current.Slot<SocialService>().Value = value; }
 
     public static SocialService? Instance => instance.Alive();
 

@@ -7,7 +7,7 @@ namespace Duriv.Game;
 /// The one way the game makes itself heard and felt: every sound effect and both music loops are
 /// played through here, haptic pulses are asked for here, and the player's three settings
 /// (sound effects, music, vibration) are owned here. The settings store 0 for on and 1 for off,
-/// so a fresh install has everything on; the flags are kept for the process, loaded when a sound
+/// so a fresh install has everything on; the flags are kept in the runtime's game session, loaded when a sound
 /// manager wakes and changed only by the toggles. The three volume levels (master, music,
 /// effects: 0 to 1, full until set) are stored here and handed to the runtime's audio, which
 /// holds them while the process runs; the switches mute as before, whatever the levels.
@@ -24,14 +24,14 @@ public sealed class SoundManager : Component
     // Pitch lost per second by StopBG: from 1 to a standstill in half a second.
     private const float StopBGRate = 2f;
 
-    private static SoundManager? instance;
+    private static SoundManager? instance { get => GameSession.Current.Slot<SoundManager>().Value; set => GameSession.Current.Slot<SoundManager>().Value = value; }
 
     /// <summary>The first sound manager that woke, while it lives.</summary>
     public static SoundManager? Instance => instance.Alive();
 
-    public static bool isSound = true;
-    public static bool isMusic = true;
-    public static bool isVibration = true;
+    public static bool isSound { get => GameSession.Current.isSound; set => GameSession.Current.isSound = value; }
+    public static bool isMusic { get => GameSession.Current.isMusic; set => GameSession.Current.isMusic = value; }
+    public static bool isVibration { get => GameSession.Current.isVibration; set => GameSession.Current.isVibration = value; }
 
     // The named sources. Those marked "not played" belong to the sound set but are never played
     // by the game; the scene leaves them empty.
@@ -307,7 +307,7 @@ public sealed class SoundManager : Component
     /// <summary>Flips sound effects, stores the new setting and reports it to <paramref name="isSoundOn"/>.</summary>
     public void ToggleSound(Action<bool>? isSoundOn)
     {
-        Toggle(IS_SOUND, ref isSound, isSoundOn);
+        Toggle(IS_SOUND, ref GameSession.Current.isSound, isSoundOn);
         UISound.UpdateSoundIcon(isSound);
     }
 
@@ -317,7 +317,7 @@ public sealed class SoundManager : Component
     /// </summary>
     public void ToggleMusic(Action<bool>? isMusicOn)
     {
-        Toggle(IS_MUSIC, ref isMusic, isMusicOn);
+        Toggle(IS_MUSIC, ref GameSession.Current.isMusic, isMusicOn);
         if (!isMusic)
         {
             gameplayBG.Alive()?.Stop();
@@ -327,7 +327,7 @@ public sealed class SoundManager : Component
         UISound.UpdateMusicIcon(isMusic);
     }
 
-    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref isVibration, isVibrationOn);
+    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref GameSession.Current.isVibration, isVibrationOn);
 
     // The flag changes before the callback runs, so a click sound played from the callback of
     // the sound toggle is heard only when sound has just come on.

@@ -17,7 +17,7 @@ public sealed class AchievementToast : Component
 
     public const float FadeSeconds = 0.25f;
 
-    private static AchievementToast? instance;
+    private static AchievementToast? instance { get => GameSession.Current.Slot<AchievementToast>().Value; set => GameSession.Current.Slot<AchievementToast>().Value = value; }
 
     public static AchievementToast? Instance => instance.Alive();
 

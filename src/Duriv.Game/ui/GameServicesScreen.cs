@@ -20,7 +20,7 @@ public sealed class GameServicesScreen : Component
     public const string AchievementsTitle = "ACHIEVEMENTS";
     public const string NoScoresText = "NO SCORES YET.\nSMASH SOME OBJECTS!";
 
-    private static GameServicesScreen? instance;
+    private static GameServicesScreen? instance { get => GameSession.Current.Slot<GameServicesScreen>().Value; set => GameSession.Current.Slot<GameServicesScreen>().Value = value; }
 
     public static GameServicesScreen? Instance => instance.Alive();
 

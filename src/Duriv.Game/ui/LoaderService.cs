@@ -5,7 +5,7 @@ namespace Duriv.Game;
 /// <summary>A busy overlay for waits the player cannot skip, such as a coin purchase being settled.</summary>
 public sealed class LoaderService : Component
 {
-    private static LoaderService? instance;
+    private static LoaderService? instance { get => GameSession.Current.Slot<LoaderService>().Value; set => GameSession.Current.Slot<LoaderService>().Value = value; }
 
     public static LoaderService? Instance => instance.Alive();
 

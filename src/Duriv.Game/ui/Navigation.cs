@@ -10,7 +10,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class Navigation : Component
 {
-    private static Navigation? instance;
+    private static Navigation? instance { get => GameSession.Current.Slot<Navigation>().Value; set => GameSession.Current.Slot<Navigation>().Value = value; }
     private Action<int>? onSceneLoaded;
     private Action<bool>? quit;
     private Action<bool>? stay;
@@ -84,7 +84,7 @@ public sealed class Navigation : Component
 
     private void OnSceneLoaded(int level)
     {
-        // The first scene of the process arrives with no load of ours to uncover; a fade-out
+        // The first scene of the runtime arrives with no load of ours to uncover; a fade-out
         // started for it would end in the middle of the next load and let a second one in.
         if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
         if (backToStore && level == GameScenes.Game)

@@ -13,7 +13,7 @@ public sealed class PopUp : Component
     public const float ZoomTime = PopUpZoom.ZoomTime;
     public const float PanelAlpha = PopUpZoom.PanelAlpha;
 
-    private static PopUp? instance;
+    private static PopUp? instance { get => GameSession.Current.Slot<PopUp>().Value; set => GameSession.Current.Slot<PopUp>().Value = value; }
 
     public static PopUp? Instance => instance.Alive();
 

@@ -15,7 +15,7 @@ public sealed class UI : Component
 {
     public const float LoadingPanelFadeTime = 0.2f;
 
-    private static UI? instance;
+    private static UI? instance { get => GameSession.Current.Slot<UI>().Value; set => GameSession.Current.Slot<UI>().Value = value; }
     private Coroutine? panelFadeOut;
 
     public static UI? Instance => instance.Alive();

@@ -5,7 +5,7 @@ namespace Duriv.Game;
 /// <summary>An info panel that a control can put away; with <see cref="onceKey"/>, shown once per install.</summary>
 public sealed class UIGameInfo : Component
 {
-    private static UIGameInfo? instance;
+    private static UIGameInfo? instance { get => GameSession.Current.Slot<UIGameInfo>().Value; set => GameSession.Current.Slot<UIGameInfo>().Value = value; }
 
     public static UIGameInfo? Instance => instance.Alive();
 

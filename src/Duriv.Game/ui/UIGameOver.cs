@@ -19,7 +19,7 @@ public sealed class UIGameOver : Component
     // Every label the gauge can show, made once, so the animation writes no new text.
     private static readonly string[] Percentages = BuildPercentages();
 
-    private static UIGameOver? instance;
+    private static UIGameOver? instance { get => GameSession.Current.Slot<UIGameOver>().Value; set => GameSession.Current.Slot<UIGameOver>().Value = value; }
     private Image solidFill = null!;
 
     public static UIGameOver? Instance => instance.Alive();

@@ -9,7 +9,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class UIGameOverScore : Component
 {
-    private static UIGameOverScore? instance;
+    private static UIGameOverScore? instance { get => GameSession.Current.Slot<UIGameOverScore>().Value; set => GameSession.Current.Slot<UIGameOverScore>().Value = value; }
 
     public static UIGameOverScore? Instance => instance.Alive();
 

@@ -11,7 +11,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class UIGamePlay : Component
 {
-    private static UIGamePlay? instance;
+    private static UIGamePlay? instance { get => GameSession.Current.Slot<UIGamePlay>().Value; set => GameSession.Current.Slot<UIGamePlay>().Value = value; }
     private Scrollbar badgeBar = null!;
     private Text? instructionText;
     private Image meterFill = null!;

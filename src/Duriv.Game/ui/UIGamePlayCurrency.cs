@@ -16,7 +16,7 @@ public sealed class UIGamePlayCurrency : Component
     /// <summary>The pill's size at the top of a tick.</summary>
     public const float TickSwell = 1.18f;
 
-    private static UIGamePlayCurrency? instance;
+    private static UIGamePlayCurrency? instance { get => GameSession.Current.Slot<UIGamePlayCurrency>().Value; set => GameSession.Current.Slot<UIGamePlayCurrency>().Value = value; }
 
     public static UIGamePlayCurrency? Instance => instance.Alive();
 

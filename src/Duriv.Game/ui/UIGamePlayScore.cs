@@ -6,7 +6,7 @@ namespace Duriv.Game;
 /// <summary>The HUD's score texts, the stored best shown from the start; updates do nothing while no HUD is up.</summary>
 public sealed class UIGamePlayScore : Component
 {
-    private static UIGamePlayScore? instance;
+    private static UIGamePlayScore? instance { get => GameSession.Current.Slot<UIGamePlayScore>().Value; set => GameSession.Current.Slot<UIGamePlayScore>().Value = value; }
 
     public static UIGamePlayScore? Instance => instance.Alive();
 

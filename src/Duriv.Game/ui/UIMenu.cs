@@ -16,7 +16,7 @@ public sealed class UIMenu : Component
     /// <summary>The settings panel over the menu, which the back key closes while it is open.</summary>
     public GameObject? settingsPanel;
 
-    private static UIMenu? instance;
+    private static UIMenu? instance { get => GameSession.Current.Slot<UIMenu>().Value; set => GameSession.Current.Slot<UIMenu>().Value = value; }
 
     public static UIMenu? Instance => instance.Alive();
 

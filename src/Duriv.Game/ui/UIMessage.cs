@@ -7,7 +7,7 @@ public sealed class UIMessage : Component
 {
     public const float ShowTime = 3f;
 
-    private static UIMessage? instance;
+    private static UIMessage? instance { get => GameSession.Current.Slot<UIMessage>().Value; set => GameSession.Current.Slot<UIMessage>().Value = value; }
 
     public static UIMessage? Instance => instance.Alive();
 

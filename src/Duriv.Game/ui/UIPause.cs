@@ -13,7 +13,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class UIPause : Component
 {
-    private static UIPause? instance;
+    private static UIPause? instance { get => GameSession.Current.Slot<UIPause>().Value; set => GameSession.Current.Slot<UIPause>().Value = value; }
     private float resumeTimeScale = 1f;
 
     public static UIPause? Instance => instance.Alive();

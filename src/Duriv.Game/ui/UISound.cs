@@ -8,7 +8,7 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class UISound : Component
 {
-    private static UISound? instance;
+    private static UISound? instance { get => GameSession.Current.Slot<UISound>().Value; set => GameSession.Current.Slot<UISound>().Value = value; }
 
     public static UISound? Instance => instance.Alive();
 

@@ -14,7 +14,11 @@ public sealed class SwipeGesture : Component
 
     private const float RadiansToDegrees = 57.29578f;
 
-    public static event Swipe? OnSwipe;
+    public static event Swipe? OnSwipe
+    {
+        add => GameSession.Current.OnSwipe += value;
+        remove => GameSession.Current.OnSwipe -= value;
+    }
 
     /// <summary>Screen pixels measured up from the bottom edge, so that "up" is up the screen.</summary>
     public Vector2 startPos;
@@ -31,7 +35,7 @@ public sealed class SwipeGesture : Component
 
     protected override void Update()
     {
-        if (OnSwipe == null)
+        if (GameSession.Current.OnSwipe == null)
         {
             pressSeen = false;
             return;
@@ -57,13 +61,13 @@ public sealed class SwipeGesture : Component
         if (!(velocity > minVelocity) || !(swipeVector.Length() > minSwipeDistance)) return;
         var n = Vector2.Normalize(swipeVector);
         float a = AngleTo(n, mXAxis);
-        if (a < angleRange) OnSwipe?.Invoke("right", new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, -90f));
-        else if (180f - a < angleRange) OnSwipe?.Invoke("left", new Vector3(0f, 0f, 90f), new Vector3(0f, 0f, 90f));
+        if (a < angleRange) GameSession.Current.OnSwipe?.Invoke("right", new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, -90f));
+        else if (180f - a < angleRange) GameSession.Current.OnSwipe?.Invoke("left", new Vector3(0f, 0f, 90f), new Vector3(0f, 0f, 90f));
         else
         {
             float b = AngleTo(n, mYAxis);
-            if (b < angleRange) OnSwipe?.Invoke("up", new Vector3(90f, 0f, 0f), Vector3.Zero);
-            else if (180f - b < angleRange) OnSwipe?.Invoke("down", new Vector3(-90f, 0f, 0f), new Vector3(0f, 0f, 180f));
+            if (b < angleRange) GameSession.Current.OnSwipe?.Invoke("up", new Vector3(90f, 0f, 0f), Vector3.Zero);
+            else if (180f - b < angleRange) GameSession.Current.OnSwipe?.Invoke("down", new Vector3(-90f, 0f, 0f), new Vector3(0f, 0f, 180f));
         }
     }
 

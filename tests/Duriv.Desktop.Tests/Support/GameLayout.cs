@@ -38,9 +38,6 @@ public sealed class GameLayout
 
     public static GameLayout Of(int width, int height)
     {
-        // The game's process-wide flags at launch values, as the game's own process has them.
-        foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
-            field.SetValue(null, false);
         using var host = new HeadlessHost(rt =>
         {
             rt.Screen.Width = width;

@@ -39,7 +39,8 @@ public class RegistryTests
     {
         using var host = GameHost.Launch();
         host.Step();
-        var flags = typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static);
+        var flags = typeof(GlobalData).GetProperties(BindingFlags.Public | BindingFlags.Static).Where(p => p.PropertyType == typeof(bool)).ToArray();
+        Assert.Equal(19, flags.Length);
         foreach (var flag in flags) flag.SetValue(null, true);
         var before = Controller.self;
 

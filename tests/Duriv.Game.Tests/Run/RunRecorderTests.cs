@@ -13,10 +13,10 @@ public class RunRecorderTests
         public void Watch(Replay replay) => Shown.Add(replay);
     }
 
-    /// <summary>Plays <paramref name="replay"/> in a runtime of its own beside the waiting game, as the window does, and puts the game's statics back after it.</summary>
+    /// <summary>Plays <paramref name="replay"/> in a runtime of its own beside the waiting game, as the window does, and turns back to the game after it.</summary>
     private static (RunOutcome? Outcome, int Frames) PlayAside(Replay replay)
     {
-        var statics = GameStatics.SetAside();
+        var game = Runtime.Current;
         try
         {
             var player = new ReplayPlayer(replay);
@@ -28,7 +28,7 @@ public class RunRecorderTests
         }
         finally
         {
-            statics.Restore();
+            game?.MakeCurrent();
         }
     }
 

@@ -263,7 +263,6 @@ public class ShowroomTests
     [Fact]
     public void The_game_can_open_in_the_showroom_and_go_on_to_the_store_and_the_menu()
     {
-        GameHost.ResetProcessState();
         using var host = new HeadlessHost(GameScenes.Register, new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false, Clock = new ManualClock(GameHost.Start) });
         host.LoadScene(GameScenes.Showroom);
         host.Step();

@@ -1,11 +1,9 @@
-using System.Reflection;
-
 namespace Duriv.Game.Tests.Support;
 
 /// <summary>
 /// The real game scene in a headless host with a fixed frame time, a seeded random, a manual
-/// clock and a fresh data folder. Creating one first puts the process-wide game state back to
-/// launch values, so every test starts as a fresh process would.
+/// clock and a fresh data folder. Its runtime has a game session of its own, so every test starts
+/// as a fresh process would.
 /// </summary>
 public static class GameHost
 {
@@ -17,7 +15,6 @@ public static class GameHost
     /// <param name="dataDirectory">A data folder on disk for the settings and logs; by default they stay in memory.</param>
     public static HeadlessHost Launch(Action<SettingsStore>? settings = null, int seed = 1, ManualClock? clock = null, string? dataDirectory = null)
     {
-        ResetProcessState();
         var options = new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -40,19 +37,5 @@ public static class GameHost
     {
         host.Runtime.Scenes.LoadScene(GameScenes.Game);
         host.Step();
-    }
-
-    /// <summary>Every flag false, the score as at launch and every process-wide game event without subscribers.</summary>
-    public static void ResetProcessState()
-    {
-        ScoreManager.score = 0;
-        ScoreManager.isCelebrated = false;
-        StoreManager.isReady = false;
-        foreach (var field in typeof(GlobalData).GetFields(BindingFlags.Public | BindingFlags.Static))
-            field.SetValue(null, false);
-        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in typeof(GlobalData).Assembly.GetTypes())
-            foreach (var e in type.GetEvents(statics))
-                type.GetField(e.Name, statics)?.SetValue(null, null);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PointPopUps : Component
 
     private static readonly Color Shadow = new(0.12f, 0.08f, 0.16f, 0.75f);
 
-    private static PointPopUps? instance;
+    private static PointPopUps? instance { get => GameSession.Current.Slot<PointPopUps>().Value; set => GameSession.Current.Slot<PointPopUps>().Value = value; }
 
     public static PointPopUps? Instance => instance.Alive();
 
