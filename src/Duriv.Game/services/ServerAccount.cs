@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Duriv.Game;
@@ -17,7 +16,7 @@ public sealed record ServerAccount(string Server, string Id, string Secret, stri
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
     /// <summary>The HMAC-SHA256 of <paramref name="body"/> under the secret, as the server checks it: lowercase hex.</summary>
-    public string Sign(ReadOnlySpan<byte> body) => Convert.ToHexStringLower(HMACSHA256.HashData(Convert.FromHexString(Secret), body));
+    public string Sign(ReadOnlySpan<byte> body) => RequestSignature.Sign(Secret, body);
 
     /// <summary>The account kept for <paramref name="server"/>; null when none is, or the one kept is another server's or unreadable.</summary>
     public static ServerAccount? Load(string dataDirectory, Uri server)

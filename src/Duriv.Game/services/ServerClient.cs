@@ -12,9 +12,6 @@ namespace Duriv.Game;
 /// </summary>
 public sealed class ServerClient(Uri server) : IDisposable
 {
-    public const string PlayerHeader = "Duriv-Player";
-    public const string SignatureHeader = "Duriv-Signature";
-
     /// <summary>Status of an answer that never came: the server down, the network gone, the time up.</summary>
     public const int Unreachable = 0;
 
@@ -60,8 +57,8 @@ public sealed class ServerClient(Uri server) : IDisposable
     {
         var request = new HttpRequestMessage(HttpMethod.Post, "v1/runs") { Content = new ByteArrayContent(replay) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        request.Headers.Add(PlayerHeader, account.Id);
-        request.Headers.Add(SignatureHeader, account.Sign(replay));
+        request.Headers.Add(RequestSignature.PlayerHeader, account.Id);
+        request.Headers.Add(RequestSignature.SignatureHeader, account.Sign(replay));
         return SendAsync(request, stop);
     }
 
