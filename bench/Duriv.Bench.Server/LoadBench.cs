@@ -33,13 +33,23 @@ public static class LoadBench
             stop.Cancel();
         };
 
-        var submissions = ReplayPool.Make(options.PoolFolder, options.Submissions, options.ForgedShare, deadline);
-        Console.WriteLine($"{submissions.Count} submissions, each a different file ({submissions.Count(s => s.Forged)} forged), from {options.Clients} clients; " +
-            $"each server plays {JudgePool.Workers} replay at a time.");
-
-        var reports = new List<StoreReport> { await LoadAsync(Stores.Sqlite, 1, options, submissions, stop.Token) };
-        if (options.Postgres != null) reports.Add(await LoadAsync(Stores.Postgres, 2, options, submissions, stop.Token));
-        else Console.WriteLine($"PostgreSQL skipped: {Stores.PostgresVariable} holds no connection string.");
+        var reports = new List<StoreReport>();
+        try
+        {
+            var submissions = ReplayPool.Make(options.PoolFolder, options.Submissions, options.ForgedShare, deadline);
+            Console.WriteLine($"{submissions.Count} submissions, each a different file ({submissions.Count(s => s.Forged)} forged), from {options.Clients} clients; " +
+                $"each server plays {JudgePool.Workers} replay at a time.");
+            reports.Add(await LoadAsync(Stores.Sqlite, 1, options, submissions, stop.Token));
+            if (options.Postgres != null) reports.Add(await LoadAsync(Stores.Postgres, 2, options, submissions, stop.Token));
+            else Console.WriteLine($"PostgreSQL skipped: {Stores.PostgresVariable} holds no connection string.");
+        }
+        catch (Exception e) when (e is OperationCanceledException or TimeoutException or HttpRequestException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            // The servers are ended already; what was measured before is still shown.
+            Console.Error.WriteLine($"The bench stopped: {(e is OperationCanceledException ? "the deadline came (or Ctrl+C); what was not answered by then counts as lost" : e.Message)}");
+            StoreReport.Print(reports);
+            return 1;
+        }
 
         StoreReport.Print(reports);
         if (stop.IsCancellationRequested) Console.WriteLine("The deadline came (or Ctrl+C) before every submission was answered.");
