@@ -23,6 +23,16 @@ public sealed class LoopbackServer : IDisposable
 
     public Uri Address { get; private set; } = null!;
 
+    /// <summary>The processor time the server's process has used so far, on all its threads.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     /// <summary>What the server wrote, for a failure's message.</summary>
     public string Log
     {
