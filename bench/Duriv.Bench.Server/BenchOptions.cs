@@ -8,6 +8,9 @@ public sealed record BenchOptions
     public int Submissions { get; init; } = 2000;
     public int Clients { get; init; } = 50;
 
+    /// <summary>Replays each server plays at once; by default 1, so a figure per judge is one per core.</summary>
+    public int Judges { get; init; } = 1;
+
     /// <summary>The share of the submissions that claim what their replay does not play to.</summary>
     public double ForgedShare { get; init; } = 0.1;
 
@@ -24,6 +27,7 @@ public sealed record BenchOptions
         Usage: dotnet run --project bench/Duriv.Bench.Server -c Release -- [options]
           --submissions N   submissions in all, per store (default 2000, at least 1, at most 20000)
           --clients C       clients sending at once (default 50, 1 to 500)
+          --judges J        replays each server plays at once (default 1, 1 to 64)
           --forged F        the share of forged submissions, 0 to 1 (default 0.1)
           --deadline S      the whole bench's wall time in seconds, recording included (default 900)
           --pool DIR        where recorded replays are kept between runs (default: the temporary folder)
@@ -43,6 +47,7 @@ public sealed record BenchOptions
             {
                 "--submissions" => options with { Submissions = Whole(name, value, 1, 20_000) },
                 "--clients" => options with { Clients = Whole(name, value, 1, 500) },
+                "--judges" => options with { Judges = Whole(name, value, 1, 64) },
                 "--forged" => options with { ForgedShare = Share(name, value) },
                 "--deadline" => options with { Deadline = TimeSpan.FromSeconds(Whole(name, value, 10, 7200)) },
                 "--pool" => options with { PoolFolder = Path.GetFullPath(value) },

@@ -38,7 +38,7 @@ public static class LoadBench
         {
             var submissions = ReplayPool.Make(options.PoolFolder, options.Submissions, options.ForgedShare, deadline);
             Console.WriteLine($"{submissions.Count} submissions, each a different file ({submissions.Count(s => s.Forged)} forged), from {options.Clients} clients; " +
-                $"each server plays {JudgePool.Workers} replay at a time.");
+                $"each server plays {options.Judges} replay(s) at a time.");
             reports.Add(await LoadAsync(Stores.Sqlite, 1, options, submissions, stop.Token));
             if (options.Postgres != null) reports.Add(await LoadAsync(Stores.Postgres, 2, options, submissions, stop.Token));
             else Console.WriteLine($"PostgreSQL skipped: {Stores.PostgresVariable} holds no connection string.");
@@ -65,14 +65,14 @@ public static class LoadBench
         try
         {
             // A queue as long as the clients are many: none is turned away, each waits its turn.
-            string[] extra = ["--queue-length", options.Clients.ToString()];
+            string[] extra = ["--queue-length", options.Clients.ToString(), "--judges", options.Judges.ToString()];
             if (space.Settings.TryGetValue("Database", out var connection)) extra = [.. extra, "--database", connection];
             string folder = space.Settings.GetValueOrDefault("DataDir", data.Path);
             for (int i = 0; i < serverCount; i++) servers.Add(LoopbackServer.Start(folder, 0, extra));
             var before = servers.Select(s => s.ProcessorTime).ToArray();
             var run = await LoadRun.SendAsync(servers.Select(s => s.Address).ToList(), submissions, options.Clients, stop);
             var used = servers.Select((s, i) => s.ProcessorTime - before[i]).Aggregate(TimeSpan.Zero, (a, b) => a + b);
-            return new StoreReport(store, serverCount, run, used);
+            return new StoreReport(store, serverCount, options.Judges, run, used);
         }
         finally
         {

@@ -3,7 +3,7 @@ using Duriv.Server.Runs;
 namespace Duriv.Bench.Server;
 
 /// <summary>What one store's load came to: the counts that must hold, and the speed.</summary>
-public sealed record StoreReport(string Store, int Servers, LoadRun.Outcome Run, TimeSpan ServerProcessorTime)
+public sealed record StoreReport(string Store, int Servers, int Judges, LoadRun.Outcome Run, TimeSpan ServerProcessorTime)
 {
     public int Submitted => Run.Answers.Length;
     public int Forged => Run.Answers.Count(a => a.Forged);
@@ -21,8 +21,8 @@ public sealed record StoreReport(string Store, int Servers, LoadRun.Outcome Run,
     /// <summary>Replays the judges played to a verdict: every submission is a file of its own.</summary>
     public int Played => Verified + ForgedAccepted + ForgedRefused;
 
-    /// <summary>Each server plays one replay at a time (<see cref="JudgePool.Workers"/>), so this is the cores verifying.</summary>
-    public int JudgeCores => Servers * JudgePool.Workers;
+    /// <summary>The judging threads in all: each plays one replay at a time, on a core of its own.</summary>
+    public int JudgeCores => Servers * Judges;
 
     public double VerifiedPerSecondPerCore => Verified / Run.Elapsed.TotalSeconds / JudgeCores;
     public double PlayedPerSecondPerCore => Played / Run.Elapsed.TotalSeconds / JudgeCores;

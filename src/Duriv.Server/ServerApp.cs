@@ -19,6 +19,7 @@ public static class ServerApp
         ["--data-dir"] = nameof(ServerOptions.DataDir),
         ["--accepted-builds"] = nameof(ServerOptions.AcceptedBuilds),
         ["--queue-length"] = nameof(ServerOptions.QueueLength),
+        ["--judges"] = nameof(ServerOptions.Judges),
         ["--frame-cap"] = nameof(ServerOptions.FrameCap),
         ["--wall-seconds"] = nameof(ServerOptions.WallSeconds),
         ["--runs-per-minute"] = nameof(ServerOptions.RunsPerMinute),
@@ -52,7 +53,7 @@ public static class ServerApp
         foreach (var build in options.AcceptedBuilds.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)) accepted.Add(build);
         var judge = new ReplayJudge(accepted, options.FrameCap, TimeSpan.FromSeconds(options.WallSeconds));
         builder.Services.AddSingleton(judge);
-        builder.Services.AddSingleton(new JudgePool(judge, options.QueueLength));
+        builder.Services.AddSingleton(new JudgePool(judge, options.QueueLength, options.Judges));
         AddRateLimits(builder.Services, options);
 
         var app = builder.Build();

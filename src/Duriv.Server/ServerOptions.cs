@@ -15,8 +15,11 @@ public sealed class ServerOptions
     /// <summary>Builds besides the server's own whose replays it plays, comma-separated identities.</summary>
     public string AcceptedBuilds { get; set; } = "";
 
-    /// <summary>Replays waiting to be played beyond the one playing; a submission past them is answered 503.</summary>
+    /// <summary>Replays waiting to be played beyond those playing; a submission past them is answered 503.</summary>
     public int QueueLength { get; set; } = 32;
+
+    /// <summary>Replays played at once, each in a runtime of its own on a thread of its own; by default one a core.</summary>
+    public int Judges { get; set; } = Environment.ProcessorCount;
 
     /// <summary>The longest replay played, in frames: a quarter of an hour at 240 frames a second.</summary>
     public int FrameCap { get; set; } = 216_000;
@@ -46,6 +49,7 @@ public sealed class ServerOptions
     public void Validate()
     {
         Check(QueueLength is >= 1 and <= 10_000, "QueueLength", "1 to 10000");
+        Check(Judges is >= 1 and <= 256, "Judges", "1 to 256");
         Check(FrameCap is >= 1 and <= Game.ReplayFile.MaxFrames, "FrameCap", $"1 to {Game.ReplayFile.MaxFrames}");
         Check(WallSeconds is >= 0.1 and <= 3600, "WallSeconds", "0.1 to 3600");
         Check(RunsPerMinute >= 1, "RunsPerMinute", "1 or more");

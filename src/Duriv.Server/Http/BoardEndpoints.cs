@@ -52,7 +52,7 @@ public static class BoardEndpoints
             build = ReplayFile.ThisBuild,
             acceptedBuilds = judge.AcceptedBuilds.Order(StringComparer.Ordinal),
             waiting = pool.Waiting,
-            workers = JudgePool.Workers,
+            workers = pool.Workers,
         });
     }
 }

@@ -8,13 +8,11 @@ namespace Duriv.Server.Runs;
 /// full is turned away at once rather than left to wait without end.
 /// </summary>
 /// <remarks>
-/// The game keeps its state in process-wide statics, so one process plays one replay at a time:
-/// <see cref="Workers"/> is 1 until the game's state belongs to its runtime, when the count given
-/// here can grow to the cores at hand.
+/// Each replay plays in a runtime of its own, which holds its own game state, so the workers play
+/// side by side (<see cref="Workers"/>, one a core by default).
 /// </remarks>
 public sealed class JudgePool : IDisposable
 {
-    public const int Workers = 1;
 
     private readonly Channel<Job> queue;
     private readonly Thread[] workers;
@@ -22,17 +20,20 @@ public sealed class JudgePool : IDisposable
 
     private sealed record Job(byte[] Body, TaskCompletionSource<Verdict> Answer);
 
-    public JudgePool(ReplayJudge judge, int queueLength)
+    public JudgePool(ReplayJudge judge, int queueLength, int workerCount)
     {
         this.judge = judge;
-        queue = Channel.CreateBounded<Job>(new BoundedChannelOptions(queueLength) { FullMode = BoundedChannelFullMode.Wait, SingleReader = Workers == 1 });
-        workers = new Thread[Workers];
-        for (int i = 0; i < Workers; i++)
+        queue = Channel.CreateBounded<Job>(new BoundedChannelOptions(queueLength) { FullMode = BoundedChannelFullMode.Wait, SingleReader = workerCount == 1 });
+        workers = new Thread[workerCount];
+        for (int i = 0; i < workerCount; i++)
         {
             workers[i] = new Thread(Work) { IsBackground = true, Name = $"Replay judge {i + 1}" };
             workers[i].Start();
         }
     }
+
+    /// <summary>Replays played at once.</summary>
+    public int Workers => workers.Length;
 
     /// <summary>Replays waiting to be played.</summary>
     public int Waiting => queue.Reader.Count;
