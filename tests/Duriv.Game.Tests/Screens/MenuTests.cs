@@ -93,6 +93,33 @@ public class MenuTests
         Assert.Equal(0f, menu.leftRightSlider.Value);
     }
 
+    [Theory]
+    [InlineData("TILTSlider", true)]
+    [InlineData("TURNSlider", true)]
+    // The volumes change nothing on the screen, so the panel stays as it is.
+    [InlineData(SettingsPanel.MasterSlider, false)]
+    public void While_a_camera_slider_is_held_the_settings_panel_fades_so_the_view_shows_and_comes_back_at_the_release(string name, bool fades)
+    {
+        using var host = Menu();
+        host.Tap(OnPage(MenuPage.SettingsButton));
+        host.Step();
+        var panel = OnPage(SettingsPanel.Name).Transform;
+        var backdrop = Find(panel, "Backdrop")!.GetComponent<Image>()!;
+        var box = Find(panel, "Box")!.GetComponent<Image>()!;
+        var built = (backdrop.Color.A, box.Color.A);
+        var slider = Find(panel, name)!;
+
+        host.PointerDown(Centre(slider));
+        host.Step(30);
+
+        float held = fades ? SliderPreview.PreviewAlpha : 1f;
+        Assert.Equal(built.Item1 * held, backdrop.Color.A, 0.001f);
+        Assert.Equal(built.Item2 * held, box.Color.A, 0.001f);
+        host.PointerUp();
+        host.Step(30);
+        Assert.Equal(built, (backdrop.Color.A, box.Color.A));
+    }
+
     [Fact]
     public void The_play_button_starts_play_once_and_is_refused_after_a_game_over()
     {
