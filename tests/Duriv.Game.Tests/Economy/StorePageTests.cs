@@ -44,6 +44,34 @@ public class StorePageTests
         Assert.True(GlobalData.isInStore && GlobalData.isInPurchasePage);
     }
 
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Transform element)
+    {
+        var corners = new Vector2[4];
+        Assert.True(element.GameObject.GetComponent<RectTransform>()!.GetScreenCorners(corners));
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    [Fact]
+    public void Every_locked_cards_price_tag_lies_over_the_whole_of_its_name_written_on_one_line()
+    {
+        using var host = OpenStore(0);
+        var store = UIPurchase.Instance!;
+
+        foreach (var card in store.playerGroup.items.Concat(store.stickGroup.items))
+        {
+            var locker = card.GetComponent<ItemInfo>()!.locker;
+            if (!locker.ActiveSelf) continue;
+            var name = card.Transform.Find("Name")!;
+            var label = name.GameObject.GetComponent<Text>()!;
+            var field = new Rect(0f, 0f, StoreItems.NameField.X, StoreItems.NameField.Y);
+            Assert.True(label.GetLines(field, EstimatedFontMetrics.Instance).Count == 1, $"{label.Value} takes more than one line");
+            var (nameMin, nameMax) = ScreenBox(name);
+            var (tagMin, tagMax) = ScreenBox(locker.Transform.Find("Price")!);
+            Assert.True(tagMin.X <= nameMin.X && tagMin.Y <= nameMin.Y && tagMax.X >= nameMax.X && tagMax.Y >= nameMax.Y,
+                $"{card.Name}'s name ({nameMin}..{nameMax}) shows beside its price tag ({tagMin}..{tagMax})");
+        }
+    }
+
     [Fact]
     public void A_remembered_selection_is_where_the_carousel_comes_to_rest()
     {
