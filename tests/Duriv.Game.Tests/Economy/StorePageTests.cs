@@ -73,6 +73,22 @@ public class StorePageTests
     }
 
     [Fact]
+    public void The_gift_panels_title_takes_the_store_titles_place_clear_of_the_shelves()
+    {
+        using var host = OpenStore(100);
+        var page = Page.Transform;
+        host.Tap(OnPage(StorePage.GiftButton));
+        host.RunSeconds(0.6f);
+
+        var (giftMin, giftMax) = ScreenBox(UICharacterGift.Instance!.Transform.Find("Title")!);
+        var (storeMin, storeMax) = ScreenBox(page.Find("Title")!);
+        var (shelfMin, shelfMax) = ScreenBox(page.Find("CharactersShelf")!);
+        Assert.Equal((storeMin + storeMax) / 2f, (giftMin + giftMax) / 2f);
+        bool overlapsShelf = giftMin.Y < shelfMax.Y && giftMax.Y > shelfMin.Y;
+        Assert.False(overlapsShelf, $"the gift's title ({giftMin}..{giftMax}) overlaps the shelf ({shelfMin}..{shelfMax})");
+    }
+
+    [Fact]
     public void A_remembered_selection_is_where_the_carousel_comes_to_rest()
     {
         using var host = OpenStore(0, s =>
