@@ -120,6 +120,26 @@ public class MenuTests
         Assert.Equal(built, (backdrop.Color.A, box.Color.A));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_arrow_between_the_level_pictures_lies_wholly_on_an_opaque_backing_of_its_own_in_every_world(int level)
+    {
+        using var host = Menu(s => s.SetInt(LevelController.LEVEL_KEY, level));
+        var backing = OnPage(MenuPage.ArrowBacking);
+        var arrow = Find(backing.Transform, "Arrow")!;
+        var corners = new System.Numerics.Vector2[4];
+
+        Assert.True(backing.GetComponent<Image>()!.Color.A >= 1f, "the world shows through the arrow's backing");
+        backing.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var centre = Centre(backing);
+        float radius = (corners[2] - corners[0]).Length() / (2f * MathF.Sqrt(2f));
+        arrow.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        foreach (var corner in corners)
+            Assert.True((corner - centre).Length() <= radius, $"the arrow's corner {corner} lies off its disc (centre {centre}, radius {radius})");
+    }
+
     [Fact]
     public void The_play_button_starts_play_once_and_is_refused_after_a_game_over()
     {
