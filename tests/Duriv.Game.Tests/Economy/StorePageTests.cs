@@ -89,6 +89,35 @@ public class StorePageTests
     }
 
     [Fact]
+    public void Every_card_is_drawn_only_inside_its_shelf()
+    {
+        using var host = OpenStore(0);
+        var store = UIPurchase.Instance!;
+        var list = new UiDrawList();
+        list.Build(host.Runtime.Graphics);
+        int height = host.Runtime.Screen.Height;
+
+        foreach (var (carousel, shelfName) in new[] { (store.playerGroup, "CharactersShelf"), (store.stickGroup, "SticksShelf") })
+        {
+            var (min, max) = ScreenBox(Page.Transform.Find(shelfName)!);
+            int drawn = 0;
+            foreach (var card in carousel.items)
+            {
+                // The carousel leaves cards far from its middle undrawn.
+                var face = list.Commands.FirstOrDefault(c => c.Graphic == card.GetComponent<Image>());
+                if (face.Graphic == null) continue;
+                drawn++;
+                var clip = Assert.NotNull(face.Clip);
+                // The clip counts Y up from the screen's bottom edge, the boxes down from its top.
+                Assert.True(clip.X >= MathF.Floor(min.X) && clip.XMax <= MathF.Ceiling(max.X)
+                    && height - clip.YMax >= MathF.Floor(min.Y) && height - clip.Y <= MathF.Ceiling(max.Y),
+                    $"{card.Name} may draw in {clip}, outside its shelf ({min}..{max})");
+            }
+            Assert.True(drawn >= 3, $"{shelfName} draws {drawn} cards");
+        }
+    }
+
+    [Fact]
     public void A_remembered_selection_is_where_the_carousel_comes_to_rest()
     {
         using var host = OpenStore(0, s =>
