@@ -103,4 +103,25 @@ public class StoreWindowTests(VirtualScreen screen)
         // The character on the belt, in the lower middle of the picture, is the pink one just bought.
         Assert.True(Near(p, Taffy, 170, 500, 370, 800) > 150, "The character bought does not play.");
     }
+
+    [Fact]
+    public void In_a_landscape_window_no_card_shows_beyond_the_end_of_its_shelf()
+    {
+        const int Wide = 960, Low = 540;
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        var shot = folder.File("shot.png");
+        GameProcess.Visit(screen.Display, Timeout, "taps", $"{Wide}x{Low}", shot, data, "10:StoreButton");
+        var p = Picture.Load(shot);
+
+        // The layout fits the window by its height: a shelf 1040 units wide ends this far right of the middle.
+        float scale = MathF.Min(Wide / 1080f, Low / 1920f);
+        int shelfEnd = (int)MathF.Ceiling(Wide / 2f + 520f * scale);
+        // Beside both shelves, below the coin button: locked cards' gold price tags are what would show there.
+        int tags = Near(p, Color.FromHex("#FFD166"), shelfEnd + 4, (int)(300f * scale), Wide - 4, (int)(1480f * scale));
+        Assert.True(tags == 0, $"{tags} samples of price tags show beyond the shelves' end at x {shelfEnd}.");
+        // Inside the shelf the locked card next to the middle still shows its tag.
+        Assert.True(Near(p, Color.FromHex("#FFD166"), Wide / 2, (int)(300f * scale), shelfEnd - 2, (int)(1480f * scale)) > 20, "No price tag shows in the shelves.");
+    }
 }

@@ -7,7 +7,8 @@ namespace Duriv.Desktop;
 /// <summary>
 /// Draws the canvases over the world in the engine's UI draw order: image triangles as they
 /// come, labels glyph by glyph with a font rasterised at the size they appear on screen, model
-/// views as 3D models in their rectangles.
+/// views as 3D models in their rectangles. A command under a mask is drawn through a scissor of
+/// its clip; the batch is flushed wherever the clip changes, so each batch has one.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
@@ -33,15 +34,33 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        RectInt? clip = null;
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            if (command.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Clip(clip = command.Clip);
+            }
             if (command.Label is { } label) DrawLabel(label, command.Rect, command.ToScreen);
             else if (command.Model != null) DrawModel(command, runtime);
             else DrawTriangles(command);
         }
         Rlgl.DrawRenderBatchActive();
+        Clip(null);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Clip(RectInt? clip)
+    {
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
     }
 
     private void DrawModel(in UiDrawCommand command, Runtime runtime)
@@ -50,6 +69,8 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         models!.Draw(command, runtime);
         Rlgl.DisableBackfaceCulling();
+        // The model has its own scissor and leaves none; the canvas's clip comes back for what follows.
+        Clip(command.Clip);
     }
 
     private void DrawTriangles(in UiDrawCommand command)

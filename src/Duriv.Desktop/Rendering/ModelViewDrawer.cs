@@ -23,6 +23,14 @@ internal sealed class ModelViewDrawer(Log log) : IDisposable
         // The part of the box on the screen. The viewport keeps the whole box, so a model half off the screen is cut, not squeezed.
         int left = Math.Max(box.X, 0), bottom = Math.Max(box.Y, 0);
         int right = Math.Min(box.XMax, width), top = Math.Min(box.YMax, height);
+        // A model under a mask is cut by it too.
+        if (command.Clip is { } clip)
+        {
+            left = Math.Max(left, clip.X);
+            bottom = Math.Max(bottom, clip.Y);
+            right = Math.Min(right, clip.XMax);
+            top = Math.Min(top, clip.YMax);
+        }
         float aspect = box.Width / (float)box.Height;
         if (right <= left || top <= bottom || !view.TryGetFrame(aspect, out var frame)) return;
 

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Duriv.Engine;
 
 /// <summary>
-/// Breaks text into lines that fit a width (at spaces, or inside a word too long for a line)
-/// and places the block by its alignment. Hard line breaks ("\n") always start a new line.
+/// Breaks text into lines that fit a width (at spaces; in a word too long for a line, after a
+/// path's separator, else between characters but not inside a run of digits where the word
+/// has another place) and places the block by its alignment. Hard line breaks ("\n") always
+/// start a new line.
 /// </summary>
 public static class TextLayout
 {
@@ -65,19 +67,27 @@ public static class TextLayout
         }
     }
 
-    /// <summary>End of the longest run from <paramref name="from"/> that fits: at the last space that fits, else mid-word, else one character.</summary>
+    /// <summary>
+    /// End of the longest run from <paramref name="from"/> that fits: at the last space that fits,
+    /// else after the last path separator, else mid-word before a run of digits rather than
+    /// inside it (a file's date stays whole), else one character.
+    /// </summary>
     private static int FitEnd(string text, int from, int end, float width, float size, FontStyle style, IFontMetrics metrics)
     {
         if (metrics.MeasureWidth(text.AsSpan(from, end - from), size, style) <= width) return end;
-        int lastSpace = -1;
+        int lastSpace = -1, lastSeparator = -1;
         int fit = from;
         for (int i = from + 1; i <= end; i++)
         {
             if (metrics.MeasureWidth(text.AsSpan(from, i - from), size, style) > width) break;
             fit = i;
             if (i < end && text[i] == ' ') lastSpace = i;
+            else if (text[i - 1] is '/' or '\\') lastSeparator = i;
         }
         if (lastSpace > from) return lastSpace;
-        return Math.Max(fit, from + 1);
+        if (lastSeparator > from) return lastSeparator;
+        int cut = fit;
+        while (cut > from && cut < end && char.IsAsciiDigit(text[cut]) && char.IsAsciiDigit(text[cut - 1])) cut--;
+        return cut > from ? cut : Math.Max(fit, from + 1);
     }
 }

@@ -5,7 +5,8 @@ namespace Duriv.Engine;
 /// <summary>
 /// The canvas part of a frame, in drawing order: canvases by sorting order, and within a canvas
 /// each element before its children and children in sibling order, so later siblings lie on top.
-/// Built from scratch every frame into reused lists.
+/// What lies under a <see cref="RectMask"/> carries the pixels it may draw into. Built from
+/// scratch every frame into reused lists.
 /// </summary>
 public sealed class UiDrawList
 {
@@ -32,11 +33,11 @@ public sealed class UiDrawList
             var rect = canvas.Rect;
             var toScreen = canvas.CanvasToScreen;
             screenHeight = canvas.Runtime.Screen.Height;
-            for (int c = 0; c < root.ChildCount; c++) Visit(root.GetChild(c), rect, toScreen);
+            for (int c = 0; c < root.ChildCount; c++) Visit(root.GetChild(c), rect, toScreen, null);
         }
     }
 
-    private void Visit(Transform t, Rect parentRect, Matrix3x2 parentToScreen)
+    private void Visit(Transform t, Rect parentRect, Matrix3x2 parentToScreen, RectInt? clip)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
@@ -48,12 +49,17 @@ public sealed class UiDrawList
         var toScreen = rt.LocalMatrix(parentRect) * parentToScreen;
 
         var graphic = obj.GetComponent<Graphic>();
-        if (graphic is { IsActiveAndEnabled: true } && graphic.Color.A > 0f) Emit(graphic, rect, toScreen);
+        if (graphic is { IsActiveAndEnabled: true } && graphic.Color.A > 0f) Emit(graphic, rect, toScreen, clip);
 
-        for (int c = 0; c < t.ChildCount; c++) Visit(t.GetChild(c), rect, toScreen);
+        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+        {
+            var own = PixelsOf(rect, toScreen);
+            clip = clip is { } outer ? outer.Intersect(own) : own;
+        }
+        for (int c = 0; c < t.ChildCount; c++) Visit(t.GetChild(c), rect, toScreen, clip);
     }
 
-    private void Emit(Graphic graphic, Rect rect, Matrix3x2 toScreen)
+    private void Emit(Graphic graphic, Rect rect, Matrix3x2 toScreen, RectInt? clip)
     {
         if (graphic is Image image)
         {
@@ -66,15 +72,15 @@ public sealed class UiDrawList
                 var v = local[i];
                 vertices.Add(v with { Position = Vector2.Transform(v.Position, toScreen) });
             }
-            commands.Add(new UiDrawCommand(graphic, image.Sprite?.Texture, first, local.Count, rect, toScreen));
+            commands.Add(new UiDrawCommand(graphic, image.Sprite?.Texture, first, local.Count, rect, toScreen, Clip: clip));
         }
         else if (graphic is Text { Value.Length: > 0 })
         {
-            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen));
+            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen, Clip: clip));
         }
         else if (graphic is ModelView view && view.Collect() > 0 && PixelsOf(rect, toScreen) is { Width: > 0, Height: > 0 } pixels)
         {
-            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen, pixels));
+            commands.Add(new UiDrawCommand(graphic, null, 0, 0, rect, toScreen, pixels, clip));
         }
     }
 

@@ -6,8 +6,9 @@ namespace Duriv.Game;
 /// <summary>
 /// Sharing a screenshot. The storage permission is asked for first when the caller wants it; the
 /// bridge's answer decides: a grant or a refusal for good shares anyway, a refusal asks the player
-/// once more with the popup. The picture is the whole screen as drawn at the end of the frame the
-/// share starts in.
+/// once more with the popup. The picture is the last run's result screen, as it was drawn when it
+/// was complete (<see cref="ResultPicture"/>); before any run has ended it is the whole screen as
+/// drawn at the end of the frame the share starts in, the menu the game opened on.
 /// </summary>
 public sealed partial class SocialService
 {
@@ -32,15 +33,16 @@ public sealed partial class SocialService
     public IEnumerator Sharing(string title, string message)
     {
         yield return WaitForEndOfFrame.Instance;
-        var screen = Runtime.Screen;
-        if (screen.Reader == null)
+        var image = ResultPicture.Of(Runtime).Picture;
+        if (image == null)
         {
-            Runtime.Log.Info(NoScreenNotice);
-            yield break;
+            if (Runtime.Screen.Reader == null)
+            {
+                Runtime.Log.Info(NoScreenNotice);
+                yield break;
+            }
+            image = Texture2D.CaptureScreen(Runtime.Screen);
         }
-        var image = new Texture2D(Math.Max(1, screen.Width), Math.Max(1, screen.Height), TextureFormat.Rgb24, mipmaps: false) { Name = "Screenshot" };
-        image.ReadPixels(screen, new RectInt(0, 0, image.Width, image.Height), 0, 0);
-        image.Apply();
         try
         {
             ShareAPI.ShareImage(title, message, image);

@@ -108,6 +108,7 @@ public sealed class UIGameOver : Component
             solidFill.Color = LossTint;
             TryAgainBTN.SetActive(true);
             WatchBTN.SetActive(true);
+            StartCoroutine(ResultPicture.Of(Runtime).Taking());
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
         imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imageStroke);
@@ -148,6 +149,7 @@ public sealed class UIGameOver : Component
             if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.levelEndSuccessUpgrade);
         }
         WatchBTN.SetActive(true);
+        StartCoroutine(ResultPicture.Of(Runtime).Taking());
         levels.IncreaseLevelCount();
         levels.FinishWinSave();
     }

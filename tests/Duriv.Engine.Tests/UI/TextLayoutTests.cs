@@ -23,6 +23,10 @@ public class TextLayoutTests
     [InlineData("one\ntwo", 1000f, new[] { "one", "two" })]
     [InlineData("a\n\nb", 1000f, new[] { "a", "", "b" })]
     [InlineData("x", 1f, new[] { "x" })]
+    // A path too long for a line breaks after a separator, a word before its number rather than inside it.
+    [InlineData("/pics/Duriv/Duriv-20261225.png", 150f, new[] { "/pics/Duriv/", "Duriv-20261225.png" })]
+    [InlineData("ab12345678", 48f, new[] { "ab", "12345678" })]
+    [InlineData("1234567890", 30f, new[] { "12345", "67890" })]
     public void Lines_break_at_spaces_at_hard_breaks_and_inside_words_too_long(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Texts(text, Lay(text, width, 100f, TextAnchor.UpperLeft)));

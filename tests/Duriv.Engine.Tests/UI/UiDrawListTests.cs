@@ -65,6 +65,49 @@ public class UiDrawListTests
         Assert.Equal(["shown"], list.Commands.Select(c => c.Graphic.Name));
     }
 
+    /// <summary>The screen pixels an image's triangles cover, Y up from the bottom edge as a clip counts them.</summary>
+    private static RectInt PixelsOf(UiDrawList list, UiDrawCommand command, int screenHeight)
+    {
+        var points = list.Vertices.Skip(command.FirstVertex).Take(command.VertexCount).Select(v => v.Position).ToList();
+        int left = (int)MathF.Round(points.Min(p => p.X)), right = (int)MathF.Round(points.Max(p => p.X));
+        int top = (int)MathF.Round(points.Min(p => p.Y)), bottom = (int)MathF.Round(points.Max(p => p.Y));
+        return new RectInt(left, screenHeight - bottom, right - left, bottom - top);
+    }
+
+    [Fact]
+    public void What_lies_under_a_mask_carries_its_pixels_a_mask_within_a_mask_the_overlap_and_the_rest_none()
+    {
+        using var host = Hosts.WithScene(rt =>
+        {
+            rt.Screen.Width = 540;
+            rt.Screen.Height = 960;
+            var canvas = NewCanvas(rt, "canvas", 0);
+            var shelf = Element(rt, "shelf", canvas.Transform);
+            shelf.AddComponent<RectMask>();
+            var card = Element(rt, "card", shelf.Transform);
+            card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(60f, 0f);
+            card.AddComponent<RectMask>();
+            Element(rt, "name", card.Transform, label: true).GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, 40f);
+            Element(rt, "beside", canvas.Transform);
+        });
+        var list = new UiDrawList();
+        list.Build(host.Runtime.Graphics);
+        var byName = list.Commands.ToDictionary(c => c.Graphic.Name);
+        var shelfPixels = PixelsOf(list, byName["shelf"], 960);
+        var cardPixels = PixelsOf(list, byName["card"], 960);
+
+        Assert.Null(byName["shelf"].Clip);
+        Assert.Equal(shelfPixels, byName["card"].Clip);
+        var overlap = Assert.NotNull(byName["name"].Clip);
+        Assert.Equal(shelfPixels.Intersect(cardPixels), overlap);
+        Assert.True(overlap.Width < cardPixels.Width && overlap.Height == cardPixels.Height, $"{overlap} is not the card cut by the shelf");
+        Assert.Null(byName["beside"].Clip);
+
+        host.Runtime.Find("shelf")!.GetComponent<RectMask>()!.Enabled = false;
+        list.Build(host.Runtime.Graphics);
+        Assert.Null(list.Commands.Single(c => c.Graphic.Name == "card").Clip);
+    }
+
     [Fact]
     public void Image_triangles_arrive_in_screen_pixels()
     {

@@ -44,6 +44,79 @@ public class StorePageTests
         Assert.True(GlobalData.isInStore && GlobalData.isInPurchasePage);
     }
 
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Transform element)
+    {
+        var corners = new Vector2[4];
+        Assert.True(element.GameObject.GetComponent<RectTransform>()!.GetScreenCorners(corners));
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    [Fact]
+    public void Every_locked_cards_price_tag_lies_over_the_whole_of_its_name_written_on_one_line()
+    {
+        using var host = OpenStore(0);
+        var store = UIPurchase.Instance!;
+
+        foreach (var card in store.playerGroup.items.Concat(store.stickGroup.items))
+        {
+            var locker = card.GetComponent<ItemInfo>()!.locker;
+            if (!locker.ActiveSelf) continue;
+            var name = card.Transform.Find("Name")!;
+            var label = name.GameObject.GetComponent<Text>()!;
+            var field = new Rect(0f, 0f, StoreItems.NameField.X, StoreItems.NameField.Y);
+            Assert.True(label.GetLines(field, EstimatedFontMetrics.Instance).Count == 1, $"{label.Value} takes more than one line");
+            var (nameMin, nameMax) = ScreenBox(name);
+            var (tagMin, tagMax) = ScreenBox(locker.Transform.Find("Price")!);
+            Assert.True(tagMin.X <= nameMin.X && tagMin.Y <= nameMin.Y && tagMax.X >= nameMax.X && tagMax.Y >= nameMax.Y,
+                $"{card.Name}'s name ({nameMin}..{nameMax}) shows beside its price tag ({tagMin}..{tagMax})");
+        }
+    }
+
+    [Fact]
+    public void The_gift_panels_title_takes_the_store_titles_place_clear_of_the_shelves()
+    {
+        using var host = OpenStore(100);
+        var page = Page.Transform;
+        host.Tap(OnPage(StorePage.GiftButton));
+        host.RunSeconds(0.6f);
+
+        var (giftMin, giftMax) = ScreenBox(UICharacterGift.Instance!.Transform.Find("Title")!);
+        var (storeMin, storeMax) = ScreenBox(page.Find("Title")!);
+        var (shelfMin, shelfMax) = ScreenBox(page.Find("CharactersShelf")!);
+        Assert.Equal((storeMin + storeMax) / 2f, (giftMin + giftMax) / 2f);
+        bool overlapsShelf = giftMin.Y < shelfMax.Y && giftMax.Y > shelfMin.Y;
+        Assert.False(overlapsShelf, $"the gift's title ({giftMin}..{giftMax}) overlaps the shelf ({shelfMin}..{shelfMax})");
+    }
+
+    [Fact]
+    public void Every_card_is_drawn_only_inside_its_shelf()
+    {
+        using var host = OpenStore(0);
+        var store = UIPurchase.Instance!;
+        var list = new UiDrawList();
+        list.Build(host.Runtime.Graphics);
+        int height = host.Runtime.Screen.Height;
+
+        foreach (var (carousel, shelfName) in new[] { (store.playerGroup, "CharactersShelf"), (store.stickGroup, "SticksShelf") })
+        {
+            var (min, max) = ScreenBox(Page.Transform.Find(shelfName)!);
+            int drawn = 0;
+            foreach (var card in carousel.items)
+            {
+                // The carousel leaves cards far from its middle undrawn.
+                var face = list.Commands.FirstOrDefault(c => c.Graphic == card.GetComponent<Image>());
+                if (face.Graphic == null) continue;
+                drawn++;
+                var clip = Assert.NotNull(face.Clip);
+                // The clip counts Y up from the screen's bottom edge, the boxes down from its top.
+                Assert.True(clip.X >= MathF.Floor(min.X) && clip.XMax <= MathF.Ceiling(max.X)
+                    && height - clip.YMax >= MathF.Floor(min.Y) && height - clip.Y <= MathF.Ceiling(max.Y),
+                    $"{card.Name} may draw in {clip}, outside its shelf ({min}..{max})");
+            }
+            Assert.True(drawn >= 3, $"{shelfName} draws {drawn} cards");
+        }
+    }
+
     [Fact]
     public void A_remembered_selection_is_where_the_carousel_comes_to_rest()
     {

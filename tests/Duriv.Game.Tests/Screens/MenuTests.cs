@@ -93,6 +93,53 @@ public class MenuTests
         Assert.Equal(0f, menu.leftRightSlider.Value);
     }
 
+    [Theory]
+    [InlineData("TILTSlider", true)]
+    [InlineData("TURNSlider", true)]
+    // The volumes change nothing on the screen, so the panel stays as it is.
+    [InlineData(SettingsPanel.MasterSlider, false)]
+    public void While_a_camera_slider_is_held_the_settings_panel_fades_so_the_view_shows_and_comes_back_at_the_release(string name, bool fades)
+    {
+        using var host = Menu();
+        host.Tap(OnPage(MenuPage.SettingsButton));
+        host.Step();
+        var panel = OnPage(SettingsPanel.Name).Transform;
+        var backdrop = Find(panel, "Backdrop")!.GetComponent<Image>()!;
+        var box = Find(panel, "Box")!.GetComponent<Image>()!;
+        var built = (backdrop.Color.A, box.Color.A);
+        var slider = Find(panel, name)!;
+
+        host.PointerDown(Centre(slider));
+        host.Step(30);
+
+        float held = fades ? SliderPreview.PreviewAlpha : 1f;
+        Assert.Equal(built.Item1 * held, backdrop.Color.A, 0.001f);
+        Assert.Equal(built.Item2 * held, box.Color.A, 0.001f);
+        host.PointerUp();
+        host.Step(30);
+        Assert.Equal(built, (backdrop.Color.A, box.Color.A));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_arrow_between_the_level_pictures_lies_wholly_on_an_opaque_backing_of_its_own_in_every_world(int level)
+    {
+        using var host = Menu(s => s.SetInt(LevelController.LEVEL_KEY, level));
+        var backing = OnPage(MenuPage.ArrowBacking);
+        var arrow = Find(backing.Transform, "Arrow")!;
+        var corners = new System.Numerics.Vector2[4];
+
+        Assert.True(backing.GetComponent<Image>()!.Color.A >= 1f, "the world shows through the arrow's backing");
+        backing.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var centre = Centre(backing);
+        float radius = (corners[2] - corners[0]).Length() / (2f * MathF.Sqrt(2f));
+        arrow.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        foreach (var corner in corners)
+            Assert.True((corner - centre).Length() <= radius, $"the arrow's corner {corner} lies off its disc (centre {centre}, radius {radius})");
+    }
+
     [Fact]
     public void The_play_button_starts_play_once_and_is_refused_after_a_game_over()
     {

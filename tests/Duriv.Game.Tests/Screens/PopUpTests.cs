@@ -102,4 +102,25 @@ public class PopUpTests : IDisposable
         Assert.Equal(-popUp.cancel.GetComponent<RectTransform>()!.AnchoredPosition.X, popUp.submit.GetComponent<RectTransform>()!.AnchoredPosition.X);
         Assert.True(popUp.submit.GetComponent<RectTransform>()!.AnchoredPosition.X < 0f);
     }
+
+    private static Button ButtonIn(GameObject box, string name) => Screen.Find(box.Transform, name)!.GetComponent<Button>()!;
+
+    private static float LabelSize(GameObject box, string name) => ButtonIn(box, name).GetComponentInChildren<Text>(includeInactive: true)!.FontSize;
+
+    [Fact]
+    public void The_popups_confirm_in_one_colour_draw_the_coin_they_give_and_size_a_rows_labels_alike()
+    {
+        var offers = IncentivePopUp.Instance!;
+        var confirms = new[] { ButtonIn(popUp.popUpBox, "Submit"), ButtonIn(offers.popUpBox, IncentivePopUpLook.MessageButton), ButtonIn(offers.coinPopUpBox, IncentivePopUpLook.FreeGiftButton) };
+        foreach (var confirm in confirms) Assert.Equal(UiPalette.Confirm, ((Image)confirm.TargetGraphic!).Color);
+
+        // The coin as drawn: its picture's middle under the icon's tint is the coin's gold, not a dark disc.
+        var icon = Screen.Find(confirms[2].Transform, "Icon")!.GetComponent<Image>()!;
+        var texture = icon.Sprite!.Texture;
+        var drawn = texture.GetPixel(texture.Width / 2, texture.Height / 2) * icon.Color;
+        Assert.True(drawn.R > 0.6f && drawn.G > 0.4f && drawn.A > 0.9f, $"the coin is drawn as {drawn}");
+
+        Assert.Equal(LabelSize(offers.coinPopUpBox, IncentivePopUpLook.FreeGiftButton), LabelSize(offers.coinPopUpBox, IncentivePopUpLook.CloseCoinButton));
+        Assert.Equal(LabelSize(popUp.popUpBox, "Submit"), LabelSize(popUp.popUpBox, "Cancel"));
+    }
 }

@@ -60,6 +60,32 @@ public sealed class SharingTests : IDisposable
         Assert.Equal("Screenshot saved to " + file, host.Runtime.Notices.Shown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_run_the_settings_share_the_result_screen_as_it_was_when_complete_not_the_panel(bool won)
+    {
+        using var host = Launch(null, out var screen);
+        host.PressPlay();
+        host.EndRun(won);
+        var button = host.WaitForResultButton();
+        host.Step();
+        var result = screen.Rgba.ToArray();
+        // From here the screen shows something else: the menu, then the settings panel over it.
+        Array.Reverse(screen.Rgba);
+        var page = Page;
+        host.Tap(button);
+        host.WaitForFreshMenu(page);
+
+        PressShare(host);
+        host.Step();
+
+        var file = Assert.Single(SavedFiles);
+        var rgba = Png.Decode(File.ReadAllBytes(file), out int width, out int height);
+        Assert.Equal((screen.Width, screen.Height), (width, height));
+        Assert.Equal(result, rgba);
+    }
+
     public enum Reply { None, Accept, ShareAnyway }
 
     public static TheoryData<string, string?, Reply, int, bool> Answers() => new()

@@ -17,6 +17,10 @@ public static class StoreItems
 
     public static readonly Vector2 CardSize = new(250f, 300f);
 
+    /// <summary>Where a card's name is written, above its bottom edge, and the size it is written at.</summary>
+    public static readonly Vector2 NameField = new(230f, 48f);
+    public const float NameSize = 30f;
+
     /// <summary>
     /// Once per runtime: the asset store outlives scene loads, so the cards (and their figures'
     /// animations) are not built again at every reload.
@@ -45,7 +49,8 @@ public static class StoreItems
         view.Model = root.Runtime.Instantiate(model, holder.Transform);
         view.RaycastTarget = false;
         root.AddComponent<StoreCardSpin>().view = view;
-        Label(root.Transform, "Name", title, 34f, UiPalette.Ink, Bottom, new Vector2(0f, 12f), new Vector2(230f, 48f));
+        // Small enough for the longest name on one line, so the price tag can cover all of it.
+        Label(root.Transform, "Name", title, NameSize, UiPalette.Ink, Bottom, new Vector2(0f, 12f), NameField);
 
         var locker = Fill(root.Transform, "Locker");
         var dim = locker.AddComponent<Image>();
@@ -53,11 +58,12 @@ public static class StoreItems
         dim.Color = new Color(0.11f, 0.2f, 0.34f, 0.55f);
         dim.RaycastTarget = false;
         Picture(locker.Transform, "Lock", UiSprites.Lock, Centre, new Vector2(0f, 40f), new Vector2(96f, 96f), Color.White);
-        var price = Box(locker.Transform, "Price", Bottom, new Vector2(0f, 14f), new Vector2(170f, 64f), UiPalette.Gold, 32f);
+        // The tag lies over the name's whole field, so no sliver of the name shows beside or under it.
+        var price = Box(locker.Transform, "Price", Bottom, new Vector2(0f, 6f), NameField + new Vector2(10f, 16f), UiPalette.Gold, 32f);
         price.RaycastTarget = false;
-        Picture(price.Transform, "Coin", UiSprites.Coin, Left, new Vector2(10f, 0f), new Vector2(48f, 48f), Color.White);
+        Picture(price.Transform, "Coin", UiSprites.Coin, Centre, new Vector2(-38f, 0f), new Vector2(48f, 48f), Color.White);
         Label(price.Transform, "Amount", StoreCatalogue.Price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            40f, UiPalette.Ink, Right, new Vector2(-16f, 0f), new Vector2(100f, 60f), TextAnchor.MiddleRight);
+            40f, UiPalette.Ink, Centre, new Vector2(30f, 0f), new Vector2(84f, 60f), TextAnchor.MiddleLeft);
         info.locker = locker;
 
         var button = root.AddComponent<Button>();

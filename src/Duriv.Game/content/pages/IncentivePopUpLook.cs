@@ -47,7 +47,7 @@ public static class IncentivePopUpLook
         popUp.characterHolder.SetActive(false);
         popUp.characterImage = Picture(t, "CharacterImage", UiSprites.Star, Top, new Vector2(0f, -200f), new Vector2(260f, 260f), UiPalette.Gold);
         popUp.characterImage.GameObject.SetActive(false);
-        var button = CandyButton(t, MessageButton, Messages.ok, null, UiPalette.Go, UiPalette.GoLip, Color.White,
+        var button = CandyButton(t, MessageButton, Messages.ok, null, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
             Bottom, new Vector2(0f, 60f), ButtonSize, popUp.ButtonAction);
         popUp.buttonTextValue = button.GetComponentInChildren<Text>(includeInactive: true)!;
     }
@@ -62,12 +62,14 @@ public static class IncentivePopUpLook
         popUp.coinOfferText = Label(t, "Offer", string.Empty, 56f, UiPalette.Ink, Top, new Vector2(0f, -340f), new Vector2(820f, 200f));
         var row = Node(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonSize.Y));
         row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
+        // White ink leaves the coin in its own colours (a dark ink tinted it into a black disc), on a face it stands out from.
         var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin,
-            UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink, Centre, Vector2.Zero, ButtonSize, popUp.TakeFreeGift);
+            UiPalette.Confirm, UiPalette.ConfirmLip, Color.White, Centre, Vector2.Zero, ButtonSize, popUp.TakeFreeGift);
         popUp.freeGiftButton = gift.GameObject;
         var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             Centre, Vector2.Zero, ButtonSize, popUp.CloseCoinPopUp);
         popUp.closeCoinTextValue = close.GetComponentInChildren<Text>(includeInactive: true)!;
+        OneLabelSize(gift, close);
         box.GameObject.SetActive(false);
     }
 }

@@ -16,6 +16,7 @@ public static class MenuPage
 
     public const string StoreButton = "StoreButton";
     public const string SettingsButton = "SettingsButton";
+    public const string ArrowBacking = "ArrowBacking";
     public const string FreeGiftButton = "FreeGiftButton";
     public const string HowToPlay = "HowToPlay";
 
@@ -50,7 +51,9 @@ public static class MenuPage
 
         var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
         menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));
-        Picture(pictures.Transform, "Arrow", UiSprites.Next, Centre, Vector2.Zero, new Vector2(110f, 110f), Color.White);
+        // On a disc of its own: a bare white arrow vanished against the ice world's pale sky.
+        var backing = Picture(pictures.Transform, ArrowBacking, UiSprites.Disc, Centre, Vector2.Zero, new Vector2(130f, 130f), UiPalette.Navy);
+        Picture(backing.Transform, "Arrow", UiSprites.Next, Centre, new Vector2(6f, 0f), new Vector2(84f, 84f), Color.White);
         menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel", new Vector2(230f, 0f));
 
         var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);

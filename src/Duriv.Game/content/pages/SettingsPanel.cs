@@ -80,6 +80,10 @@ public static class SettingsPanel
 
         menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -335f), MenuPage.TiltMin, MenuPage.TiltMax);
         menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -440f), MenuPage.TurnMin, MenuPage.TurnMax);
+        // The camera moves behind the panel as these are dragged; the panel fades so the player sees it move.
+        var preview = root.AddComponent<SliderPreview>();
+        preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
+        preview.faded = [backdrop, box];
         RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
             Centre, new Vector2(400f, -387f), 130f, actions.ResetRotatedCamera);
 

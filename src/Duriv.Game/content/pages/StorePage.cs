@@ -67,6 +67,8 @@ public static class StorePage
     {
         var shelf = Box(page, name + "Shelf", Top, new Vector2(0f, top), new Vector2(1040f, 600f), Shelf, 48f);
         shelf.RaycastTarget = false;
+        // The carousel runs past the shelf's ends in a wide window; no card shows outside it.
+        shelf.GameObject.AddComponent<RectMask>();
         Label(shelf.Transform, "Title", title, 56f, Color.White, Top, new Vector2(0f, -14f), new Vector2(900f, 80f));
         var area = Node(shelf.Transform, name, Bottom, new Vector2(0f, 20f), new Vector2(1000f, 480f));
         area.AddComponent<ScrollRect>();

@@ -119,6 +119,16 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Gives the labels of buttons standing in one row the size of the smallest, so the row reads as one.</summary>
+    public static void OneLabelSize(params ReadOnlySpan<Button> row)
+    {
+        float smallest = float.MaxValue;
+        foreach (var button in row) smallest = MathF.Min(smallest, LabelOf(button).FontSize);
+        foreach (var button in row) LabelOf(button).FontSize = smallest;
+    }
+
+    private static Text LabelOf(Button button) => button.GetComponentInChildren<Text>(includeInactive: true)!;
+
     /// <summary>Width of one character of a coin label at full size, for the coin icon to keep beside it.</summary>
     public const float CoinDigitWidth = 40f;
 

@@ -17,6 +17,9 @@ public static class UiPalette
     public static readonly Color PlayLip = Color.FromHex("#C86E00");
     public static readonly Color Go = Color.FromHex("#048261");
     public static readonly Color GoLip = Color.FromHex("#02573F");
+    /// <summary>Every popup's button that says yes (OK, TAKE, WATCH, the question's submit): one colour, so a player learns it once.</summary>
+    public static readonly Color Confirm = Go;
+    public static readonly Color ConfirmLip = GoLip;
     public static readonly Color Stop = Color.FromHex("#E01344");
     public static readonly Color StopLip = Color.FromHex("#A50E32");
     public static readonly Color Gold = Color.FromHex("#FFD166");

@@ -24,7 +24,7 @@ public static class VideoOfferPanel
         root.AddComponent<LargerText>();
         var t = box.Transform;
         Label(t, "Caption", "SKIP THIS LEVEL?", 50f, UiPalette.Ink, Left, new Vector2(36f, 12f), new Vector2(440f, 100f), TextAnchor.MiddleLeft);
-        CandyButton(t, WatchButton, "WATCH", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
+        CandyButton(t, WatchButton, "WATCH", UiSprites.Play, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
             Right, new Vector2(-30f, 12f), new Vector2(260f, 120f), offer.Click);
         var track = Box(t, "Track", Bottom, new Vector2(0f, 16f), new Vector2(720f, 18f), UiPalette.Track, 9f);
         track.RaycastTarget = false;
