@@ -34,6 +34,6 @@ public static class Signature
         {
             return false;
         }
-        return CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(Convert.FromHexString(secret), body), given);
+        return CryptographicOperations.FixedTimeEquals(Convert.FromHexString(Sign(secret, body)), given);
     }
 }
