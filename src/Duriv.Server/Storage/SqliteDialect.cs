@@ -39,15 +39,11 @@ public sealed class SqliteDialect : StoreDialect
         await command.ExecuteNonQueryAsync();
     }
 
-    public override IReadOnlyList<string[]> Migrations { get; } =
-    [
-        [
-            "CREATE TABLE players (id TEXT PRIMARY KEY, secret TEXT NOT NULL, name TEXT NOT NULL, created_at INTEGER NOT NULL)",
-            "CREATE TABLE runs (id INTEGER PRIMARY KEY, checksum TEXT NOT NULL UNIQUE, player_id TEXT NOT NULL REFERENCES players (id), level_record INTEGER NOT NULL, won INTEGER NOT NULL, objects_taken INTEGER NOT NULL, total_objects INTEGER NOT NULL, pose_hash TEXT NOT NULL, frames INTEGER NOT NULL, build TEXT NOT NULL, replay BLOB NOT NULL, submitted_at INTEGER NOT NULL)",
-            "CREATE INDEX runs_by_record ON runs (level_record, player_id)",
-            "CREATE TABLE submissions (checksum TEXT PRIMARY KEY, status INTEGER NOT NULL, answer TEXT NOT NULL, created_at INTEGER NOT NULL)",
-        ],
-    ];
+    protected override string LongType => "INTEGER";
+
+    protected override string BytesType => "BLOB";
+
+    protected override string RowIdType => "INTEGER PRIMARY KEY";
 
     // A write transaction here begins IMMEDIATE: it holds the file's one write lock from the start.
     public override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
