@@ -126,7 +126,7 @@ public class WorldLeaderboardTests
         var screen = GameServicesScreen.Instance!;
         Assert.Equal(GameServicesScreen.Tab.World, screen.ShownTab);
         WaitFor(() => world.Standing is { Problem: null }, "the world board's answer");
-        StepUntilPainted(game, screen);
+        WaitFor(() => screen.rows[0].GameObject.ActiveSelf && !screen.profile.Value.StartsWith("WORLD", StringComparison.Ordinal), "the world board's painting", game);
 
         var row = screen.rows[0];
         Assert.True(row.GameObject.ActiveSelf);
@@ -142,16 +142,6 @@ public class WorldLeaderboardTests
         Assert.False(screen.worldLine.GameObject.ActiveSelf);
     }
 
-    private static void StepUntilPainted(Simulator game, GameServicesScreen screen)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!screen.rows[0].GameObject.ActiveSelf || screen.profile.Value.StartsWith("WORLD", StringComparison.Ordinal))
-        {
-            Assert.True(watch.Elapsed < Limit, "the world board was never painted");
-            game.Step();
-            Thread.Sleep(5);
-        }
-    }
 
     public static TheoryData<string, string> Unavailable => new()
     {
