@@ -57,10 +57,9 @@ public static class ServerApp
         AddRateLimits(builder.Services, options);
 
         var app = builder.Build();
-        var board = app.Services.GetRequiredService<Board>();
-        board.MigrateAsync().GetAwaiter().GetResult();
+        int version = app.Services.GetRequiredService<Board>().MigrateAsync().GetAwaiter().GetResult();
         app.Logger.LogInformation("Duriv.Server: build {Build}, the board in {Store} at {Where}, schema version {Version}; accepting builds {Accepted}",
-            ReplayFile.ThisBuild, dialect.Name, dialect.Where, board.SchemaVersionAsync().GetAwaiter().GetResult(), string.Join(", ", accepted.Select(Engine.LogText.Quote)));
+            ReplayFile.ThisBuild, dialect.Name, dialect.Where, version, string.Join(", ", accepted.Select(Engine.LogText.Quote)));
         app.UseRequestLog();
         app.UseExceptionHandler(error => error.Run(context =>
         {

@@ -15,8 +15,9 @@ public sealed class Board(StoreDialect dialect, TimeProvider time) : IDisposable
     public StoreDialect Dialect => dialect;
 
     /// <summary>Brings the schema to the newest version, one migration at a time, whichever instance gets there first.</summary>
+    /// <returns>The schema version the store is at now.</returns>
     /// <exception cref="InvalidOperationException">The store was made by a newer server.</exception>
-    public async Task MigrateAsync()
+    public async Task<int> MigrateAsync()
     {
         await using var c = await dialect.OpenAsync();
         await dialect.PrepareAsync(c);
@@ -32,12 +33,7 @@ public sealed class Board(StoreDialect dialect, TimeProvider time) : IDisposable
         await Execute(c, tx, "DELETE FROM schema_version");
         await Execute(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", version));
         await tx.CommitAsync();
-    }
-
-    public async Task<int> SchemaVersionAsync()
-    {
-        await using var c = await dialect.OpenAsync();
-        return Convert.ToInt32(await Scalar(c, null, "SELECT MAX(version) FROM schema_version"));
+        return version;
     }
 
     public async Task RegisterAsync(string id, string secret, string name)
