@@ -39,7 +39,7 @@ public static class RunEndpoints
         if (!played.Lasting) return Answers.Text(StatusCodes.Status422UnprocessableEntity, Refusal(played));
         var answer = await board.RecordAsync(played.Checksum, player, played, body, place => place == null
             ? new StoredAnswer(StatusCodes.Status422UnprocessableEntity, Refusal(played))
-            : new StoredAnswer(StatusCodes.Status201Created, System.Text.Json.JsonSerializer.Serialize(new
+            : new StoredAnswer(StatusCodes.Status201Created, Answers.JsonOf(new
             {
                 verified = true,
                 record = played.Replay!.Outcome.LevelIndex + 1,
@@ -48,10 +48,10 @@ public static class RunEndpoints
                 objectsTaken = played.Replay.Outcome.ObjectsTaken,
                 totalObjects = played.Replay.Outcome.TotalObjects,
                 best = new { won = place.Won, objectsTaken = place.ObjectsTaken, totalObjects = place.TotalObjects, date = place.Date },
-            }, Answers.Json)));
+            })));
         return Answers.Text(answer.Status, answer.Json);
     }
 
     private static string Refusal(Verdict verdict) =>
-        System.Text.Json.JsonSerializer.Serialize(new { verified = false, reason = verdict.Reason, detail = verdict.Detail }, Answers.Json);
+        Answers.JsonOf(new { verified = false, reason = verdict.Reason, detail = verdict.Detail });
 }
