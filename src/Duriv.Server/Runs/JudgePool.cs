@@ -50,7 +50,12 @@ public sealed class JudgePool : IDisposable
         var reader = queue.Reader;
         // The wait blocks this worker's own thread, which has nothing else to do.
         while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
-            while (reader.TryRead(out var job)) job.Answer.SetResult(judge.Judge(job.Body));
+            while (reader.TryRead(out var job))
+            {
+                // A fault the judge did not foresee fails that one request, never the worker or the server.
+                try { job.Answer.SetResult(judge.Judge(job.Body)); }
+                catch (Exception e) { job.Answer.SetException(e); }
+            }
     }
 
     /// <summary>Takes no more replays and waits for those queued to be played.</summary>
