@@ -26,6 +26,7 @@ public sealed class PurchaseBurst : Component
     public Image[] pieces = [];
 
     private Color[] colours = [];
+    private RectTransform[] rects = [];
     private float elapsed;
 
     public bool IsPlaying => GameObject.ActiveSelf && elapsed < Seconds;
@@ -33,7 +34,12 @@ public sealed class PurchaseBurst : Component
     protected override void Awake()
     {
         colours = new Color[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++) colours[i] = pieces[i].Color;
+        rects = new RectTransform[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            colours[i] = pieces[i].Color;
+            rects[i] = pieces[i].GetComponent<RectTransform>()!;
+        }
     }
 
     /// <summary>Starts the burst again from its middle, whether or not one is under way.</summary>
@@ -63,7 +69,7 @@ public sealed class PurchaseBurst : Component
         {
             float angle = i * GoldenAngle;
             float speed = SlowSpeed + (FastSpeed - SlowSpeed) * (i * 7 % pieces.Length) / MathF.Max(1, pieces.Length - 1);
-            var rect = pieces[i].GetComponent<RectTransform>()!;
+            var rect = rects[i];
             rect.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * t - new Vector2(0f, 0.5f * Fall * t * t);
             rect.Transform.LocalEulerAngles = new Vector3(0f, 0f, (i % 2 == 0 ? 1f : -1f) * 540f * t);
             var c = colours[i];

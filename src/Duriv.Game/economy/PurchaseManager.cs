@@ -175,7 +175,7 @@ public sealed class PurchaseManager : Component
     /// </summary>
     public ItemInfo? UnlockRandomCharacter(string path, string key)
     {
-        if (ListNotPurchased(path) == 0) return null;
+        if (CountNotPurchased(path) == 0) return null;
         string id = notPurchasedItemList[Runtime.Random.Range(0, notPurchasedItemList.Count)];
         StoreManager.Buy(id);
         var item = Instantiate(Runtime.Assets.Load<Template>(path + id)!);
@@ -183,10 +183,11 @@ public sealed class PurchaseManager : Component
         return item.GetComponent<ItemInfo>();
     }
 
-    /// <summary>How many products not yet owned have their item at <paramref name="path"/>, the ones <see cref="UnlockRandomCharacter"/> draws from.</summary>
-    public int CountNotPurchased(string path) => ListNotPurchased(path);
-
-    private int ListNotPurchased(string path)
+    /// <summary>
+    /// How many products not yet owned have their item at <paramref name="path"/>, the ones <see
+    /// cref="UnlockRandomCharacter"/> draws from; they are left in <see cref="notPurchasedItemList"/>.
+    /// </summary>
+    public int CountNotPurchased(string path)
     {
         notPurchasedItemList.Clear();
         if (StoreManager.instance is { } wallet)

@@ -124,12 +124,20 @@ public sealed class UIPurchase : Component
         catalogue.CheckLockUnlock(stickGroup.items);
         bool bought = justBought == info.Id;
         justBought = null;
-        foreach (var (group, burst) in new[] { (playerGroup, playerBurst), (stickGroup, stickBurst) })
+        Land(playerGroup, playerBurst, info, bought);
+        Land(stickGroup, stickBurst, info, bought);
+    }
+
+    // Glides the carousel to its card of the item, if it has one, and bursts over it when it was just bought.
+    private static void Land(ScrollSnapLayoutGroup group, PurchaseBurst burst, ItemInfo info, bool bought)
+    {
+        foreach (var card in group.items)
         {
-            if (group.items.Find(card => card.Name == info.Id) is not { } card) continue;
+            if (card.Name != info.Id) continue;
             group.GlideTo(card);
             // Only a card of this page's own: the gift panel opens its own box on what it bought.
             if (bought && ReferenceEquals(card, info.GameObject)) burst.Play();
+            return;
         }
     }
 

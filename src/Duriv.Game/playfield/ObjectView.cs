@@ -48,8 +48,6 @@ public sealed class ObjectView : Component, IContactHandler
     /// <summary>A take in golden mode is worth this many times its multiplier.</summary>
     public const int GoldenFactor = 2;
 
-
-
     public static readonly string[] MultiplierTexts = ["X1!", "X2!", "X3!", "X4!", "X5!"];
 
     /// <summary>What pops up over a take: the points it scored, by its worth in skill points, or the new multiplier when it climbed a band.</summary>

@@ -59,15 +59,16 @@ public sealed class SwipeGesture : Component
     public void CheckForSwipe(float velocity, Vector2 swipeVector)
     {
         if (!(velocity > minVelocity) || !(swipeVector.Length() > minSwipeDistance)) return;
+        var onSwipe = GameSession.Current.OnSwipe;
         var n = Vector2.Normalize(swipeVector);
         float a = AngleTo(n, mXAxis);
-        if (a < angleRange) GameSession.Current.OnSwipe?.Invoke("right", new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, -90f));
-        else if (180f - a < angleRange) GameSession.Current.OnSwipe?.Invoke("left", new Vector3(0f, 0f, 90f), new Vector3(0f, 0f, 90f));
+        if (a < angleRange) onSwipe?.Invoke("right", new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, -90f));
+        else if (180f - a < angleRange) onSwipe?.Invoke("left", new Vector3(0f, 0f, 90f), new Vector3(0f, 0f, 90f));
         else
         {
             float b = AngleTo(n, mYAxis);
-            if (b < angleRange) GameSession.Current.OnSwipe?.Invoke("up", new Vector3(90f, 0f, 0f), Vector3.Zero);
-            else if (180f - b < angleRange) GameSession.Current.OnSwipe?.Invoke("down", new Vector3(-90f, 0f, 0f), new Vector3(0f, 0f, 180f));
+            if (b < angleRange) onSwipe?.Invoke("up", new Vector3(90f, 0f, 0f), Vector3.Zero);
+            else if (180f - b < angleRange) onSwipe?.Invoke("down", new Vector3(-90f, 0f, 0f), new Vector3(0f, 0f, 180f));
         }
     }
 

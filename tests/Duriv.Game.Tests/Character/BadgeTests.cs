@@ -33,9 +33,8 @@ public class BadgeTests
 
     private static (float Left, float Top, float Right, float Bottom) OnScreen(GameObject element)
     {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners));
-        return OnScreen(corners);
+        var (min, max) = Screen.Box(element);
+        return (min.X, min.Y, max.X, max.Y);
     }
 
     [Fact]

@@ -44,13 +44,6 @@ public class StorePageTests
         Assert.True(GlobalData.isInStore && GlobalData.isInPurchasePage);
     }
 
-    private static (Vector2 Min, Vector2 Max) ScreenBox(Transform element)
-    {
-        var corners = new Vector2[4];
-        Assert.True(element.GameObject.GetComponent<RectTransform>()!.GetScreenCorners(corners));
-        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
-    }
-
     [Fact]
     public void Every_locked_cards_price_tag_lies_over_the_whole_of_its_name_written_on_one_line()
     {
@@ -65,8 +58,8 @@ public class StorePageTests
             var label = name.GameObject.GetComponent<Text>()!;
             var field = new Rect(0f, 0f, StoreItems.NameField.X, StoreItems.NameField.Y);
             Assert.True(label.GetLines(field, EstimatedFontMetrics.Instance).Count == 1, $"{label.Value} takes more than one line");
-            var (nameMin, nameMax) = ScreenBox(name);
-            var (tagMin, tagMax) = ScreenBox(locker.Transform.Find("Price")!);
+            var (nameMin, nameMax) = Box(name.GameObject);
+            var (tagMin, tagMax) = Box(locker.Transform.Find("Price")!.GameObject);
             Assert.True(tagMin.X <= nameMin.X && tagMin.Y <= nameMin.Y && tagMax.X >= nameMax.X && tagMax.Y >= nameMax.Y,
                 $"{card.Name}'s name ({nameMin}..{nameMax}) shows beside its price tag ({tagMin}..{tagMax})");
         }
@@ -80,9 +73,9 @@ public class StorePageTests
         host.Tap(OnPage(StorePage.GiftButton));
         host.RunSeconds(0.6f);
 
-        var (giftMin, giftMax) = ScreenBox(UICharacterGift.Instance!.Transform.Find("Title")!);
-        var (storeMin, storeMax) = ScreenBox(page.Find("Title")!);
-        var (shelfMin, shelfMax) = ScreenBox(page.Find("CharactersShelf")!);
+        var (giftMin, giftMax) = Box(UICharacterGift.Instance!.Transform.Find("Title")!.GameObject);
+        var (storeMin, storeMax) = Box(page.Find("Title")!.GameObject);
+        var (shelfMin, shelfMax) = Box(page.Find("CharactersShelf")!.GameObject);
         Assert.Equal((storeMin + storeMax) / 2f, (giftMin + giftMax) / 2f);
         bool overlapsShelf = giftMin.Y < shelfMax.Y && giftMax.Y > shelfMin.Y;
         Assert.False(overlapsShelf, $"the gift's title ({giftMin}..{giftMax}) overlaps the shelf ({shelfMin}..{shelfMax})");
@@ -99,7 +92,7 @@ public class StorePageTests
 
         foreach (var (carousel, shelfName) in new[] { (store.playerGroup, "CharactersShelf"), (store.stickGroup, "SticksShelf") })
         {
-            var (min, max) = ScreenBox(Page.Transform.Find(shelfName)!);
+            var (min, max) = Box(Page.Transform.Find(shelfName)!.GameObject);
             int drawn = 0;
             foreach (var card in carousel.items)
             {

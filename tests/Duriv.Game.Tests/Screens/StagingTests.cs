@@ -16,15 +16,8 @@ public sealed class StagingTests
 
     private static bool Covers(GameObject element, Vector2 point)
     {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners));
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var c in corners)
-        {
-            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
-            minY = MathF.Min(minY, c.Y); maxY = MathF.Max(maxY, c.Y);
-        }
-        return point.X >= minX && point.X <= maxX && point.Y >= minY && point.Y <= maxY;
+        var (min, max) = Screen.Box(element);
+        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
     }
 
     [Theory]

@@ -21,6 +21,15 @@ public static class Screen
         return centre;
     }
 
+    /// <summary>The box an element covers on the screen, in pixels, y down: its corners' least and greatest.</summary>
+    public static (Vector2 Min, Vector2 Max) Box(GameObject element)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Assert.True(element.GetComponent<RectTransform>()!.GetScreenCorners(corners), $"{element.Name} is not on a canvas.");
+        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
+    }
+
     /// <summary>A tap on the element's centre, in the next frame.</summary>
     public static void Tap(this HeadlessHost host, GameObject element)
     {
