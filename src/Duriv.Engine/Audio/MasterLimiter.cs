@@ -22,9 +22,6 @@ public sealed class MasterLimiter
         release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     }
 
-    /// <summary>The gain the next sample starts from; 1 when nothing has needed turning down lately.</summary>
-    public float Gain => gain;
-
     public void Apply(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++)

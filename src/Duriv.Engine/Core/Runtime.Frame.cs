@@ -15,7 +15,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Tick(float frameSeconds, IInputSource? input = null, Action? draw = null)
     {
-        current = this;
+        MakeCurrent();
         Time.BeginFrame(frameSeconds);
         Input.BeginFrame();
         input?.Poll(Input);

@@ -16,7 +16,7 @@ public sealed partial class Runtime
     {
         // A build started from a waking component (an Awake that instantiates) wakes only its own
         // tree; the rest of the outer build keeps its turn.
-        current = this;
+        MakeCurrent();
         int mark = pendingRefresh.Count;
         buildDepth++;
         try { build(); }
@@ -41,7 +41,7 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component c)
     {
         // A component wakes with its own runtime current, whoever added it.
-        current = this;
+        MakeCurrent();
         c.Info = ComponentTypeInfo.Of(c.GetType());
         if (buildDepth == 0) Prepare(c);
         RefreshComponent(c);
@@ -56,7 +56,7 @@ public sealed partial class Runtime
 
     internal void OnActivationChanged(GameObject obj)
     {
-        current = this;
+        MakeCurrent();
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
     }

@@ -134,7 +134,7 @@ public sealed partial class Runtime : IDisposable
         // What the objects do as they go is done in this runtime, whichever one the thread was on;
         // that one is current again after, and a disposed runtime is never current.
         var previous = current;
-        current = this;
+        MakeCurrent();
         try
         {
             DestroyAll(keepSurvivors: false);

@@ -84,13 +84,7 @@ public static class LogText
     private static bool IsPlain(string text, bool inMessage = false)
     {
         for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] is '"' or '\\' or '\t')
-            {
-                if (!inMessage) return false;
-            }
-            else if (NeedsEscape(text, i)) return false;
-        }
+            if (text[i] is '"' or '\\' or '\t' ? !inMessage : NeedsEscape(text, i)) return false;
         return true;
     }
 

@@ -24,7 +24,8 @@ internal sealed class PairTable
     /// </summary>
     internal const int MinimumSlots = 1024;
 
-    private const string SetType = "Jitter2.Collision.PairHashSet, Jitter2";
+    private const string SetTypeName = "Jitter2.Collision.PairHashSet";
+    private const string SetType = SetTypeName + ", Jitter2";
 
     private readonly DynamicTree tree;
     private readonly object set;
@@ -34,13 +35,16 @@ internal sealed class PairTable
         this.tree = tree;
         set = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree)
             ?? throw Changed("its tree has no field `potentialPairs`");
-        if (set.GetType().AssemblyQualifiedName?.StartsWith(SetType.Split(',')[0] + ",", StringComparison.Ordinal) != true)
+        if (set.GetType().FullName != SetTypeName)
             throw Changed($"its tree's `potentialPairs` is a {set.GetType()}");
         Fit();
     }
 
     /// <summary>Slots in the table now.</summary>
     public int Slots => tree.HashSetInfo.TotalSize;
+
+    /// <summary>Candidate pairs in the table now.</summary>
+    public int Pairs => tree.HashSetInfo.Count;
 
     /// <summary>
     /// The size the table is kept at for <paramref name="pairs"/> pairs: the power of two (as Jitter's

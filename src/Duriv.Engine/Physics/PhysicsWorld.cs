@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal int PairSlots => pairTable.Slots;
 
     /// <summary>Candidate pairs in that table.</summary>
-    internal int PairCount => world.DynamicTree.HashSetInfo.Count;
+    internal int PairCount => pairTable.Pairs;
 
     /// <summary>Keeps colliders on two layers from touching: no push between them and no contact events.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)

@@ -1,3 +1,5 @@
+using Duriv.Engine.Tests.Support;
+
 namespace Duriv.Engine.Tests.Lifecycle;
 
 /// <summary>The thread's current runtime: the one it last worked with, its own on every thread, and never a disposed one.</summary>
@@ -62,14 +64,12 @@ public class CurrentRuntimeTests
     {
         using var here = Make();
         Runtime? seenThere = here, madeThere = null;
-        var thread = new Thread(() =>
+        TimeLimit.Run(TimeSpan.FromSeconds(30), () =>
         {
             seenThere = Runtime.Current;
             madeThere = Make();
             madeThere.Tick(1f / 60f);
         });
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
 
         Assert.Null(seenThere);
         Assert.Same(here, Runtime.Current);

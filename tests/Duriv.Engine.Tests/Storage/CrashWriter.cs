@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Storage;
 
@@ -7,6 +8,9 @@ internal static class CrashWriter
 {
     // The unprivileged user a test run as root plays as, to meet the permission faults a player meets.
     private const string Nobody = "65534";
+
+    // A process of its own starts slowly on a loaded machine; one that never says it is ready fails the test.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
 
     /// <param name="asNobody">Runs it as the user nobody (only a privileged test run can), so permissions bite.</param>
     public static Process Start(string dir, bool asNobody = false)
@@ -18,7 +22,16 @@ internal static class CrashWriter
         start.RedirectStandardOutput = true;
         if (asNobody) start.Environment["DOTNET_CLI_HOME"] = start.Environment["HOME"] = dir;
         var process = Process.Start(start)!;
-        Assert.Equal("ready", process.StandardOutput.ReadLine());
+        try
+        {
+            Assert.Equal("ready", TimeLimit.Run(StartLimit, "The settings writer's start", process.StandardOutput.ReadLine));
+        }
+        catch
+        {
+            process.Kill();
+            process.Dispose();
+            throw;
+        }
         return process;
     }
 

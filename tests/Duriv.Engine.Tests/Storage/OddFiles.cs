@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Storage;
 
@@ -55,12 +56,7 @@ internal static class OddFiles
     }
 
     /// <summary>What <paramref name="work"/> gives, or a failure naming <paramref name="what"/> when it has not finished within <see cref="Limit"/>.</summary>
-    public static T Within<T>(string what, Func<T> work)
-    {
-        var task = Task.Factory.StartNew(work, TaskCreationOptions.LongRunning);
-        Assert.True(task.Wait(Limit), $"{what} did not finish within {Limit.TotalSeconds} s");
-        return task.Result;
-    }
+    public static T Within<T>(string what, Func<T> work) => TimeLimit.Run(Limit, what, work);
 
     public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 }
