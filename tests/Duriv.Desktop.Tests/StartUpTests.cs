@@ -39,7 +39,7 @@ public partial class StartUpTests
     [Fact]
     public void The_README_lists_every_option_of_the_game_and_of_simulate_as_the_help_names_them()
     {
-        var readme = File.ReadAllLines(FindReadme());
+        var readme = File.ReadAllLines(Path.Combine(Repository.Root, "README.md"));
         var table = readme.SkipWhile(line => !line.StartsWith("| Option |", StringComparison.Ordinal)).Skip(2).TakeWhile(line => line.StartsWith('|'))
             .Select(row => Long(Code().Matches(row.Split('|')[1]).Select(m => m.Groups[1].Value)))
             .Order(StringComparer.Ordinal);
@@ -66,14 +66,4 @@ public partial class StartUpTests
 
     [GeneratedRegex("`([^`]+)`")]
     private static partial Regex Code();
-
-    private static string FindReadme()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var readme = Path.Combine(dir.FullName, "README.md");
-            if (File.Exists(readme) && File.Exists(Path.Combine(dir.FullName, "Duriv.slnx"))) return readme;
-        }
-        throw new FileNotFoundException("The repository's README.md was not found above the test's folder.");
-    }
 }

@@ -36,7 +36,8 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     private RaylibAudioOutput? audio;
     private SoundRecording? recording;
     private bool windowOpen;
-    private int appliedFrameRate = int.MinValue;
+    private int pacedTarget = int.MinValue;
+    private ScreenArea pacedArea;
 
     /// <param name="script">Input from a script instead of the mouse and keys, for a program that drives the window itself.</param>
     /// <param name="replay">A replay to play in the window instead of the game.</param>
@@ -336,15 +337,18 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     /// <summary>
     /// Paces the window: the game's speed is its ticks', so the pace only spares the processor. It
     /// is the game's target frame rate or the monitor's refresh rate, whichever is faster, so a
-    /// 144 Hz display is drawn at 144 (with vertical sync the display paces it exactly).
+    /// 144 Hz display is drawn at 144 (with vertical sync the display paces it exactly). Finding
+    /// the monitor asks the display about every monitor, so it is asked only when the target
+    /// changes or the window was moved, resized or switched to full screen, onto another monitor perhaps.
     /// </summary>
     private void ApplyFrameRate()
     {
         int target = runtime.Time.TargetFrameRate;
-        int pace = target > 0 ? Math.Max(target, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0;
-        if (pace == appliedFrameRate) return;
-        appliedFrameRate = pace;
-        Raylib.SetTargetFPS(pace);
+        var area = target > 0 ? WindowModes.Area() : default;
+        if (target == pacedTarget && area == pacedArea) return;
+        pacedTarget = target;
+        pacedArea = area;
+        Raylib.SetTargetFPS(target > 0 ? Math.Max(target, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
     }
 
     private void WriteScreenshot(string path)

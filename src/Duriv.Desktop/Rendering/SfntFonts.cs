@@ -48,17 +48,17 @@ internal static class SfntFonts
         }
         if (!head) return null;
         var data = file.Slice(at, (int)end).ToArray();
-        if (Name(data, NameTable(data, 0), PostScriptNameId) is not { Length: > 0 } name) return null;
+        if (Name(data, NameTable(data), PostScriptNameId) is not { Length: > 0 } name) return null;
         return (new FontFace(name, data), (int)end);
     }
 
     /// <summary>Where the font's name table starts, or -1.</summary>
-    private static int NameTable(ReadOnlySpan<byte> font, int at)
+    private static int NameTable(ReadOnlySpan<byte> font)
     {
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[(at + 4)..]);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
         for (int i = 0; i < tables; i++)
         {
-            var record = font.Slice(at + 12 + 16 * i, 16);
+            var record = font.Slice(12 + 16 * i, 16);
             if (record[..4].SequenceEqual("name"u8)) return (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
         }
         return -1;

@@ -37,13 +37,14 @@ public sealed class RunSubmitter : IDisposable
 
     private void Submit(Replay replay)
     {
-        var bytes = new MemoryStream();
-        ReplayFile.Write(replay, bytes);
+        var file = new MemoryStream();
+        ReplayFile.Write(replay, file);
+        byte[] bytes = file.ToArray();
         var wait = FirstWait;
         ServerClient.Answer? answer = null;
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {
-            answer = Send(bytes.ToArray());
+            answer = Send(bytes);
             if (answer.Status is 201) return;
             if (answer.Status is 400 or 401 or 413 or 415 or 422) break;
             if (attempt == Attempts) break;

@@ -79,16 +79,19 @@ public sealed class Simulator : IDisposable
     private void ReadLostSaveNotice(SettingsLoadFault lost)
     {
         LostSaveNotice = SaveFaultNotice.Message(lost);
-        int limit = (int)(MaxRunSeconds / frameTime);
-        for (int i = 0; !(PopUp.Instance is { isOpen: true } popUp && popUp.submit.ActiveInHierarchy); i++)
-        {
-            if (i > limit) throw new InvalidOperationException("The notice of the save that could not be read never came up.");
-            host.Play(frameTime);
-        }
+        PlayUntil(() => PopUp.Instance is { isOpen: true } popUp && popUp.submit.ActiveInHierarchy, "The notice of the save that could not be read never came up.");
         PopUp.Instance!.submit.GetComponent<Button>()!.Click();
-        for (int i = 0; PopUp.Instance is { isOpen: true }; i++)
+        PlayUntil(() => PopUp.Instance is not { isOpen: true }, "The notice of the save that could not be read never went.");
+    }
+
+    /// <summary>Plays frames until <paramref name="done"/>, for a run's length at most.</summary>
+    /// <exception cref="InvalidOperationException"><paramref name="never"/>: it was not done by then.</exception>
+    private void PlayUntil(Func<bool> done, string never)
+    {
+        int limit = (int)(MaxRunSeconds / frameTime);
+        for (int i = 0; !done(); i++)
         {
-            if (i > limit) throw new InvalidOperationException("The notice of the save that could not be read never went.");
+            if (i > limit) throw new InvalidOperationException(never);
             host.Play(frameTime);
         }
     }
