@@ -128,10 +128,10 @@ public static class ReplayFile
             string build = ReadBuild(r);
             ulong checksum = r.ReadUInt64();
             int length = r.ReadInt32();
-            if (length < 0 || length > MaxBodyBytes) throw new ReplayFileException("it is damaged (its length is impossible)");
+            if (length < 0 || length > MaxBodyBytes) throw Damaged("its length is impossible");
             var bytes = r.ReadBytes(length);
-            if (bytes.Length != length) throw new ReplayFileException("it is damaged (it ends early)");
-            if (Fnv1a.Of(bytes) != checksum) throw new ReplayFileException("it is damaged (its checksum does not match)");
+            if (bytes.Length != length) throw Damaged("it ends early");
+            if (Fnv1a.Of(bytes) != checksum) throw Damaged("its checksum does not match");
             using var body = new BinaryReader(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
             var start = ReadStart(body);
             var outcome = ReadOutcome(body);

@@ -173,7 +173,8 @@ public sealed class RunRecorder : EngineSystem
             StartFrames();
             return;
         }
-        if (LeftOnResult())
+        var input = Runtime.Input.Capture();
+        if (LeftOnResult(input))
         {
             // The run ends here for its replay, measured as a replay that runs out of frames
             // measures it: after the last frame kept, before this one plays. Minutes of a result
@@ -181,13 +182,13 @@ public sealed class RunRecorder : EngineSystem
             cutOutcome = RunOutcome.Measure();
             return;
         }
-        frames.Add(new ReplayFrame(Runtime.Time.UnscaledDeltaTime, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Input.Capture()));
+        frames.Add(new ReplayFrame(Runtime.Time.UnscaledDeltaTime, Runtime.Screen.Width, Runtime.Screen.Height, input));
     }
 
-    /// <summary>The result screen has waited for its button, untouched, for <see cref="ResultShownFor"/> seconds before this frame.</summary>
-    private bool LeftOnResult()
+    /// <summary>The result screen has waited for its button, untouched (<paramref name="input"/> this frame's), for <see cref="ResultShownFor"/> seconds before this frame.</summary>
+    private bool LeftOnResult(in InputFrame input)
     {
-        if (UIGameOver.Instance is not { } screen || !screen.WatchBTN.ActiveInHierarchy || !Untouched(Runtime.Input.Capture()))
+        if (UIGameOver.Instance is not { } screen || !screen.WatchBTN.ActiveInHierarchy || !Untouched(input))
         {
             resultIdle = 0f;
             return false;
@@ -197,7 +198,7 @@ public sealed class RunRecorder : EngineSystem
     }
 
     /// <summary>No press, no key: the pointer may wander and the window lose its focus, as they do when nobody plays.</summary>
-    private static bool Untouched(InputFrame input) =>
+    private static bool Untouched(in InputFrame input) =>
         (input.Flags & ~(InputFrameFlags.Focused | InputFrameFlags.FocusLost)) == 0 && (input.KeysHeld | input.KeysDown | input.KeysUp) == 0;
 
     private void OnSceneLoaded(int index)

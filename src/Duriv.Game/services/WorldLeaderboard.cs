@@ -36,7 +36,6 @@ public sealed class WorldLeaderboard : EngineSystem
     private readonly CancellationTokenSource stop = new();
     private ServerClient? client;
     private string? dataDirectory;
-    private string? databasePath;
     private Task? sender;
     private volatile WorldStanding? standing;
     private int standingAsked;
@@ -85,11 +84,11 @@ public sealed class WorldLeaderboard : EngineSystem
         }
         client = new ServerClient(server);
         dataDirectory = Runtime.Options.DataDirectory;
-        databasePath = ServiceDatabase.Open(Runtime).FilePath;
+        string? databasePath = ServiceDatabase.Open(Runtime).FilePath;
         if (databasePath == null) Runtime.Log.Info("The runs are not sent to the leaderboard server: the game keeps no services' database to queue them in.");
         else RunRecorder.Of(Runtime).Recorded += OnRecorded;
         Runtime.Log.Info($"The leaderboard server is {LogText.Quote(server.AbsoluteUri)}.");
-        sender = Task.Run(() => SendAsync(stop.Token));
+        sender = Task.Run(() => SendAsync(databasePath, stop.Token));
     }
 
     /// <summary>Asks for level record <paramref name="record"/>'s board (from 1); <see cref="Standing"/> has it when it comes.</summary>
@@ -123,7 +122,8 @@ public sealed class WorldLeaderboard : EngineSystem
         while (notices.TryDequeue(out var notice)) Runtime.Log.Info(notice);
     }
 
-    private async Task SendAsync(CancellationToken token)
+    /// <summary>The sender's loop, its queue in the services' database at <paramref name="databasePath"/> (none: runs are not queued).</summary>
+    private async Task SendAsync(string? databasePath, CancellationToken token)
     {
         RunSubmissions? queue = null;
         var sending = new SenderState();

@@ -263,6 +263,25 @@ public sealed class ServiceDatabaseTests : IDisposable
         Assert.Single(log, l => l.Contains(notice, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task The_leaderboard_s_queue_gives_up_a_statement_that_never_ends_rather_than_hold_its_sender_for_good()
+    {
+        using (var runtime = NewRuntime(dir)) ServiceDatabase.Open(runtime);
+        using (var outside = Outside())
+            OutsideDatabase.Scalar(outside, $"""
+                DROP TABLE run_submissions;
+                CREATE VIEW run_submissions(id, level_index, replay, attempts, next_try_ms, state) AS SELECT x, 0, NULL, 0, 0, 'waiting' FROM ({NeverEnds});
+                """);
+
+        var sending = Task.Run(() =>
+        {
+            using var queue = new RunSubmissions(FilePath);
+            return Assert.Throws<SqliteException>(() => queue.Next());
+        });
+
+        Assert.True(QueryLimit.Interrupted(await sending.WaitAsync(HangLimit)));
+    }
+
     private static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);

@@ -58,14 +58,13 @@ public static class SettingsPanel
         var switches = Node(b, "SwitchRows", Top, new Vector2(0f, -305f), new Vector2(880f, 585f));
         switches.AddComponent<VerticalLayoutGroup>().Spacing = -5f;
         var s = switches.Transform;
+        var rt = root.Runtime;
         var vibration = Row(s, VibrationRow, "VIBRATION", 0f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
-        var haptics = root.Runtime;
         // A switch for pulses nobody can feel would be a dead control.
-        vibration.GameObject.AddComponent<ShownWhere>().condition = () => haptics.Haptics.CanPulse;
+        vibration.GameObject.AddComponent<ShownWhere>().condition = () => rt.Haptics.CanPulse;
 
         var fullscreen = Row(s, FullscreenRow, "FULL SCREEN", 0f);
-        var rt = root.Runtime;
         Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
         fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
 

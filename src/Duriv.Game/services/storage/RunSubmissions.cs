@@ -7,7 +7,8 @@ namespace Duriv.Game;
 /// so that a run waits through a server that is down and a game that is closed. Used only from the
 /// sender's own thread, on a connection of its own: the frames never wait on it. A run that beats
 /// the best of its level record takes the place of a waiting one of the same record, which it
-/// beats; the waiting runs are bounded by <see cref="Capacity"/> all the same.
+/// beats; the waiting runs are bounded by <see cref="Capacity"/> all the same. A statement that
+/// runs past its time limit fails as an interrupted <see cref="SqliteException"/>.
 /// </summary>
 public sealed class RunSubmissions : IDisposable
 {
@@ -19,13 +20,17 @@ public sealed class RunSubmissions : IDisposable
 
     // The writer of the game's records may hold the file for a batch; the sender waits for it, off the frames.
     private const int BusyMilliseconds = 5000;
+    // A statement, the wait for that writer past; the file may hold a view in place of the table, whose query never ends.
+    private static readonly TimeSpan StatementLimit = TimeSpan.FromSeconds(10);
 
     private readonly SqliteConnection connection;
+    private readonly QueryLimit limit;
 
     /// <exception cref="SqliteException">The file cannot be opened.</exception>
     public RunSubmissions(string databasePath)
     {
         connection = ServiceDatabase.Connect(databasePath);
+        limit = QueryLimit.On(connection);
         using var command = connection.CreateCommand();
         command.CommandText = $"PRAGMA busy_timeout={BusyMilliseconds}";
         command.ExecuteNonQuery();
@@ -108,8 +113,10 @@ public sealed class RunSubmissions : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>A statement, given its time from now: every use of the queue makes its statements here.</summary>
     private SqliteCommand Command(string sql, SqliteTransaction? transaction = null)
     {
+        limit.Start(StatementLimit);
         var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Transaction = transaction;
