@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Synthesis;
+using Duriv.Game.Content.Audio;
 
 // What the synthesized sound bank costs at start-up and what its clips measure.
 // Usage: dotnet run --project bench/Duriv.Bench.Audio -c Release [-- --wav DIR]

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Duriv.Desktop;
-using Duriv.Engine;
+using Duriv.Desktop.Rendering;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 using Raylib_cs;
-using Camera = Duriv.Engine.Camera;
-using EngineMaterial = Duriv.Engine.Material;
+using Camera = Duriv.Engine.Rendering.Camera;
+using EngineMaterial = Duriv.Engine.Rendering.Material;
 using GpuMesh = Raylib_cs.Mesh;
 using Material = Raylib_cs.Material;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -191,9 +195,9 @@ internal sealed unsafe class BareGameFrame : IDisposable
         horizon = 0;
         if (camera is { ClearFlags: CameraClearFlags.Skybox } && graphics.Skybox is { } sky)
         {
-            skyTop = Colors.ToRaylib(sky.GetColor(EngineMaterial.TopColorProperty));
-            skyBottom = Colors.ToRaylib(sky.GetColor(EngineMaterial.BottomColorProperty));
-            ground = sky.HasProperty(EngineMaterial.GroundColorProperty) ? Colors.ToRaylib(sky.GetColor(EngineMaterial.GroundColorProperty)) : skyBottom;
+            skyTop = RaylibColors.ToRaylib(sky.GetColor(EngineMaterial.TopColorProperty));
+            skyBottom = RaylibColors.ToRaylib(sky.GetColor(EngineMaterial.BottomColorProperty));
+            ground = sky.HasProperty(EngineMaterial.GroundColorProperty) ? RaylibColors.ToRaylib(sky.GetColor(EngineMaterial.GroundColorProperty)) : skyBottom;
             var forward = camera.Transform.Forward;
             var level = new Vector3(forward.X, 0f, forward.Z);
             var far = camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip * 0.5f;
@@ -202,7 +206,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
         }
         else
         {
-            ground = Colors.ToRaylib(camera.ClearColor);
+            ground = RaylibColors.ToRaylib(camera.ClearColor);
         }
     }
 
@@ -218,7 +222,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
                 var own = surface.GetColor(EngineMaterial.RimColorProperty);
                 var rim = tinted > 0f ? Vector3.Lerp(sceneRim, new Vector3(own.R, own.G, own.B), tinted) : sceneRim;
                 world.Add(meshDraws.Count);
-                meshDraws.Add(new MeshDraw(gpu, Matrix4x4.Transpose(m), Colors.ToRaylib(surface.Color),
+                meshDraws.Add(new MeshDraw(gpu, Matrix4x4.Transpose(m), RaylibColors.ToRaylib(surface.Color),
                     surface.GetFloat(EngineMaterial.RimStrengthProperty, 0.35f), surface.GetFloat(EngineMaterial.AmbientProperty),
                     surface.IsUnlit ? 1 : 0, rim, surface.IsTransparent));
                 break;
@@ -239,7 +243,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
         var uvMax = sprite.UvMax;
         if (renderer.FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
         if (renderer.FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
-        var color = Colors.ToRaylib(renderer.Color * surface.Color);
+        var color = RaylibColors.ToRaylib(renderer.Color * surface.Color);
         int first = vertices.Count;
         Card(m, min.X, min.Y, uvMin.X, 1f - uvMin.Y, color);
         Card(m, max.X, min.Y, uvMax.X, 1f - uvMin.Y, color);
@@ -255,7 +259,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
         var anchor = TextLayout.AnchorFraction(text.Anchor);
         var origin = -anchor * size;
         float unitsPerPixel = text.LineHeight / (font.PixelSize * SizedFont.LineHeightPerEm);
-        var color = Colors.ToRaylib(text.Color * surface.Color);
+        var color = RaylibColors.ToRaylib(text.Color * surface.Color);
         float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
         int first = vertices.Count;
         var lines = text.Text.Split('\n');
@@ -294,7 +298,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
         foreach (var shadow in graphics.Shadows)
         {
             if (!shadow.TryGetDisc(plane, out var c, out float r, out float opacity)) continue;
-            var color = new RColor((byte)0, (byte)0, (byte)0, Colors.ToByte(opacity));
+            var color = new RColor((byte)0, (byte)0, (byte)0, RaylibColors.ToByte(opacity));
             float y = c.Y + ShadowLift;
             vertices.Add(new Vertex(new Vector3(c.X - r, y, c.Z - r), new Vector2(0f, 0f), color));
             vertices.Add(new Vertex(new Vector3(c.X - r, y, c.Z + r), new Vector2(0f, 1f), color));
@@ -315,7 +319,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
         foreach (var system in particleSystems)
             foreach (ref readonly var p in system.Particles)
             {
-                var color = Colors.ToRaylib(p.Color);
+                var color = RaylibColors.ToRaylib(p.Color);
                 if (color.A == 0 || p.Size <= 0f) continue;
                 var r = right * (p.Size * 0.5f);
                 var u = up * (p.Size * 0.5f);
@@ -344,7 +348,7 @@ internal sealed unsafe class BareGameFrame : IDisposable
     }
 
     private void Flat(in UiVertex v) =>
-        vertices.Add(new Vertex(new Vector3(v.Position, 0f), new Vector2(v.UV.X, 1f - v.UV.Y), Colors.ToRaylib(v.Color)));
+        vertices.Add(new Vertex(new Vector3(v.Position, 0f), new Vector2(v.UV.X, 1f - v.UV.Y), RaylibColors.ToRaylib(v.Color)));
 
     private void AddLabel(Text label, Rect rect, Matrix3x2 toScreen)
     {
@@ -357,11 +361,11 @@ internal sealed unsafe class BareGameFrame : IDisposable
         int first = vertices.Count;
         if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {
-            var rim = Colors.ToRaylib(label.OutlineColor);
+            var rim = RaylibColors.ToRaylib(label.OutlineColor);
             float w = label.OutlineWidth;
             foreach (var (dx, dy) in RimDirections) AddGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, dx * w, dy * w, rim);
         }
-        AddGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, 0f, 0f, Colors.ToRaylib(label.Color));
+        AddGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, 0f, 0f, RaylibColors.ToRaylib(label.Color));
         AddRun(screen, font.Font.Texture.Id, first);
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Duriv.Desktop;
-using Duriv.Engine;
+using Duriv.Desktop.Rendering;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 using Raylib_cs;
-using Camera = Duriv.Engine.Camera;
-using Image = Duriv.Engine.Image;
+using Camera = Duriv.Engine.Rendering.Camera;
+using Image = Duriv.Engine.UI.Image;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using RColor = Raylib_cs.Color;
@@ -35,8 +37,8 @@ internal sealed unsafe class BareScene : IDisposable
         projection = Projection.Perspective(camera);
         view = Projection.View(camera);
         var sky = runtime.Graphics.Skybox!;
-        skyTop = Colors.ToRaylib(sky.GetColor(Duriv.Engine.Material.TopColorProperty));
-        skyBottom = Colors.ToRaylib(sky.GetColor(Duriv.Engine.Material.BottomColorProperty));
+        skyTop = RaylibColors.ToRaylib(sky.GetColor(Duriv.Engine.Rendering.Material.TopColorProperty));
+        skyBottom = RaylibColors.ToRaylib(sky.GetColor(Duriv.Engine.Rendering.Material.BottomColorProperty));
 
         shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         material = Raylib.LoadMaterialDefault();
@@ -51,7 +53,7 @@ internal sealed unsafe class BareScene : IDisposable
 
         foreach (var r in runtime.Graphics.Renderers)
             if (r is MeshRenderer { Mesh: { } mesh } mr)
-                solids.Add((Upload(mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorld), Colors.ToRaylib(mr.DrawMaterial.Color)));
+                solids.Add((Upload(mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorld), RaylibColors.ToRaylib(mr.DrawMaterial.Color)));
 
         font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 75, null, 0);
         var corners = new Vector2[4];
@@ -62,8 +64,8 @@ internal sealed unsafe class BareScene : IDisposable
             g.RectTransform.GetScreenCorners(corners);
             var min = Vector2.Min(corners[0], corners[2]);
             var max = Vector2.Max(corners[0], corners[2]);
-            if (g is Image) panels.Add((new Rectangle(min, max - min), Colors.ToRaylib(g.Color)));
-            else if (g is Text t) labels.Add((t.Value, min, t.FontSize * (max.X - min.X) / t.RectTransform.Rect!.Value.Width, Colors.ToRaylib(t.Color)));
+            if (g is Image) panels.Add((new Rectangle(min, max - min), RaylibColors.ToRaylib(g.Color)));
+            else if (g is Text t) labels.Add((t.Value, min, t.FontSize * (max.X - min.X) / t.RectTransform.Rect!.Value.Width, RaylibColors.ToRaylib(t.Color)));
         }
     }
 
@@ -98,7 +100,7 @@ internal sealed unsafe class BareScene : IDisposable
         Raylib.EndDrawing();
     }
 
-    private static Mesh Upload(Duriv.Engine.Mesh source)
+    private static Mesh Upload(Duriv.Engine.Rendering.Mesh source)
     {
         var m = new Mesh { VertexCount = source.VertexCount, TriangleCount = source.TriangleCount };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(source.VertexCount * 12));

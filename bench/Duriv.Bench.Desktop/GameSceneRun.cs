@@ -1,7 +1,11 @@
 using System.Diagnostics;
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Desktop;
 

@@ -1,5 +1,7 @@
-using Duriv.Desktop;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
 
 namespace Duriv.Bench.Desktop;
 

@@ -1,4 +1,4 @@
-using Duriv.Game;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Desktop;
 

@@ -1,7 +1,10 @@
 using Duriv.Bench.Game;
 using Duriv.Bench.Scenes;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 
 const float FrameTime = 1f / 60f;
 

@@ -1,6 +1,8 @@
 using Duriv.Bench.Scenes;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
 
 namespace Duriv.Bench.Game;
 

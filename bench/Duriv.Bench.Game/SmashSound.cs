@@ -1,5 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Services;
 
 namespace Duriv.Bench.Game;
 

@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Duriv.Bench.Scenes;
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
 
 namespace Duriv.Bench.Game;
 
@@ -21,7 +26,7 @@ internal static class WholeLevel
         {
             GameScenes.Register(rt);
             LongestLevel.Select(rt.Settings);
-        }, new RuntimeOptions { LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)), ParticleMotion = false, DecorationPhysics = false }, FrameTime);
+        }, new RuntimeOptions { Product = GameProduct.Identity, LogToConsole = false, Seed = 1, Clock = new ManualClock(new DateTime(2025, 1, 1)), ParticleMotion = false, DecorationPhysics = false }, FrameTime);
         host.LoadScene(GameScenes.Game);
 
         // Tiered compilation keeps improving the hot paths for several runs; those are not counted.

@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content;
+using Duriv.Game.Services.Storage;
+using Duriv.Game.Services;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Bench.Micro;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Micro;
 

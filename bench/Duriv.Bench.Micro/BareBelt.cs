@@ -1,11 +1,12 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2;
 using static Duriv.Bench.Micro.BeltLayout;
+using Duriv.Engine.Painting;
 
 namespace Duriv.Bench.Micro;
 

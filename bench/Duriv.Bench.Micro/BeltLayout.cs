@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using static Duriv.Bench.Micro.BeltLayout;
+using Duriv.Engine.Core;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+
 namespace Duriv.Bench.Micro;
 
 /// <summary>Headless hosts on one scene, stepped past their start before anything is measured.</summary>

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Duriv.Bench.Scenes;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Micro;
 

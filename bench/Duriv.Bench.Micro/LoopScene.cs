@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Sequences;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Particles;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Duriv.Engine.Hosting;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Core;
 using StbImageSharp;
 using StbImageWriteSharp;
 

@@ -1,4 +1,7 @@
-using Duriv.Game;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Pictures;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Micro;
 

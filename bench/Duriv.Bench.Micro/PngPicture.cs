@@ -1,3 +1,5 @@
+using Duriv.Game.Core;
+
 namespace Duriv.Bench.Micro;
 
 /// <summary>The two kinds of picture the game writes as PNG.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Bench.Micro;
 

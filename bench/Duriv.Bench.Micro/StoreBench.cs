@@ -1,7 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Bench.Micro;
 

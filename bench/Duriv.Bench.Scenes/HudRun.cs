@@ -1,5 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
 
 namespace Duriv.Bench.Scenes;
 

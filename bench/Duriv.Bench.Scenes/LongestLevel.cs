@@ -1,5 +1,6 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Bench.Scenes;
 

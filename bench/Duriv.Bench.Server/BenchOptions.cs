@@ -1,5 +1,6 @@
 using Duriv.Server.Tests.Support;
 
+
 namespace Duriv.Bench.Server;
 
 /// <summary>What the load bench was asked for; every figure is bounded, so a run always ends.</summary>

@@ -1,5 +1,5 @@
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
-using Duriv.Server.Runs;
 using Duriv.Server.Tests.Support;
 
 namespace Duriv.Bench.Server;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Duriv.Game;
+using Duriv.Game.Replays;
 using Duriv.Server.Runs;
 
 namespace Duriv.Bench.Server;

@@ -1,3 +1,6 @@
+using Duriv.Engine.Input;
+using Duriv.Game.Services;
+using Duriv.Server.Http;
 using Duriv.Server.Runs;
 
 namespace Duriv.Bench.Server;

@@ -1,3 +1,3 @@
-using Duriv.Desktop;
+using Duriv.Desktop.Hosting;
 
 return CommandLine.Run(args, Console.Out, Console.Error);

@@ -1,5 +1,6 @@
 using Duriv.Server;
 
+
 WebApplication app;
 try
 {

@@ -1,5 +1,5 @@
 using System.Threading.RateLimiting;
-using Duriv.Game;
+using Duriv.Game.Replays;
 using Duriv.Server.Http;
 using Duriv.Server.Players;
 using Duriv.Server.Runs;
@@ -59,7 +59,7 @@ public static class ServerApp
         var app = builder.Build();
         int version = app.Services.GetRequiredService<Board>().MigrateAsync().GetAwaiter().GetResult();
         app.Logger.LogInformation("Duriv.Server: build {Build}, the board in {Store} at {Where}, schema version {Version}; accepting builds {Accepted}",
-            ReplayFile.ThisBuild, dialect.Name, dialect.Where, version, string.Join(", ", accepted.Select(Engine.LogText.Quote)));
+            ReplayFile.ThisBuild, dialect.Name, dialect.Where, version, string.Join(", ", accepted.Select(Duriv.Engine.Diagnostics.LogText.Quote)));
         app.UseRequestLog();
         app.UseExceptionHandler(error => error.Run(context =>
         {

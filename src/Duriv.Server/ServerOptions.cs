@@ -1,3 +1,5 @@
+using Duriv.Game.Replays;
+
 namespace Duriv.Server;
 
 /// <summary>
@@ -50,7 +52,7 @@ public sealed class ServerOptions
     {
         Check(QueueLength is >= 1 and <= 10_000, "QueueLength", "1 to 10000");
         Check(Judges is >= 1 and <= 256, "Judges", "1 to 256");
-        Check(FrameCap is >= 1 and <= Game.ReplayFile.MaxFrames, "FrameCap", $"1 to {Game.ReplayFile.MaxFrames}");
+        Check(FrameCap is >= 1 and <= ReplayFile.MaxFrames, "FrameCap", $"1 to {ReplayFile.MaxFrames}");
         Check(WallSeconds is >= 0.1 and <= 3600, "WallSeconds", "0.1 to 3600");
         Check(RunsPerMinute >= 1, "RunsPerMinute", "1 or more");
         Check(RegistrationsPerMinute >= 1, "RegistrationsPerMinute", "1 or more");

@@ -1,4 +1,4 @@
-using Duriv.Engine;
+using Duriv.Engine.Core;
 
 namespace Duriv.Showcase;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Rendering;
 
 namespace Duriv.Showcase;
 

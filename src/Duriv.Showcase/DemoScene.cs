@@ -1,5 +1,8 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 
 namespace Duriv.Showcase;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Showcase;
 

@@ -1,4 +1,6 @@
-using Duriv.Engine;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
 
 namespace Duriv.Showcase;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Modelling;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Tweening;
 
 namespace Duriv.Showcase;
 

@@ -1,5 +1,6 @@
-using Duriv.Desktop;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
 
 namespace Duriv.Desktop.SceneRunner;
 

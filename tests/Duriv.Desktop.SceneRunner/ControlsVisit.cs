@@ -1,6 +1,10 @@
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Platform;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.SceneRunner;
 
@@ -44,7 +48,7 @@ internal static class ControlsVisit
             host.RunFrame(1f / 60f, frame == Frames ? shot : null);
         }
         Console.WriteLine($"paused {(GlobalData.isInPause ? 1 : 0)}");
-        var folder = Path.Combine(data, "Pictures", PicturesFolderShare.Subfolder);
+        var folder = Path.Combine(data, "Pictures", GameProduct.Identity.Name);
         if (Directory.Exists(folder))
             foreach (var file in Directory.GetFiles(folder)) Console.WriteLine($"saved {file}");
         return ExitCodes.Success;

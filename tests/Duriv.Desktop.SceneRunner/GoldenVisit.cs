@@ -1,6 +1,7 @@
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using Duriv.Desktop;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 
 namespace Duriv.Desktop.SceneRunner;
 

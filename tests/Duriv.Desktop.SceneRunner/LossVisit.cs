@@ -1,6 +1,9 @@
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Screens;
 
 namespace Duriv.Desktop.SceneRunner;
 

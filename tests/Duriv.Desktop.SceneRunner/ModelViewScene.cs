@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Duriv.Desktop;
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.SceneRunner;
-using Duriv.Engine;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Game.Screens;
 
 // Opens the desktop host for a window test: on a scene of its own ("model-view": FRAMES frames
 // of a WIDTHxHEIGHT window, the last one written to SHOT, as the game's own --screenshot does),
@@ -40,7 +43,7 @@ if (args is ["loss", var lossSize, var lossShot, var lossData] && TrySize(lossSi
     return LossVisit.Run(lw, lh, lossShot, lossData);
 // "leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER": the leaderboard's tab, with the board SERVER keeps.
 if (args is ["leaderboard", var boardTab and ("world" or "mine"), var boardSize, var boardShot, var boardData, var boardServer] && TrySize(boardSize, out int qw, out int qh))
-    return LeaderboardVisit.Run(qw, qh, boardShot, boardData, boardServer, boardTab == "world" ? Duriv.Game.GameServicesScreen.Tab.World : Duriv.Game.GameServicesScreen.Tab.Mine);
+    return LeaderboardVisit.Run(qw, qh, boardShot, boardData, boardServer, boardTab == "world" ? Duriv.Game.Screens.GameServicesScreen.Tab.World : Duriv.Game.Screens.GameServicesScreen.Tab.Mine);
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Services;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,6 +1,14 @@
-using Duriv.Desktop;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Replays;
+using Duriv.Game.Screens;
 
 namespace Duriv.Desktop.SceneRunner;
 

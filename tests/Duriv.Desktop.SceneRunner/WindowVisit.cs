@@ -1,6 +1,7 @@
 using System.Globalization;
-using Duriv.Desktop;
-using Duriv.Engine;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
 using Raylib_cs;
 
 namespace Duriv.Desktop.SceneRunner;

@@ -1,4 +1,6 @@
-using Duriv.Game;
+using Duriv.Desktop.Statistics;
+using Duriv.Game.Economy;
+using Duriv.Game.Services.Storage;
 
 namespace Duriv.Desktop.Tests;
 

@@ -2,8 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content;
 
 namespace Duriv.Desktop.Tests;
 
@@ -179,9 +183,9 @@ public class CareersTests
         Directory.CreateSymbolicLink(Careers.PlayerFolder(abandoned, 1), elsewhere.Path);
         // A command still running holds its folder; a career still stopping holds its own.
         string running = Ours();
-        using var command = new DataFolderLock(running);
+        using var command = new DataFolderLock(running, GameProduct.Identity);
         string stopping = Ours();
-        using var career = new DataFolderLock(Careers.PlayerFolder(stopping, 0));
+        using var career = new DataFolderLock(Careers.PlayerFolder(stopping, 0), GameProduct.Identity);
         Directory.CreateDirectory(Careers.PlayerFolder(stopping, 1));
         // Named like ours but not: by someone else, or a link to somewhere else.
         string[] others = [Path.Combine(temp.Path, "duriv-players-mine"), Path.Combine(temp.Path, "duriv-players-" + new string('A', 32))];

@@ -1,5 +1,8 @@
 using System.Text.RegularExpressions;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Game.Content;
 
 namespace Duriv.Desktop.Tests;
 
@@ -32,7 +35,7 @@ public class CommandLineTests
     {
         var o = Game();
         Assert.Equal((540, 960, false, null, null, null), (o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.Autoplay));
-        Assert.Equal(Duriv.Game.GameScenes.Game, o.Scene);
+        Assert.Equal(Duriv.Game.Content.GameScenes.Game, o.Scene);
     }
 
     [Fact]
@@ -51,7 +54,7 @@ public class CommandLineTests
         Assert.True(o.ExerciseWindow);
         Assert.Equal("run.wav", o.RecordAudioPath);
         Assert.Equal(RunPolicy.Hold, o.Autoplay);
-        Assert.Equal(Duriv.Game.GameScenes.Showcase, Game("--scene", "showcase").Scene);
+        Assert.Equal(Duriv.Game.Content.GameScenes.Showcase, Game("--scene", "showcase").Scene);
         // An empty folder name is the data folder's to refuse, with its own message.
         Assert.Equal("", Game("--data-dir", "").DataDirectory);
     }

@@ -1,5 +1,6 @@
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Platform;
+using Duriv.Game.Content;
 
 namespace Duriv.Desktop.Tests;
 
@@ -48,7 +49,7 @@ public class ControlsWindowTests(VirtualScreen screen)
         var result = Visit("screenshot", folder, out _, out var data);
         var saved = Lines(result).Where(line => line.StartsWith("saved ", StringComparison.Ordinal)).Select(line => line["saved ".Length..]).ToArray();
         var file = Assert.Single(saved);
-        Assert.Equal(Path.Combine(data, "Pictures", PicturesFolderShare.Subfolder), Path.GetDirectoryName(file));
+        Assert.Equal(Path.Combine(data, "Pictures", GameProduct.Identity.Name), Path.GetDirectoryName(file));
         Assert.Contains(PicturesFolderShare.SavedText + file, result.Output);
         var picture = Picture.Load(file);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
@@ -61,7 +62,7 @@ public class ControlsWindowTests(VirtualScreen screen)
         string work = folder.File("work"), home = folder.File("home"), data = folder.File("data");
         Directory.CreateDirectory(work);
         Directory.CreateDirectory(home);
-        var pictures = Path.Combine(home, PicturesFolder.Fallback, PicturesFolderShare.Subfolder);
+        var pictures = Path.Combine(home, PicturesFolder.Fallback, GameProduct.Identity.Name);
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null };
         var game = GameProcess.StartIn(work, screen.Display, environment, "--frames", "1200", "--data-dir", data);
         var window = XKeys.WindowOf(screen.Display, game.Id, Timeout);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Engine.UI;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Desktop.Tests;
 

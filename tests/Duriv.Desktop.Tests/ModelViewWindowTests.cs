@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Duriv.Desktop.Rendering;
 using Duriv.Desktop.SceneRunner;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Playfield;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,5 +1,7 @@
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Game;
+using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Tests;
 

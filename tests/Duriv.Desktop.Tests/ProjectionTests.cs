@@ -1,5 +1,9 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Desktop.Rendering;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Playfield;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Services;
 
 namespace Duriv.Desktop.Tests;
 

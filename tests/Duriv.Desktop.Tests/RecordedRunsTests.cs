@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
 
 namespace Duriv.Desktop.Tests;

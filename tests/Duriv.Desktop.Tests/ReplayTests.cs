@@ -1,6 +1,9 @@
 using System.Text;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Game;
+using Duriv.Engine.Timing;
+using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Tests;
 

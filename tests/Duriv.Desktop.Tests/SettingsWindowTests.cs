@@ -1,5 +1,6 @@
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.UI;
 
 namespace Duriv.Desktop.Tests;
 

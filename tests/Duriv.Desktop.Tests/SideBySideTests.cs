@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 
 namespace Duriv.Desktop.Tests;

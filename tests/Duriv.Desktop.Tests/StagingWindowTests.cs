@@ -1,6 +1,5 @@
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
 
 namespace Duriv.Desktop.Tests;

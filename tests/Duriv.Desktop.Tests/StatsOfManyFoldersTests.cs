@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
+using Duriv.Desktop.Hosting;
+using Duriv.Desktop.Simulation;
+using Duriv.Desktop.Statistics;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Game.Services.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;

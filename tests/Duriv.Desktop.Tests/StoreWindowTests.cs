@@ -1,6 +1,6 @@
 using System.Globalization;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Core;
 
 namespace Duriv.Desktop.Tests;
 

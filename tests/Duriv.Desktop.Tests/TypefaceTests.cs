@@ -1,5 +1,7 @@
 using System.Text;
+using Duriv.Desktop.Rendering;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Engine.UI;
 
 namespace Duriv.Desktop.Tests;
 

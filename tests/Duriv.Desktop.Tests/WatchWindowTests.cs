@@ -1,6 +1,7 @@
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Tests;
 

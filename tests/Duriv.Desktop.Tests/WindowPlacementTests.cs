@@ -1,5 +1,7 @@
+using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Desktop.Tests;
 

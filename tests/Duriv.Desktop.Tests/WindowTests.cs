@@ -1,5 +1,4 @@
 using Duriv.Desktop.Tests.Support;
-using Duriv.Engine;
 using Duriv.Showcase;
 
 namespace Duriv.Desktop.Tests;

@@ -1,4 +1,5 @@
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
 
 // Writes a known stream of settings until it is killed, so a test can check what a crash leaves.
 // Round r sets k0, s0, k1, s1 .. s9 to r in order, going on from the round the file already holds,

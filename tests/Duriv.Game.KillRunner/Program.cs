@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
 
 // Plays an event of the real game scene headless on DATA_DIR (a win, or the purchase of "char3")
 // and kills itself, as hard as a power cut would, at the N-th step of a settings write (0: never),
@@ -13,7 +17,7 @@ if (args.Length != 3 || args[1] is not ("win" or "buy") || !int.TryParse(args[2]
     return 2;
 }
 
-var options = new RuntimeOptions { DataDirectory = args[0], Seed = 1, LogToConsole = false, CatchComponentErrors = false };
+var options = new RuntimeOptions { Product = GameProduct.Identity, DataDirectory = args[0], Seed = 1, LogToConsole = false, CatchComponentErrors = false };
 using var host = new HeadlessHost(GameScenes.Register, options, 1f / 60f);
 host.LoadScene(GameScenes.Game);
 int steps = 0;

@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Input;
+using Duriv.Game.Replays;
 using Duriv.Server.Http;
 using Duriv.Server.Players;
 using Duriv.Server.Tests.Support;

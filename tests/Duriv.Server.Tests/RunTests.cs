@@ -1,8 +1,9 @@
 using System.IO.Compression;
 using System.Net.Http.Headers;
-using Duriv.Game;
+using Duriv.Game.Replays;
 using Duriv.Server.Http;
 using Duriv.Server.Players;
+using Duriv.Server.Runs;
 using Duriv.Server.Tests.Support;
 
 namespace Duriv.Server.Tests;

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Input;
 using Duriv.Game.Tests.Support;
 using Duriv.Server.Tests.Support;
 

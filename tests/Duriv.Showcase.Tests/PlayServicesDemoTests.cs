@@ -1,5 +1,9 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Physics;
 
 namespace Duriv.Showcase.Tests;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Audio;
 
 /// <summary>
 /// Holds back what native code prints on standard output and error while it is held, and lets it

@@ -1,7 +1,7 @@
-using Duriv.Engine;
+using Duriv.Engine.Audio;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Audio;
 
 /// <summary>
 /// Plays sources through the sound device. Each clip is loaded once; each source gets its own

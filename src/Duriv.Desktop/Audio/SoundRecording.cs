@@ -1,7 +1,12 @@
 using System.Globalization;
-using Duriv.Engine;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
+using Duriv.Game.Services;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Audio;
 
 /// <summary>
 /// The --record-audio file: what the game plays, mixed by the engine in software and written as

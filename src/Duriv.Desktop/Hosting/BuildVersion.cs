@@ -1,6 +1,7 @@
 using System.Reflection;
+using Duriv.Engine.UI;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>The game's version as this build was given it by the project file, without the commit the SDK would add.</summary>
 public static class BuildVersion

@@ -1,11 +1,17 @@
-using System.CommandLine;
-using System.CommandLine.Invocation;
 using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
-using Duriv.Game;
+using Duriv.Desktop.Replays;
+using Duriv.Desktop.Simulation;
+using Duriv.Desktop.Statistics;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Replays;
+using Duriv.Game.Services;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The command line: the game's options on the root command and the headless simulate, stats and

@@ -1,8 +1,21 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Audio;
+using Duriv.Desktop.Input;
+using Duriv.Desktop.Rendering;
+using Duriv.Desktop.Replays;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Platform;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Replays;
+using Duriv.Game.Services;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The game in a window: the engine's frame loop with Raylib reading input, drawing the world
@@ -51,7 +64,8 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             ? new Runtime(this.replay.Options(new RuntimeOptions()))
             : new Runtime(new RuntimeOptions
             {
-                DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(),
+                Product = GameProduct.Identity,
+                DataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory(GameProduct.Identity),
                 Seed = options.Seed,
             });
         // The window and the sound device take a while to open; the sounds and pictures are made
@@ -355,7 +369,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     {
         try
         {
-            var picture = Duriv.Engine.Texture2D.CaptureScreen(runtime.Screen);
+            var picture = Duriv.Engine.Rendering.Texture2D.CaptureScreen(runtime.Screen);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, picture.EncodeToPng());
@@ -374,7 +388,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     /// </summary>
     private void SaveScreenshot()
     {
-        var picture = Duriv.Engine.Texture2D.CaptureScreen(runtime.Screen);
+        var picture = Duriv.Engine.Rendering.Texture2D.CaptureScreen(runtime.Screen);
         try
         {
             runtime.ShareSheet.ShareImage(ScreenshotTitle, string.Empty, Convert.ToBase64String(picture.EncodeToPng()));

@@ -1,6 +1,7 @@
-using Duriv.Game;
+using Duriv.Desktop.Simulation;
+using Duriv.Game.Content;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions

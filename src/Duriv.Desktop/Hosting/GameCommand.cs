@@ -1,7 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Game.Replays;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>The game in its window, as the command line asked for it; every way it cannot start is one line and an exit code.</summary>
 public static class GameCommand

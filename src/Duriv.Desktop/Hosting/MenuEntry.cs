@@ -1,7 +1,9 @@
 using System.Text;
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Pictures;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The game in a Linux desktop's menu: a freedesktop desktop entry that starts this executable, and

@@ -1,4 +1,6 @@
-namespace Duriv.Desktop;
+using Duriv.Desktop.Simulation;
+
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>The install and uninstall commands: the menu entry of <see cref="MenuEntry"/> for this executable, and each file written or removed named.</summary>
 public static class MenuEntryCommand

@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.ComponentModel;
-using Duriv.Engine;
+using System.Diagnostics;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Platform;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The desktop's browser, through the system's own opener with the address as its one argument:

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The window changes a player makes, played at fixed frames of a run: resize to another shape,

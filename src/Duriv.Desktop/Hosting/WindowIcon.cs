@@ -1,11 +1,11 @@
 using System.Numerics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Painting;
+using Duriv.Game.Content.Pages;
 using Raylib_cs;
-using Color = Duriv.Engine.Color;
+using Color = Duriv.Engine.Core.Color;
 using Image = Raylib_cs.Image;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The window's icon, painted at start-up like every other picture of the game: the play

@@ -1,7 +1,7 @@
-using Duriv.Engine;
+using Duriv.Engine.Platform;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// Full screen as a borderless window over the whole monitor: a portrait window stays sharp and

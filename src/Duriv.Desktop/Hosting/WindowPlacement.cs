@@ -1,6 +1,6 @@
-using Duriv.Engine;
+using Duriv.Engine.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The window as the player left it, kept in the settings between launches: its place and size

@@ -1,6 +1,7 @@
+using Duriv.Engine.Input;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Input;
 
 /// <summary>
 /// Keeps raylib's own F12 capture from ever firing. The window library ships with it built in:

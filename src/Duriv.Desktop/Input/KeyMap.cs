@@ -1,7 +1,7 @@
-using Duriv.Engine;
+using Duriv.Engine.Input;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Input;
 
 /// <summary>Which Raylib key stands for each of the engine's named keys, and what stands for the pointer held down.</summary>
 internal static class KeyMap

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Input;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Input;
 
 /// <summary>
 /// The window's input as the engine sees it: the first touch where there is one, else the left

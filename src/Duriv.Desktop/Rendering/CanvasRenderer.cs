@@ -1,8 +1,11 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases over the world in the engine's UI draw order: image triangles as they
@@ -94,7 +97,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private static void Vertex(in UiVertex vertex)
     {
-        var c = Colors.ToRaylib(vertex.Color);
+        var c = RaylibColors.ToRaylib(vertex.Color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(vertex.UV.X, 1f - vertex.UV.Y);
         Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
@@ -117,12 +120,12 @@ internal sealed class CanvasRenderer : IDisposable
         if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {
             // The rim is the label drawn eight times around its place, under the label itself.
-            var rim = Colors.ToRaylib(label.OutlineColor);
+            var rim = RaylibColors.ToRaylib(label.OutlineColor);
             float w = label.OutlineWidth;
             foreach (var (dx, dy) in RimDirections)
                 DrawGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, dx * w, dy * w, rim);
         }
-        DrawGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, 0f, 0f, Colors.ToRaylib(label.Color));
+        DrawGlyphs(label, font, lines, rect, toScreen, unitsPerPixel, snap, 0f, 0f, RaylibColors.ToRaylib(label.Color));
         Rlgl.SetTexture(0);
     }
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>The soft white discs the world's cards are drawn with (particles, blob shadows): only how the alpha falls off differs.</summary>
 internal static unsafe class DiscTexture
@@ -20,7 +20,7 @@ internal static unsafe class DiscTexture
                 float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size / 2f);
                 int o = (y * size + x) * 4;
                 pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
-                pixels[o + 3] = Colors.ToByte(alpha(d));
+                pixels[o + 3] = RaylibColors.ToByte(alpha(d));
             }
         GpuTexture texture;
         fixed (byte* data = pixels)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// The game's own typeface, Inter (SIL Open Font License 1.1, its licence shipped beside the game

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Font = Raylib_cs.Font;
 using Image = Raylib_cs.Image;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// A TrueType font rasterised into an atlas picture in memory, with its smaller copies for drawing

@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>A TrueType font's file in memory, named for the log (its PostScript name, or the file it came from).</summary>
 internal sealed record FontFace(string Name, byte[] Data)

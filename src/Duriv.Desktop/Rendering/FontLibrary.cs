@@ -1,8 +1,9 @@
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.UI;
 using Raylib_cs;
 using Font = Raylib_cs.Font;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Rasterises the game's own typeface (<see cref="EmbeddedFonts"/>, Inter) at each pixel size text

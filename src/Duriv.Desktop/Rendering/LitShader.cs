@@ -1,12 +1,12 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Duriv.Engine.Color;
-using EngineMaterial = Duriv.Engine.Material;
+using EngineColor = Duriv.Engine.Core.Color;
+using EngineMaterial = Duriv.Engine.Rendering.Material;
 using GpuMesh = Raylib_cs.Mesh;
 using Material = Raylib_cs.Material;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Our one lit shader: diffuse from the sun with a soft wrap, ambient fill, and a rim of light
@@ -131,7 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
             rim = Vector3.Lerp(sceneRim, new Vector3(own.R, own.G, own.B), tinted);
         }
         if (rim != lastRimColor) { lastRimColor = rim; Set(rimColor, rim); }
-        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color * tint);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color * tint);
         Raylib.DrawMesh(mesh, gpuMaterial, Matrix4x4.Transpose(localToWorld));
     }
 

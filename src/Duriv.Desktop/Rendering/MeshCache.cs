@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Widgets;
 using Raylib_cs;
 using GpuMesh = Raylib_cs.Mesh;
-using Mesh = Duriv.Engine.Mesh;
+using Mesh = Duriv.Engine.Rendering.Mesh;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Our meshes on the GPU: uploaded on first draw and again when their version moves; those not
@@ -88,8 +89,8 @@ internal sealed unsafe class MeshCache(Log log) : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var c = colors[i];
-                gpu.Colors[i * 4] = Colors.ToByte(c.R); gpu.Colors[i * 4 + 1] = Colors.ToByte(c.G);
-                gpu.Colors[i * 4 + 2] = Colors.ToByte(c.B); gpu.Colors[i * 4 + 3] = Colors.ToByte(c.A);
+                gpu.Colors[i * 4] = RaylibColors.ToByte(c.R); gpu.Colors[i * 4 + 1] = RaylibColors.ToByte(c.G);
+                gpu.Colors[i * 4 + 2] = RaylibColors.ToByte(c.B); gpu.Colors[i * 4 + 3] = RaylibColors.ToByte(c.A);
             }
         }
         var tris = mesh.Triangles;

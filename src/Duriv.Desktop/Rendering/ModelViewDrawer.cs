@@ -1,7 +1,10 @@
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.UI;
+using Duriv.Game.Playfield;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Draws a canvas's model views where the canvas order puts them: each model's meshes, lit by

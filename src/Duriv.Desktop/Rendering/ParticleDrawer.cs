@@ -1,10 +1,12 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Rendering;
 using Raylib_cs;
-using Camera = Duriv.Engine.Camera;
+using Camera = Duriv.Engine.Rendering.Camera;
 using GpuTexture = Raylib_cs.Texture2D;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live particles of every particle system as round, camera-facing cards, blended over
@@ -45,7 +47,7 @@ internal sealed class ParticleDrawer : IDisposable
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var color = Colors.ToRaylib(p.Color);
+                var color = RaylibColors.ToRaylib(p.Color);
                 if (color.A == 0 || p.Size <= 0f) continue;
                 float half = p.Size * 0.5f;
                 var r = right * half;

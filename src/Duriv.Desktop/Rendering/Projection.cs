@@ -1,7 +1,9 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Playfield;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// The matrices that put our left-handed world (+Z forward) on OpenGL's right-handed clip space.

@@ -1,7 +1,8 @@
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Rendering;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Reads the frame back from the GPU. It is meant for the end of the frame, after drawing and

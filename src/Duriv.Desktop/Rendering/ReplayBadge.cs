@@ -1,7 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.UI;
+using Duriv.Game.Screens;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// The small "REPLAY" badge over a replay, drawn by the window over the finished frame: it belongs
@@ -17,7 +19,7 @@ internal static class ReplayBadge
     {
         // Sized to the window's short side, so it stays small at any size: 540 wide gives 18-pixel letters.
         float unit = MathF.Min(screenWidth, screenHeight) / 30f;
-        var font = fonts.Get(Duriv.Engine.FontStyle.Bold, (int)MathF.Round(unit));
+        var font = fonts.Get(Duriv.Engine.UI.FontStyle.Bold, (int)MathF.Round(unit));
         var size = Raylib.MeasureTextEx(font.Font, Text, font.PixelSize, 1f);
         // Top left, under the HUD's level pill and beside the result screen's, where no screen puts anything.
         var box = new Rectangle(unit * 0.8f, unit * 4.8f, size.X + unit * 1.8f, unit * 1.8f);

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 using Raylib_cs;
-using Camera = Duriv.Engine.Camera;
-using Material = Duriv.Engine.Material;
+using Camera = Duriv.Engine.Rendering.Camera;
+using Material = Duriv.Engine.Rendering.Material;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world for the main camera: the sky, then opaque meshes, then the blob shadows and the particles, then
@@ -59,17 +62,17 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (camera is { ClearFlags: CameraClearFlags.Skybox } && graphics.Skybox is { } sky)
         {
-            var top = Colors.ToRaylib(sky.GetColor(Material.TopColorProperty));
-            var bottom = Colors.ToRaylib(sky.GetColor(Material.BottomColorProperty));
+            var top = RaylibColors.ToRaylib(sky.GetColor(Material.TopColorProperty));
+            var bottom = RaylibColors.ToRaylib(sky.GetColor(Material.BottomColorProperty));
             // Below the horizon lies the sky's ground, where it has one; else the horizon's colour carries on.
-            var ground = sky.HasProperty(Material.GroundColorProperty) ? Colors.ToRaylib(sky.GetColor(Material.GroundColorProperty)) : bottom;
+            var ground = sky.HasProperty(Material.GroundColorProperty) ? RaylibColors.ToRaylib(sky.GetColor(Material.GroundColorProperty)) : bottom;
             Raylib.ClearBackground(ground);
             int horizon = HorizonRow(camera, height);
             if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
         }
         else
         {
-            Raylib.ClearBackground(Colors.ToRaylib(camera?.ClearColor ?? Duriv.Engine.Color.Black));
+            Raylib.ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? Duriv.Engine.Core.Color.Black));
         }
     }
 
@@ -120,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (renderer.Mesh is not { } mesh || !meshes.TryGet(mesh, out var gpu)) return;
         FlushBatch();
-        shader.Draw(gpu, material, Duriv.Engine.Color.White, renderer.Transform.LocalToWorld);
+        shader.Draw(gpu, material, Duriv.Engine.Core.Color.White, renderer.Transform.LocalToWorld);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Material material)
@@ -132,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         var uvMax = sprite.UvMax;
         if (renderer.FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
         if (renderer.FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
-        var color = Colors.ToRaylib(renderer.Color * material.Color);
+        var color = RaylibColors.ToRaylib(renderer.Color * material.Color);
         var m = renderer.Transform.LocalToWorld;
         OpenBatch();
         Rlgl.CheckRenderBatchLimit(4);
@@ -153,7 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         var size = text.Size;
         var origin = -TextLayout.AnchorFraction(text.Anchor) * size;
         float unitsPerPixel = text.LineHeight / (font.PixelSize * SizedFont.LineHeightPerEm);
-        var color = Colors.ToRaylib(text.Color * material.Color);
+        var color = RaylibColors.ToRaylib(text.Color * material.Color);
         var m = text.Transform.LocalToWorld;
         float texW = font.Font.Texture.Width, texH = font.Font.Texture.Height;
         OpenBatch();

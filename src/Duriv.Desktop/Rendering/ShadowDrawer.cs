@@ -1,8 +1,8 @@
-using Duriv.Engine;
+using Duriv.Engine.Rendering;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live blob shadow as a soft dark disc lying on the shadow plane, over the opaque
@@ -44,7 +44,7 @@ internal sealed class ShadowDrawer : IDisposable
             float y = c.Y + Lift;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(0, 0, 0, Colors.ToByte(opacity));
+            Rlgl.Color4ub(0, 0, 0, RaylibColors.ToByte(opacity));
             Corner(c.X - r, y, c.Z - r, 0f, 0f);
             Corner(c.X - r, y, c.Z + r, 0f, 1f);
             Corner(c.X + r, y, c.Z + r, 1f, 1f);

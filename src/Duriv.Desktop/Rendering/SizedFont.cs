@@ -1,8 +1,8 @@
-using Duriv.Engine;
+using Duriv.Engine.UI;
 using Raylib_cs;
 using Font = Raylib_cs.Font;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// One font rasterised at one pixel size, with its glyph measures copied out for fast lookup.

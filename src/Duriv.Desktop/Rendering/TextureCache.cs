@@ -1,9 +1,9 @@
-using Duriv.Engine;
+using Duriv.Engine.Rendering;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
-using Texture2D = Duriv.Engine.Texture2D;
+using Texture2D = Duriv.Engine.Rendering.Texture2D;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>Our pictures on the GPU, uploaded on first use and refreshed after each <see cref="Texture2D.Apply"/>.</summary>
 internal sealed unsafe class TextureCache : IDisposable

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.UI;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Rendering;
 
 /// <summary>
 /// Puts rlgl into a 3D view and back: the projection is pushed, so the 2D projection raylib keeps

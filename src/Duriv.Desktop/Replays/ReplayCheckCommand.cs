@@ -1,7 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Replays;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Replays;
 
 /// <summary>
 /// replay-check: plays each replay headless, in a runtime of its own, and prints one line per

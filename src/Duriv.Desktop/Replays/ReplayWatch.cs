@@ -1,7 +1,11 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Replays;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Replays;
 
 /// <summary>
 /// A replay shown in the window beside the running game: a runtime of its own (settings in

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Duriv.Engine;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// Many players' careers side by side. A career's runs follow from each other (progress, unlocks and

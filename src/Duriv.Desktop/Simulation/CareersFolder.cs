@@ -1,6 +1,7 @@
-using Duriv.Engine;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// The temporary folder the careers of a <c>simulate --players</c> without a data folder play in:
@@ -27,7 +28,7 @@ internal sealed class CareersFolder
     private CareersFolder(string path)
     {
         Path = path;
-        claim = new DataFolderLock(path);
+        claim = new DataFolderLock(path, GameProduct.Identity);
     }
 
     public string Path { get; }
@@ -100,7 +101,7 @@ internal sealed class CareersFolder
         var deadline = DateTime.UtcNow + wait;
         while (held == null)
         {
-            try { held = new DataFolderLock(folder); }
+            try { held = new DataFolderLock(folder, GameProduct.Identity); }
             catch (SettingsLockedException)
             {
                 if (DateTime.UtcNow >= deadline) return;
@@ -114,7 +115,7 @@ internal sealed class CareersFolder
             foreach (var career in SubfoldersOf(folder))
             {
                 if (!IsRealFolder(career)) continue; // a link goes with the folder, its target stays
-                try { new DataFolderLock(career).Dispose(); }
+                try { new DataFolderLock(career, GameProduct.Identity).Dispose(); }
                 catch (SettingsLockedException)
                 {
                     playedIn = true;

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// A scripted player for one run: it taps the character in the menu to start, then plays by its

@@ -1,7 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Game.Replays;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>simulate --record: each run's replay into a folder, named by the run's number.</summary>
 public sealed class RunReplays

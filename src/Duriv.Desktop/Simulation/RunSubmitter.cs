@@ -1,7 +1,9 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Replays;
+using Duriv.Game.Services;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// simulate --server: each run's replay sent to the leaderboard server as the run ends, by a player

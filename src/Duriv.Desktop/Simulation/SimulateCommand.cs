@@ -1,6 +1,8 @@
-using Duriv.Engine;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>The simulate command: N runs headless, one JSON line each on standard output; several players' careers side by side.</summary>
 public static class SimulateCommand

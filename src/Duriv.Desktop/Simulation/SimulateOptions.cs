@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>What the simulate command was asked for.</summary>
 public sealed record SimulateOptions

@@ -1,8 +1,17 @@
 using System.Diagnostics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Economy;
+using Duriv.Game.Content.Pictures;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// Plays whole runs of the real game scene without a window, at a fixed frame rate (its
@@ -41,6 +50,7 @@ public sealed class Simulator : IDisposable
         frameTime = this.pace.FrameSeconds;
         var options = new RuntimeOptions
         {
+            Product = GameProduct.Identity,
             DataDirectory = dataDirectory,
             Seed = seed,
             Clock = clock,
@@ -209,7 +219,7 @@ public sealed class Simulator : IDisposable
         string reason = Directory.Exists(file)
             ? $"{SettingsStore.FileName} in it is a folder, not a file, so no progress can be saved"
             : $"the progress could not be saved ({fault.TrimEnd('.')})";
-        throw new DataFolderException(Path.GetDirectoryName(file)!, reason);
+        throw new DataFolderException(GameProduct.Identity, Path.GetDirectoryName(file)!, reason);
     }
 
     private void FindHazards()

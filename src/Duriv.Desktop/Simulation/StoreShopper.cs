@@ -1,8 +1,15 @@
 using System.Numerics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Widgets;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>
 /// A scripted player in the store. From the menu it opens the store; there it buys every item the

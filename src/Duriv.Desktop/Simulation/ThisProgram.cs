@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Simulation;
 
 /// <summary>Starts this program again as it was started itself: its own executable, or the dotnet host with the same assembly.</summary>
 internal static class ThisProgram

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Duriv.Game;
+using Duriv.Engine.Input;
+using Duriv.Game.Economy;
+using Duriv.Game.Services.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Statistics;
 
 /// <summary>
 /// The balance report of the stats command, in plain text with aligned columns and invariant

@@ -1,6 +1,6 @@
-using Duriv.Game;
+using Duriv.Game.Services.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Statistics;
 
 /// <summary>
 /// The data folders a report reads, from those named on the command line: a folder with a

@@ -1,7 +1,8 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Services.Storage;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Statistics;
 
 /// <summary>
 /// The stats command: the balance report of one or many data folders' services' databases on

@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Statistics;
 
 /// <summary>Rows of text in columns as wide as their widest cell, two spaces apart; numbers right-aligned.</summary>
 internal sealed class TextTable

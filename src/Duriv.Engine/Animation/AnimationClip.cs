@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 /// <summary>
 /// Keyframed local poses of named child nodes, written by content code, with events at clip times.

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Animation;
 
 /// <summary>
 /// A call made when a clip's play passes <see cref="Time"/>: the operation named

@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Animation;
 
 /// <summary>Updates every live <see cref="Animator"/> once a frame, after the components' per-frame steps.</summary>
 public sealed class AnimationSystem : EngineSystem

@@ -1,4 +1,8 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: keeps the parameter values, takes

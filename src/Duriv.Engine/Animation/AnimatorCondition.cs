@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 /// <summary>One test of a transition against a parameter.</summary>
 internal readonly record struct AnimatorCondition(AnimatorCondition.Test Kind, int Parameter, float Threshold)

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 /// <summary>
 /// The shape of an animation state machine, built by content code and shared by every

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 public enum AnimatorParameterKind
 {

@@ -1,4 +1,5 @@
-namespace Duriv.Engine;
+
+namespace Duriv.Engine.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: the clip it plays and how fast.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 /// <summary>
 /// A move from one state (or from any state) to another, taken on the first update where all its

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Animation;
 
 /// <summary>The keyframes of one node of a clip: local position, rotation and scale, each optional.</summary>
 internal sealed class NodeTrack(string path)

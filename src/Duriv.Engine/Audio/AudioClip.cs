@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Audio;
 
 /// <summary>A sound made by our own code: interleaved samples in [−1, 1] at a sample rate.</summary>
 public sealed class AudioClip

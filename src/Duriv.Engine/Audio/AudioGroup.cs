@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// Which of the player's volume levels a source answers to, beside the master level: a game

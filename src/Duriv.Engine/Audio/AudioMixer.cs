@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// A software mix of the sources that play, made without any sound device: every playing source

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.AudioFiles;
+
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// Records what a runtime plays as a mono 16-bit WAV stream: its <see cref="Mixer"/> stands in

@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// The runtime's sound: the output the host attached (none headless), the clock sources keep

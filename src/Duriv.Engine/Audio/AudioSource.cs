@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Its playing state and position follow the frame clock and the

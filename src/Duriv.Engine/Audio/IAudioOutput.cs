@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// Where sources are heard; the windowed host provides one. The sources keep their own time, so

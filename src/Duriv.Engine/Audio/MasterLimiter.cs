@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Audio;
 
 /// <summary>
 /// The last step of the mix: keeps every sample inside <see cref="Ceiling"/>, so voices that add

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.AudioFiles;
 
 /// <summary>
 /// Plain level measurements of a run of samples, for checking that generated or recorded audio

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.AudioFiles;
 
 /// <summary>
 /// Writes 16-bit PCM WAV, mono or stereo, from float samples in [-1, 1] (louder ones are clipped).

@@ -1,6 +1,9 @@
 using System.Collections;
+using Duriv.Engine.Input;
+using Duriv.Engine.Sequences;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The runtime calls the lifecycle operations in the order

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>Which per-frame callbacks a component type overrides, so the runtime only calls those.</summary>
 internal sealed class ComponentTypeInfo

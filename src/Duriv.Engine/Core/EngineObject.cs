@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene and can be destroyed. Destruction takes effect

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// A service the frame drives beside the components (physics, animation, particles, tweens).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied Z first, then X, then Y (roll, pitch, yaw), which is the

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, a layer, a transform, its components and its activation.</summary>
 public sealed class GameObject : EngineObject

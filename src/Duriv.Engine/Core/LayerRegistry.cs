@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>Up to 32 layers, registered by name; contact handling compares layer numbers.</summary>
 public sealed class LayerRegistry

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>Finds a component's operation by name once per type, for messages and timers by name.</summary>
 internal static class MessageTable

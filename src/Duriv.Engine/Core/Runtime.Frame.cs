@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Input;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Core;
 
 public sealed partial class Runtime
 {

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Core;
 
 public sealed partial class Runtime
 {

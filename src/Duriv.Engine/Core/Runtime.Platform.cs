@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Platform;
+
+namespace Duriv.Engine.Core;
 
 public sealed partial class Runtime
 {

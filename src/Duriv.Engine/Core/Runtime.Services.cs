@@ -1,4 +1,9 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Tweening;
+
+namespace Duriv.Engine.Core;
 
 public sealed partial class Runtime
 {

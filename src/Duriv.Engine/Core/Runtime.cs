@@ -1,4 +1,16 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Randomness;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Scenes;
+using Duriv.Engine.Sequences;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, its clock and input, its services and the frame that drives
@@ -14,8 +26,8 @@ public sealed partial class Runtime : IDisposable
         Options = options;
         // The folder is ours before anything writes or prunes there, so a second process on it is
         // refused before it touches the running one's logs or settings.
-        if (options.DataDirectory != null) folderLock = new DataFolderLock(options.DataDirectory);
-        Log = new Log(options.DataDirectory, options.LogToConsole, options.MinimumLogLevel);
+        if (options.DataDirectory != null) folderLock = new DataFolderLock(options.DataDirectory, options.Product);
+        Log = new Log(options.DataDirectory, options.LogToConsole, options.MinimumLogLevel, options.Product.FileStem);
         try
         {
             Settings = new SettingsStore(options.DataDirectory, Log);

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Rendering;
+
+namespace Duriv.Engine.Core;
 
 /// <summary>The size of the drawing surface in pixels, set by the host; the origin is the top-left corner.</summary>
 public sealed class ScreenInfo

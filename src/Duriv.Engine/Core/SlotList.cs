@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>A member of a <see cref="SlotList{T}"/>, which keeps the member's position in it.</summary>
 internal interface ISlotted

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// Where each of the engine's systems runs among a runtime's systems, in every hook of the frame:

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>Tags registered by name; an object can only carry a registered tag.</summary>
 public sealed class TagRegistry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Core;
 
 /// <summary>
 /// A named recipe for an object tree. <see cref="Runtime.Instantiate(Template, Transform?)"/>

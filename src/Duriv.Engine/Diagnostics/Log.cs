@@ -1,6 +1,7 @@
 using System.Globalization;
+using Duriv.Engine.Hosting;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log: to the console and to a file in the data folder's "logs" folder, of which
@@ -20,8 +21,9 @@ public sealed class Log : IDisposable
     private readonly Queue<string> recent = new();
     private StreamWriter? file;
 
-    public Log(string? dataDirectory, bool toConsole, LogLevel minimum = LogLevel.Info)
-        : this(dataDirectory, toConsole, minimum, OpenNew)
+    /// <param name="fileStem">Starts the log files' names: the game's (<see cref="Product.FileStem"/>).</param>
+    public Log(string? dataDirectory, bool toConsole, LogLevel minimum = LogLevel.Info, string? fileStem = null)
+        : this(dataDirectory, toConsole, minimum, OpenNew, fileStem)
     {
     }
 
@@ -32,17 +34,18 @@ public sealed class Log : IDisposable
     internal static Stream OpenNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
 
     /// <param name="open">Opens the log file; tests hand in one that fails as a full disk does.</param>
-    internal Log(string? dataDirectory, bool toConsole, LogLevel minimum, Func<string, Stream> open)
+    internal Log(string? dataDirectory, bool toConsole, LogLevel minimum, Func<string, Stream> open, string? fileStem = null)
     {
+        fileStem ??= Product.Unnamed.FileStem;
         this.toConsole = toConsole;
         this.minimum = minimum;
         if (dataDirectory == null) return;
         var folder = Path.Combine(dataDirectory, "logs");
-        var path = Path.Combine(folder, $"duriv-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}-{Environment.ProcessId}.log");
+        var path = Path.Combine(folder, $"{fileStem}-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}-{Environment.ProcessId}.log");
         try
         {
             Directory.CreateDirectory(folder);
-            Prune(folder);
+            Prune(folder, fileStem);
             file = new StreamWriter(open(path)) { AutoFlush = true };
             FilePath = path;
         }
@@ -134,11 +137,11 @@ public sealed class Log : IDisposable
         _ => "ERROR",
     };
 
-    private static void Prune(string folder)
+    private static void Prune(string folder, string fileStem)
     {
         FileInfo[] logs;
         // Old logs that cannot be listed or removed stay; the new one is still worth writing.
-        try { logs = new DirectoryInfo(folder).GetFiles("duriv-*.log"); }
+        try { logs = new DirectoryInfo(folder).GetFiles(fileStem + "-*.log"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         foreach (var f in logs.OrderByDescending(f => f.Name, StringComparer.Ordinal).Skip(KeptFiles - 1))
         {

@@ -1,3 +1,3 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Diagnostics;
 
 public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Diagnostics;
 
 /// <summary>Puts text that came from outside (a file, the command line) into a log line safely.</summary>
 public static class LogText

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Hosting;
 
 /// <summary>
 /// Runs the real object graph without a window: a fixed frame time, input from a script,
@@ -20,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
         options ??= new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false, Seed = 1 };
         if (options.DataDirectory == null)
         {
-            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "duriv-headless-" + Guid.NewGuid().ToString("N"));
+            ownedDataDirectory = Path.Combine(Path.GetTempPath(), options.Product.FileStem + "-headless-" + Guid.NewGuid().ToString("N"));
             options = options with { DataDirectory = ownedDataDirectory };
         }
         FrameTime = frameTime;

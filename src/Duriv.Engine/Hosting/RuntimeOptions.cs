@@ -1,9 +1,16 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Hosting;
 
 public sealed record RuntimeOptions
 {
     /// <summary>Where settings and logs live; null keeps both in memory (engine tests only).</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The game the runtime plays, for what the engine names on its behalf.</summary>
+    public Product Product { get; init; } = Product.Unnamed;
 
     public int? Seed { get; init; }
 
@@ -32,16 +39,16 @@ public sealed record RuntimeOptions
     /// </summary>
     public bool DecorationPhysics { get; init; } = true;
 
-    /// <summary>The user's data folder for this game, per platform; the folder itself is made when it is first used.</summary>
+    /// <summary>The user's data folder for the game, per platform; the folder itself is made when it is first used.</summary>
     /// <exception cref="DataFolderException">The system names no such folder.</exception>
-    public static string DefaultDataDirectory()
+    public static string DefaultDataDirectory(Product product)
     {
         // Without HOME the runtime would fall back to a folder relative to the working directory,
         // scattering saves wherever the game happens to be started.
         if (!OperatingSystem.IsWindows() && !Path.IsPathRooted(Environment.GetEnvironmentVariable("HOME")))
-            throw DataFolderException.NoDefault("HOME is not set, so there is no home folder to keep it in");
+            throw DataFolderException.NoDefault(product, "HOME is not set, so there is no home folder to keep it in");
         var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (!Path.IsPathRooted(folder)) throw DataFolderException.NoDefault("the system names no folder for application data");
-        return Path.Combine(folder, "Duriv");
+        if (!Path.IsPathRooted(folder)) throw DataFolderException.NoDefault(product, "the system names no folder for application data");
+        return Path.Combine(folder, product.Name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Input;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Hosting;
 
 /// <summary>
 /// Input played from a script: the pointer and the hold button stay as they were put until

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Input;
 
 /// <summary>
 /// One frame's input exactly as the game read it: the pointer, the hold button, the focus and

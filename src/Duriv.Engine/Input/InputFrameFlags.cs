@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Input;
 
 /// <summary>The yes-or-no parts of an <see cref="InputFrame"/>, one bit each.</summary>
 [Flags]

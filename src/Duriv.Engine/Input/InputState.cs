@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Input;
 
 /// <summary>
 /// What the player did this frame: the primary pointer (the left mouse button or the first

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Input;
 
 /// <summary>Keys the game and hosts can ask about by name.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Input;
 
 /// <summary>
 /// A host frame's input, read once and handed to the logic ticks that frame runs: the first tick

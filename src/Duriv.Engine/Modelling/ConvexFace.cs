@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Modelling;
 
 /// <summary>One flat face of a <see cref="ConvexPart"/>: its corners in winding order and its colour.</summary>
 public readonly record struct ConvexFace(Vector3[] Points, Color Color)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Modelling;
 
 /// <summary>
 /// A convex solid as flat coloured faces. Models are built from these because a convex solid can

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Rendering;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Modelling;
 
 /// <summary>
 /// Collects flat faces, each with its own vertices and normal, and turns every triangle to face

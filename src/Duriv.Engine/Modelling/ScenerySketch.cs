@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Modelling;
 
 /// <summary>
 /// Collects a whole scenery in the scenery's own coordinates and hands it back as a few large

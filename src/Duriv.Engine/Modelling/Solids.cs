@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Modelling;
 
 /// <summary>
 /// The convex shapes models are made of. Curved shapes are coarse on purpose: a handful of

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Painting;
 
 /// <summary>
 /// Paints a picture of any size from shapes, layer over layer, each edge softened over one pixel

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Painting;
 
 /// <summary>Small colour sums for painting faces and pictures: a shade darker, or lighter toward white.</summary>
 public static class Palette

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Painting;
 
 /// <summary>Where a picture's shapes are placed: where (0, 0) lies and how far the shorter side spans. Y is up in both.</summary>
 public enum PictureFrame

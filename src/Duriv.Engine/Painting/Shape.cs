@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Painting;
 
 /// <summary>
 /// A flat shape for the painted pictures, as a signed distance: negative inside, positive

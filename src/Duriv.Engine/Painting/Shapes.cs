@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Painting;
 
 /// <summary>
 /// The shapes every painted picture is drawn with, and ways to combine and place them. Each

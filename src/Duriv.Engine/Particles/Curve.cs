@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Particles;
 
 /// <summary>A value over a fraction of time from 0 to 1, straight lines between keys, flat beyond the ends.</summary>
 public sealed class Curve

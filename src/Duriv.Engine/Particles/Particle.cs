@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Particles;
 
 /// <summary>One live particle as a renderer sees it: a camera-facing quad of <see cref="Size"/> at <see cref="Position"/>.</summary>
 public struct Particle

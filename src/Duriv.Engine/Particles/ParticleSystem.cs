@@ -1,6 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Particles;
 
 /// <summary>
 /// Emits particles from its object's position along its up axis, in bursts and at a steady rate,

@@ -1,4 +1,8 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Randomness;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Engine.Particles;
 
 /// <summary>Moves every enabled <see cref="ParticleSystem"/> on once a frame, after the components' per-frame steps.</summary>
 public sealed class ParticleSystems : EngineSystem

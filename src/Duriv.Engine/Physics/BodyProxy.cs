@@ -1,7 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
 using Jitter2.Dynamics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// One Jitter body and the scene object it stands for. It carries either a <see cref="PhysicsBody"/>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Painting;
 using Jitter2.Collision.Shapes;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>An axis-aligned box in its object's frame, <see cref="Size"/> edge lengths before scaling.</summary>
 public sealed class BoxCollider : Collider

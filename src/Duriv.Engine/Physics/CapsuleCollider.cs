@@ -1,7 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Painting;
 using Jitter2.Collision.Shapes;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// A capsule standing along its object's Y axis. <see cref="Height"/> is the whole length, caps

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
 using Jitter2.Collision.Shapes;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// A solid or trigger volume centred on its object, scaled with the object's world scale. It is in

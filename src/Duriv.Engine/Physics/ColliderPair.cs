@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// Two colliders in contact, ordered by their world ids so either side's query finds the same pair.

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// The start of a touch between two colliders, seen from one side: <see cref="Collider"/> belongs

@@ -1,7 +1,7 @@
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs Jitter itself solves: only solid pairs with a dynamic body on layers

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// Implemented by components that react when a collider of their object starts touching another

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// Keeps the table of candidate pairs in Jitter's tree at about four slots per pair. Jitter walks

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// Makes its object a rigid body that the colliders on the same object belong to. A dynamic body

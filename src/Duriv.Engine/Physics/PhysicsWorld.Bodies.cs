@@ -1,8 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Timing;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

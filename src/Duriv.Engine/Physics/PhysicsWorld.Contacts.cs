@@ -1,9 +1,12 @@
-using Jitter2.Collision;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Engine.Painting;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Jitter2.Collision;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Jitter2;
+using Duriv.Engine.Core;
 using Jitter2.Dynamics;
+using Jitter2;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>
 /// The physics of one runtime, on Jitter2. Each fixed step: kinematic bodies are driven toward

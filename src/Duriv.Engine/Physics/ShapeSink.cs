@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>Collects tree query hits into a reused list without boxing.</summary>
 internal readonly struct ShapeSink(List<IDynamicTreeProxy> hits) : ISink<IDynamicTreeProxy>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Painting;
 using Jitter2.Collision.Shapes;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Physics;
 
 /// <summary>A sphere; a non-uniform scale grows it by the largest axis, so it never shrinks inside its mesh.</summary>
 public sealed class SphereCollider : Collider

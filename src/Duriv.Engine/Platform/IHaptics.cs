@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// Where haptic pulses go. A phone would pulse its motor; there is nothing to feel on the

@@ -1,16 +1,13 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// The platform's runtime permissions, named by their permission strings. A request is answered
 /// later, never inside the call: the native side sends one of the three answer messages to the
-/// scene object named <see cref="AnswerObject"/>, with the permission string as its argument,
+/// scene object the game names (<see cref="Product.BridgeObjectName"/>), with the permission string as its argument,
 /// through <see cref="NativeMessageQueue"/>.
 /// </summary>
 public interface IPermissions
 {
-    /// <summary>The scene object the answers are addressed to.</summary>
-    const string AnswerObject = "NativeActivity";
-
     const string GrantedMessage = "_OnPermissionGranted";
     const string DeniedOnceMessage = "_OnPermissionDeniedOnce";
     const string DeniedForeverMessage = "_OnPermissionDeniedForever";

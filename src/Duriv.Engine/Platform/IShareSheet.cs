@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>The platform's way of sharing a picture with the world (a phone's share sheet).</summary>
 public interface IShareSheet

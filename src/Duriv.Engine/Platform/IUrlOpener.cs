@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>Opens a web address in the system's browser. Only http and https addresses are ever passed on.</summary>
 public interface IUrlOpener

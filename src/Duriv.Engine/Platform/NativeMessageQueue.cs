@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// Messages from the platform's native side to scene objects by name, as a phone's native code

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// A short message from the platform to the player, such as where a shared picture went: white

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Input;
+
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// Finds the user's pictures folder as the desktop's own file manager does: the

@@ -1,21 +1,24 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Buffers;
 using System.Globalization;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// The share sheet of a desktop: the picture is checked to be a sound PNG, written as a new file
-/// into <c>Duriv</c> under the user's pictures folder (<see cref="PicturesFolder"/>) and the
+/// into a folder named after the game (<see cref="Product.Name"/>) under the user's pictures folder (<see cref="PicturesFolder"/>) and the
 /// player is told where it went by the engine's <see cref="NoticeOverlay"/> for
 /// <see cref="NoticeSeconds"/>. The file is named from the clock alone
-/// (<c>Duriv-20261225-063512.png</c>, then <c>-2</c>, <c>-3</c>… within the same second): the
+/// (<c>Name-20261225-063512.png</c>, then <c>-2</c>, <c>-3</c>… within the same second): the
 /// title, the message and the settings shape no path. A picture that cannot be saved is logged,
 /// told to the player and thrown to the caller as a <see cref="ShareFailedException"/>.
 /// </summary>
 public sealed class PicturesFolderShare(Runtime runtime) : IShareSheet
 {
-    public const string Subfolder = "Duriv";
     public const float NoticeSeconds = 3f;
     public const string SavedText = "Screenshot saved to ";
     public const string FailedText = "The screenshot could not be saved: ";
@@ -42,7 +45,7 @@ public sealed class PicturesFolderShare(Runtime runtime) : IShareSheet
             var png = DecodePicture(base64Png);
             var folder = PicturesDirectory ?? PicturesFolder.OfUser()
                 ?? throw new ShareFailedException("there is no home folder (HOME is not set) to find the pictures folder in");
-            var path = Save(png, Path.Combine(folder, Subfolder));
+            var path = Save(png, Path.Combine(folder, runtime.Options.Product.Name));
             runtime.Log.Info(SavedText + path);
             runtime.Notices.Show(SavedText + path, NoticeSeconds);
             return path;
@@ -88,7 +91,7 @@ public sealed class PicturesFolderShare(Runtime runtime) : IShareSheet
 
     private string Save(byte[] png, string folder)
     {
-        string stem = "Duriv-" + runtime.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stem = runtime.Options.Product.Name + "-" + runtime.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
             Directory.CreateDirectory(folder);

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// The haptics of a machine without a motor: each pulse is counted by its pattern and written to

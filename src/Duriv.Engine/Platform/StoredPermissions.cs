@@ -1,9 +1,13 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+
+namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// The permissions of a desktop, where nothing stands between the game and the player's files:
 /// every permission is granted, except that the storage permissions answer as the setting
-/// <see cref="SettingKey"/> says, so that every answer a phone's player can give is reachable
+/// setting the game names (<see cref="Product.Permissionruntime.Options.Product.PermissionSettingKey"/>) says, so that every answer a phone's player can give is reachable
 /// (and testable) here. Its values, read at every call:
 /// <list type="bullet">
 /// <item>absent, empty or <see cref="Granted"/>: granted; a request answers granted.</item>
@@ -16,8 +20,6 @@ namespace Duriv.Engine;
 /// </summary>
 public sealed class StoredPermissions : IPermissions
 {
-    public const string SettingKey = "STORAGE_PERMISSION";
-
     public const string Granted = "granted";
     public const string Ask = "ask";
     public const string DeniedOnce = "denied-once";
@@ -49,11 +51,11 @@ public sealed class StoredPermissions : IPermissions
                 answer = IPermissions.DeniedForeverMessage;
                 break;
             case DeniedOnce:
-                runtime.Settings.SetString(SettingKey, Ask);
+                runtime.Settings.SetString(runtime.Options.Product.PermissionSettingKey, Ask);
                 answer = IPermissions.DeniedOnceMessage;
                 break;
             case Ask:
-                runtime.Settings.SetString(SettingKey, Granted);
+                runtime.Settings.SetString(runtime.Options.Product.PermissionSettingKey, Granted);
                 answer = IPermissions.GrantedMessage;
                 break;
             default:
@@ -61,16 +63,16 @@ public sealed class StoredPermissions : IPermissions
                 break;
         }
         runtime.Log.Info($"Permission {LogText.Quote(permission)} asked for; the answer is {answer}.");
-        messages.Post(IPermissions.AnswerObject, answer, permission);
+        messages.Post(runtime.Options.Product.BridgeObjectName, answer, permission);
     }
 
     private string State(string permission)
     {
         if (permission is not (ReadStorage or WriteStorage)) return Granted;
-        string stored = runtime.Settings.GetString(SettingKey, Granted);
+        string stored = runtime.Settings.GetString(runtime.Options.Product.PermissionSettingKey, Granted);
         if (stored is Granted or Ask or DeniedOnce or DeniedForever) return stored;
         if (stored.Length > 0)
-            runtime.Log.Warning($"{SettingKey} holds {LogText.Quote(stored)}, which is none of {Granted}, {Ask}, {DeniedOnce} or {DeniedForever}; read as {Granted}.");
+            runtime.Log.Warning($"{runtime.Options.Product.PermissionSettingKey} holds {LogText.Quote(stored)}, which is none of {Granted}, {Ask}, {DeniedOnce} or {DeniedForever}; read as {Granted}.");
         return Granted;
     }
 }

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+
+namespace Duriv.Engine.Platform;
 
 /// <summary>The browser of a host that has none (headless runs, tests): the address is logged, nothing opens.</summary>
 public sealed class UnavailableUrlOpener(Log log) : IUrlOpener

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Randomness;
 
 /// <summary>
 /// The one random generator of a runtime (xoshiro128**), seedable so a run can be replayed

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground under its object, the cheap shadow that keeps things from

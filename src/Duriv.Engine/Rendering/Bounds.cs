@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>An axis-aligned box, as renderers report the space they cover.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)

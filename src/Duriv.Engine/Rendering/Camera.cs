@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's +Z with +Y up. Screen points are pixels of

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Tweening;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>One renderer as a frame will draw it: its material, and its depth from the camera for sorting.</summary>
 public readonly record struct DrawItem(Renderer Renderer, Material Material, float Depth, int Sequence)

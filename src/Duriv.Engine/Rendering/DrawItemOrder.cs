@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Tweening;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// The order of a frame's draws: opaque before transparent; among opaque, by queue; among

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>Gives the pixels of the frame just drawn; the windowed host provides one.</summary>
 public interface IScreenReader

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// The scene's directional light: it shines along its object's forward axis, so authoring it

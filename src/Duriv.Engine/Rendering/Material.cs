@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: named colour, float and int properties, keywords and a render queue.
@@ -62,11 +64,11 @@ public sealed class Material
     /// </summary>
     public int RenderQueue
     {
-        get => renderQueue < 0 ? Duriv.Engine.RenderQueue.Geometry : renderQueue;
+        get => renderQueue < 0 ? Duriv.Engine.Rendering.RenderQueue.Geometry : renderQueue;
         set => renderQueue = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A render queue is zero or more.");
     }
 
-    public bool IsTransparent => Duriv.Engine.RenderQueue.IsTransparent(RenderQueue);
+    public bool IsTransparent => Duriv.Engine.Rendering.RenderQueue.IsTransparent(RenderQueue);
 
     /// <summary>Unlit surfaces show their colour as it is; the sky and sprites use this.</summary>
     public bool IsUnlit => keywords.Contains(UnlitKeyword);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and faces for the generated primitives. Generators name the vertices of a

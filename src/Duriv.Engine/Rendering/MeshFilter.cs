@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>Holds the mesh its object's <see cref="MeshRenderer"/> draws.</summary>
 public sealed class MeshFilter : Component

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object with the lit shader.</summary>
 public sealed class MeshRenderer : Renderer

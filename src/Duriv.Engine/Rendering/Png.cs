@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// PNG encoding of our own pictures and captures, and decoding of 8-bit PNG files. The rows

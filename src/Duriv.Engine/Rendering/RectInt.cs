@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>A rectangle of whole pixels; for pictures and the screen, Y counts up from the bottom edge.</summary>
 public readonly record struct RectInt(int X, int Y, int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// Well-known render queue values. Materials at <see cref="Transparent"/> or above are blended

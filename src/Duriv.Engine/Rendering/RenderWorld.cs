@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Duriv.Engine.Core;
+using Duriv.Engine.Tweening;
+using Duriv.Engine.UI;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// What a frame draws: the live renderers, the scene's light, ambient and sky, and the canvases.

@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
+
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// Something drawn in the world. It shares its material with other renderers until

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.UI;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// A region of a picture drawn as a flat card, on the canvas or in the world. The rectangle is

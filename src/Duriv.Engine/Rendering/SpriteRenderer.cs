@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Rendering;
 
 /// <summary>
 /// A sprite drawn as a card in the world, facing −Z (toward a camera looking along +Z), unlit

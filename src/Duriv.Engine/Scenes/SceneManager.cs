@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+
+namespace Duriv.Engine.Scenes;
 
 /// <summary>
 /// Scenes are builder functions registered by index. A load is carried out at the end of the

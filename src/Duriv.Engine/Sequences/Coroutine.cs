@@ -1,6 +1,7 @@
 using System.Collections;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Sequences;
 
 /// <summary>
 /// A running timed sequence. Yield <c>null</c> (or a 0 s wait) for the next frame, a

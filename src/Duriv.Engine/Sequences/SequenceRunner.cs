@@ -1,6 +1,10 @@
 using System.Collections;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
+using Duriv.Engine.Tweening;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Sequences;
 
 /// <summary>
 /// Runs every component's timed sequences and timers. A sequence's first step runs inside the

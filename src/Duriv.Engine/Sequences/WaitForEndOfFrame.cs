@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Sequences;
 
 /// <summary>Waits until the current frame has been drawn (screen captures are taken there).</summary>
 public sealed class WaitForEndOfFrame

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Sequences;
 
 /// <summary>Waits until the condition holds; it is tested once per frame, from the next frame on.</summary>
 public sealed class WaitUntil(Func<bool> condition)

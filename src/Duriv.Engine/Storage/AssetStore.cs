@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// Generated assets (meshes, pictures, clips) registered by path at start-up and loaded by path

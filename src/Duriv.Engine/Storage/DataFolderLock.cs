@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Hosting;
+
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// One process's claim on a data folder, held for the runtime's life: the folder is made if it is
@@ -22,10 +24,10 @@ public sealed class DataFolderLock : IDisposable
 
     /// <exception cref="SettingsLockedException">Another process holds the folder.</exception>
     /// <exception cref="DataFolderException">The folder cannot be made or written.</exception>
-    public DataFolderLock(string directory)
+    public DataFolderLock(string directory, Product product)
     {
         Directory = directory;
-        if (string.IsNullOrWhiteSpace(directory)) throw new DataFolderException(directory, "no folder was named");
+        if (string.IsNullOrWhiteSpace(directory)) throw new DataFolderException(product, directory, "no folder was named");
         try
         {
             System.IO.Directory.CreateDirectory(directory);
@@ -35,11 +37,11 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeld(e))
         {
-            throw new SettingsLockedException(directory, e);
+            throw new SettingsLockedException(product, directory, e);
         }
         catch (Exception e) when (Reason(directory, e) is string reason)
         {
-            throw new DataFolderException(directory, reason, e);
+            throw new DataFolderException(product, directory, reason, e);
         }
     }
 

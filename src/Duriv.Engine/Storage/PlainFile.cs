@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// Opens the data folder's own files only as plain files at their very names. Whatever else a

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// An open group of settings changes (<see cref="SettingsStore.Group"/>): disposing it lets them

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// Why the settings file of an earlier run could not be read, so the store started from defaults,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// Mends the ways an editor or a disk spoils a settings file without touching its values: UTF-16

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 /// <summary>The places inside one settings write where a crash could strike; fault tests stop the process at each.</summary>
 public enum SettingsSaveStep

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Duriv.Engine.Diagnostics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 public sealed partial class SettingsStore
 {

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Storage;
 
 public sealed partial class SettingsStore
 {

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Diagnostics;
+
+namespace Duriv.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings. Every change is written through

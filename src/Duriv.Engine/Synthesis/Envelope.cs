@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Loudness of a note over time: a linear attack, an exponential fall toward the sustain level

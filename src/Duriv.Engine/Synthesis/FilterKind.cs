@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>Which part of the spectrum a filter lets through.</summary>
 public enum FilterKind

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Two-operator FM: a sine carrier whose phase is pushed by a sine modulator at

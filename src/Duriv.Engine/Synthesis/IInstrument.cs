@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Something that can play a note into a mixdown. Every instrument takes a pitch; the noise

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.AudioFiles;
+
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// The buffer a clip is rendered into. A looping mixdown wraps whatever sounds past its end back

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Filtered white noise: hats and shakers (high-pass), snares and crunches (band- or low-pass).

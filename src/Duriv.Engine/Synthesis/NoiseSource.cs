@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// White noise from xorshift32. Seeded, so every start-up builds the same clips and a test that

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>Equal-tempered pitches by name ("A4" = 440 Hz, "F#3", "Bb5") or by MIDI number.</summary>
 public static class Note

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Waveforms over a phase in [0, 1), each free of DC, so a chord of them never drifts off

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// A line of music written one token per step: a note name ("C5"), a chord ("C4+E4+G4"),

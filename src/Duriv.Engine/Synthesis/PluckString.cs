@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// A plucked string by Karplus–Strong: a burst of noise circulating in a delay line one period

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// Tracks of <see cref="Pattern"/>s on a common step grid. A track shorter than the sequence

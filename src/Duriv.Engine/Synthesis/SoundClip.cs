@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// One finished sound: mono samples in [-1, 1] at <see cref="SampleRate"/>. A looping clip is

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// A two-pole state-variable filter in its trapezoidal form: it stays stable while the cutoff

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Synthesis;
 
 /// <summary>
 /// An oscillator voice for leads, basses, blips and drum bodies. Its pitch can glide (a kick is

@@ -1,4 +1,7 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+
+namespace Duriv.Engine.Timing;
 
 /// <summary>
 /// Plays a host's frames, whatever their length, as the game's logic ticks of <see cref="Tick"/>

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Timing;
 
 /// <summary>A clock that only moves when told to, for tests and replays.</summary>
 public sealed class ManualClock(DateTime start) : IClock

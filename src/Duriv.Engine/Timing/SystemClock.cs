@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Timing;
 
 public sealed class SystemClock : IClock
 {

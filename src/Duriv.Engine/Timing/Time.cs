@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Timing;
 
 /// <summary>
 /// Frame time as the game sees it. <see cref="DeltaTime"/> is the real frame time, capped and

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Timing;
 
 /// <summary>
 /// Where a runtime's <see cref="Time"/> stands between two frames: the times since the start (whose

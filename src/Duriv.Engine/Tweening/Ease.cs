@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Tweening;
 
 /// <summary>How a tween spreads its change over its duration.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.Tweening;
 
 /// <summary>The easing curves, and the one the game's tweens use unless told otherwise.</summary>
 public static class Easing

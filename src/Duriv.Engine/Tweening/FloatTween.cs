@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Tweening;
 
 /// <summary>Drives any float through a getter and a setter, such as a sound's pitch.</summary>
 internal sealed class FloatTween(Func<float> getter, Action<float> setter, float end, float duration, EngineObject? owner)

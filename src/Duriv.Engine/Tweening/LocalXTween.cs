@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Tweening;
 
 /// <summary>Slides a transform along its parent's x axis, leaving y and z to whoever else moves it.</summary>
 internal sealed class LocalXTween(Transform target, float end, float duration) : Tween(duration, null)

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Tweening;
 
 /// <summary>Tweens played one after another; time a tween has left over when it ends goes to the next.</summary>
 public sealed class Sequence : Tween

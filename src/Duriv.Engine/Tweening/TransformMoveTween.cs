@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Tweening;
 
 /// <summary>Moves a transform's world position in a straight line.</summary>
 internal sealed class TransformMoveTween(Transform target, Vector3 end, float duration) : Tween(duration, null)

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.Tweening;
 
 /// <summary>
 /// A change over time that plays by itself from the moment it is made, advanced in the late step of

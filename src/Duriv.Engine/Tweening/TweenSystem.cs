@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.Tweening;
 
 /// <summary>
 /// Makes and plays tweens. Every tween advances in the late step of the frame by the frame's

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A control that runs <see cref="OnClick"/> when the pointer is released over it after going

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Tweening;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A screen-space layer of UI. Its rectangle is the whole screen in canvas units, scaled from

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Duriv.Engine.Tweening;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>Canvases from the bottom layer to the top: by sorting order, ties in the order they were enabled.</summary>
 internal static class CanvasOrder

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// Font measurements for runs without a font (headless): an average advance per character, so

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// How a filled image is cut. Origins: horizontal 0 left, 1 right; vertical 0 bottom, 1 top;

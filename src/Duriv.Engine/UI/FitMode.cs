@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>How a <see cref="ContentSizeFitter"/> sizes its rectangle along one axis.</summary>
 public enum FitMode

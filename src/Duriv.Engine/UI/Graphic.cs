@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.UI;
 
 /// <summary>Something drawn on a canvas: an image or a label. It needs a <see cref="RectTransform"/> on its object.</summary>
 public abstract class Graphic : Component

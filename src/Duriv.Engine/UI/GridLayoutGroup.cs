@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// Lays its active children out in cells of <see cref="CellSize"/>, <see cref="Spacing"/> apart:

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>How wide text is in the font the host draws it with; sizes are the font's em height.</summary>
 public interface IFontMetrics

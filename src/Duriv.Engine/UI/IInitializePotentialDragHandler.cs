@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A component that hears when the pointer goes down on the scroll view of its own object, before

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// How a <see cref="ModelView"/> shows its model this frame: each renderer's world matrix is

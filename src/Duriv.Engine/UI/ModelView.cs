@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A 3D model drawn inside a canvas rectangle, in the canvas's drawing order: what comes before

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// Answers whether the pointer is over one UI element: the topmost graphic under the point must

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// Keeps what lies under its element inside the element's rectangle: its children, theirs and

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A scroll view: the pointer goes down over the view (its own graphic or one of its children's

@@ -1,4 +1,6 @@
-namespace Duriv.Engine;
+using Duriv.Engine.Core;
+
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// A label: text in its rectangle, at <see cref="FontSize"/> canvas units, wrapped at spaces to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// Breaks text into lines that fit a width (at spaces; in a word too long for a line, after a

@@ -1,4 +1,4 @@
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// One laid-out line: the characters [<see cref="Start"/>, <see cref="Start"/> + <see cref="Length"/>)

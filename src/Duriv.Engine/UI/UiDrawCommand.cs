@@ -1,6 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Rendering;
 
-namespace Duriv.Engine;
+namespace Duriv.Engine.UI;
 
 /// <summary>
 /// One graphic as the frame draws it. Images bring their triangles, already in screen pixels;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Duriv.Engine.UI;
 
 namespace Duriv.Server.Http;
 

@@ -1,4 +1,4 @@
-using Duriv.Game;
+using Duriv.Game.Replays;
 using Duriv.Server.Players;
 using Duriv.Server.Runs;
 using Duriv.Server.Storage;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Duriv.Engine;
+using Duriv.Engine.Diagnostics;
 using Duriv.Server.Players;
 
 namespace Duriv.Server.Http;

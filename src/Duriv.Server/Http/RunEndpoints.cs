@@ -1,3 +1,5 @@
+using Duriv.Engine.UI;
+using Duriv.Game.Replays;
 using Duriv.Server.Runs;
 using Duriv.Server.Storage;
 

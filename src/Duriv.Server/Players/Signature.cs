@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Duriv.Game;
+using Duriv.Game.Services;
 
 namespace Duriv.Server.Players;
 

@@ -1,4 +1,6 @@
 using System.Threading.Channels;
+using Duriv.Game.Core;
+using Duriv.Game.Replays;
 
 namespace Duriv.Server.Runs;
 

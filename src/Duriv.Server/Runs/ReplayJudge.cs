@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Replays;
 
 namespace Duriv.Server.Runs;
 

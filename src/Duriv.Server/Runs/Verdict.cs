@@ -1,4 +1,4 @@
-using Duriv.Game;
+using Duriv.Game.Replays;
 
 namespace Duriv.Server.Runs;
 

@@ -1,5 +1,5 @@
 using System.Data.Common;
-using Duriv.Game;
+using Duriv.Game.Replays;
 using Duriv.Server.Runs;
 
 namespace Duriv.Server.Storage;

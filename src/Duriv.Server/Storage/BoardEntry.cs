@@ -1,3 +1,5 @@
+using Duriv.Server.Players;
+
 namespace Duriv.Server.Storage;
 
 /// <summary>A player's best verified run on a level record and their place there, counted from 1.</summary>

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Duriv.Engine.Diagnostics;
 using Npgsql;
 
 namespace Duriv.Server.Storage;
@@ -18,7 +19,7 @@ public sealed class PostgresDialect(string connectionString) : StoreDialect
         get
         {
             var named = new NpgsqlConnectionStringBuilder(connectionString);
-            return Duriv.Engine.LogText.Quote($"{named.Host}:{named.Port}/{named.Database}");
+            return Duriv.Engine.Diagnostics.LogText.Quote($"{named.Host}:{named.Port}/{named.Database}");
         }
     }
 

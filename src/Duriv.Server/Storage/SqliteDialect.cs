@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Duriv.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Server.Storage;
@@ -22,7 +23,7 @@ public sealed class SqliteDialect : StoreDialect
 
     public override string Name => "SQLite";
 
-    public override string Where => Duriv.Engine.LogText.Path(Path);
+    public override string Where => Duriv.Engine.Diagnostics.LogText.Path(Path);
 
     public override async Task<DbConnection> OpenAsync()
     {

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Screens;
 
 namespace Duriv.Desktop.Tests.Support;
 

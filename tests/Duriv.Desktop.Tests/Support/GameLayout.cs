@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.Tests.Support;
 

@@ -1,4 +1,5 @@
-using Duriv.Engine;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 
 namespace Duriv.Desktop.Tests.Support;
 

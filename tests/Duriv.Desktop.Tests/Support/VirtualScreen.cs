@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.Tests.Support;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Tests.Physics;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Animation;
 

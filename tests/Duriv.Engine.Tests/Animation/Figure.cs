@@ -1,4 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Animation;
 

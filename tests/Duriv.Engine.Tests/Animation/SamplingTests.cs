@@ -1,5 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Particles;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Tweening;
 
 namespace Duriv.Engine.Tests.Animation;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Audio;

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Audio;

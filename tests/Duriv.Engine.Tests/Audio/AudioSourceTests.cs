@@ -1,3 +1,7 @@
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Audio;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
 
 namespace Duriv.Engine.Tests.Input;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Duriv.Engine.Core;
+using Duriv.Engine.Sequences;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Lifecycle;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Modelling;
 
 namespace Duriv.Engine.Tests.Modelling;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
 
 namespace Duriv.Engine.Tests.Painting;
 

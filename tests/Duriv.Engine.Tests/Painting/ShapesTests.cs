@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duriv.Engine.Painting;
 
 namespace Duriv.Engine.Tests.Painting;
 

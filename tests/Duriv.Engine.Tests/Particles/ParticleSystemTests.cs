@@ -1,4 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Particles;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Particles;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Physics;
 using Duriv.Engine.Tests.Support;
 using static Duriv.Engine.Tests.Physics.PhysicsScene;
 

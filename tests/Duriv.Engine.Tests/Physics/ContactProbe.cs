@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Physics;
+
 namespace Duriv.Engine.Tests.Physics;
 
 /// <summary>Records every contact enter its object hears, as "self>other" lines.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Physics;
 using Duriv.Engine.Tests.Support;
 using static Duriv.Engine.Tests.Physics.PhysicsScene;
 

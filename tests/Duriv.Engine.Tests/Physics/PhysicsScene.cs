@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Physics;
 
 namespace Duriv.Engine.Tests.Physics;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Rendering;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Rendering;
 
 namespace Duriv.Engine.Tests.Rendering;
 

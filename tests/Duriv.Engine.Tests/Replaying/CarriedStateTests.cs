@@ -1,4 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Randomness;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Replaying;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.SceneGraph;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.SceneGraph;

@@ -1,5 +1,10 @@
 using System.Collections;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Sequences;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Sequences;
 

@@ -1,3 +1,8 @@
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Randomness;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+
 namespace Duriv.Engine.Tests.Services;
 
 public class EngineServiceTests

@@ -1,3 +1,5 @@
+using Duriv.Engine.Diagnostics;
+
 namespace Duriv.Engine.Tests.Services;
 
 /// <summary>The log is never a reason to stop: a file it cannot make or write is dropped with one notice, and logging goes on.</summary>

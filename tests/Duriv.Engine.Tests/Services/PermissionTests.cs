@@ -1,4 +1,10 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+using Duriv.Engine.Synthesis;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Services;
 
@@ -26,8 +32,8 @@ public class PermissionTests
         Bridge? bridge = null;
         var host = Hosts.WithScene(rt =>
         {
-            if (stored != null) rt.Settings.SetString(StoredPermissions.SettingKey, stored);
-            bridge = rt.CreateObject(IPermissions.AnswerObject).AddComponent<Bridge>();
+            if (stored != null) rt.Settings.SetString(Product.Unnamed.PermissionSettingKey, stored);
+            bridge = rt.CreateObject(Product.Unnamed.BridgeObjectName).AddComponent<Bridge>();
         });
         return (host, bridge!);
     }
@@ -60,7 +66,7 @@ public class PermissionTests
         host.Step();
 
         Assert.Equal([(first, Storage), (second, Storage)], bridge.Heard.Select(h => (h.Answer, h.Permission)));
-        Assert.Equal(after, host.Runtime.Settings.HasKey(StoredPermissions.SettingKey) ? host.Runtime.Settings.GetString(StoredPermissions.SettingKey) : null);
+        Assert.Equal(after, host.Runtime.Settings.HasKey(Product.Unnamed.PermissionSettingKey) ? host.Runtime.Settings.GetString(Product.Unnamed.PermissionSettingKey) : null);
         Assert.Equal(!forever, permissions.HasPermission(Storage));
     }
 
@@ -87,7 +93,7 @@ public class PermissionTests
         using var _ = host;
         var messages = host.Runtime.NativeMessages;
         // A handler that asks again as soon as it hears, as a player's second try would.
-        host.Runtime.Find(IPermissions.AnswerObject)!.AddComponent<AskAgain>();
+        host.Runtime.Find(Product.Unnamed.BridgeObjectName)!.AddComponent<AskAgain>();
 
         host.Runtime.Permissions.RequestPermission(Storage);
         host.Step();
@@ -120,7 +126,7 @@ public class PermissionTests
         Assert.True(permissions.HasPermission("android.permission.CAMERA"));
         Assert.False(permissions.HasPermission(StoredPermissions.ReadStorage));
 
-        host.Runtime.Settings.SetString(StoredPermissions.SettingKey, "maybe\nlater");
+        host.Runtime.Settings.SetString(Product.Unnamed.PermissionSettingKey, "maybe\nlater");
 
         Assert.True(permissions.HasPermission(Storage));
         Assert.True(host.Runtime.Log.Contains("STORAGE_PERMISSION holds \"maybe\\nlater\""));

@@ -1,3 +1,11 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+
 namespace Duriv.Engine.Tests.Services;
 
 /// <summary>The desktop's share sheet: a sound PNG becomes a new file in the pictures folder, and the player is told.</summary>
@@ -23,7 +31,7 @@ public sealed class PicturesFolderShareTests : IDisposable
         if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
     }
 
-    private string Saved => Path.Combine(pictures, PicturesFolderShare.Subfolder);
+    private string Saved => Path.Combine(pictures, Product.Unnamed.Name);
 
     private static byte[] Picture(int width = 6, int height = 4)
     {

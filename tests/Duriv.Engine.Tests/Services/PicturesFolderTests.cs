@@ -1,3 +1,5 @@
+using Duriv.Engine.Platform;
+
 namespace Duriv.Engine.Tests.Services;
 
 /// <summary>Where the desktop finds the user's pictures folder.</summary>

@@ -1,3 +1,8 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+
 namespace Duriv.Engine.Tests.Services;
 
 public class UrlOpenerTests

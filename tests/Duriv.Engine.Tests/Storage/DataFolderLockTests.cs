@@ -1,3 +1,8 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+
 namespace Duriv.Engine.Tests.Storage;
 
 /// <summary>One process at a time owns a data folder, and takes it before anything writes or prunes there.</summary>
@@ -14,14 +19,14 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_second_claim_on_a_folder_is_refused_with_a_clear_message_until_the_first_is_let_go()
     {
-        using (var first = new DataFolderLock(dir))
+        using (var first = new DataFolderLock(dir, Product.Unnamed))
         {
-            var e = Assert.Throws<SettingsLockedException>(() => new DataFolderLock(dir));
+            var e = Assert.Throws<SettingsLockedException>(() => new DataFolderLock(dir, Product.Unnamed));
             Assert.Contains("already running", e.Message);
             Assert.Contains(dir, e.Message);
             Assert.Equal(dir, e.Directory);
         }
-        using var again = new DataFolderLock(dir);
+        using var again = new DataFolderLock(dir, Product.Unnamed);
         Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)));
     }
 
@@ -59,7 +64,7 @@ public sealed class DataFolderLockTests : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var path = name == "" ? "" : Path.Combine(dir, name);
 
-        var e = Assert.Throws<DataFolderException>(() => new DataFolderLock(path));
+        var e = Assert.Throws<DataFolderException>(() => new DataFolderLock(path, Product.Unnamed));
 
         Assert.Equal($"Duriv cannot use the data folder \"{path}\": {reason}. Start it with --data-dir pointing to a folder you can write to.", e.Message);
         Assert.Equal(path, e.Directory);

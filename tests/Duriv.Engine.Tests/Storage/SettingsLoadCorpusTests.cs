@@ -1,4 +1,6 @@
 using System.Text;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Engine.Tests.Storage;
 

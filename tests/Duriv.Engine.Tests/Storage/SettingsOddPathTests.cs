@@ -1,3 +1,8 @@
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+
 namespace Duriv.Engine.Tests.Storage;
 
 /// <summary>
@@ -127,7 +132,7 @@ public sealed class SettingsOddPathTests : IDisposable
         }
         var planted = Entries(Elsewhere);
 
-        var e = OddFiles.Within($"taking the lock on {kind}", () => Record.Exception(() => new DataFolderLock(dir).Dispose()));
+        var e = OddFiles.Within($"taking the lock on {kind}", () => Record.Exception(() => new DataFolderLock(dir, Product.Unnamed).Dispose()));
 
         var refused = Assert.IsType<DataFolderException>(e);
         Assert.Contains(reason, refused.Message);

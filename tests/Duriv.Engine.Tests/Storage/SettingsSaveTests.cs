@@ -1,3 +1,7 @@
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+
 namespace Duriv.Engine.Tests.Storage;
 
 /// <summary>How changes reach the disk: grouped into one write, retried after a failure, never through a planted link.</summary>

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
 
 namespace Duriv.Engine.Tests.Storage;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+
 namespace Duriv.Engine.Tests.Support;
 
 public static class Hosts

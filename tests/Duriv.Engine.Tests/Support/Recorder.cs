@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Synthesis;
+
 namespace Duriv.Engine.Tests.Support;
 
 /// <summary>A component that writes each lifecycle callback to a journal.</summary>

@@ -1,3 +1,7 @@
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Synthesis;
+using Duriv.Engine.Tweening;
+
 namespace Duriv.Engine.Tests.Synthesis;
 
 /// <summary>The synthesizer's note names, its step patterns, and the clips a sequence renders.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Timing;
 
 namespace Duriv.Engine.Tests.Timing;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.UI;
 
 namespace Duriv.Engine.Tests.UI;
 

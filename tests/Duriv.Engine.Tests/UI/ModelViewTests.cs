@@ -1,5 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
 
 namespace Duriv.Engine.Tests.UI;
 

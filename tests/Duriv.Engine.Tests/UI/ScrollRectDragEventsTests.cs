@@ -1,5 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
 using Duriv.Engine.Tests.Support;
+using Duriv.Engine.UI;
 using static Duriv.Engine.Tests.UI.ControlScene;
 
 namespace Duriv.Engine.Tests.UI;

@@ -1,3 +1,8 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Tests.Support;
+using Duriv.Engine.UI;
+
 namespace Duriv.Engine.Tests.UI;
 
 public class TextLayoutTests

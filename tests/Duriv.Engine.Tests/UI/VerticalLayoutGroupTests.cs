@@ -1,5 +1,7 @@
 using System.Numerics;
 using static Duriv.Engine.Tests.UI.ControlScene;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
 
 namespace Duriv.Engine.Tests.UI;
 

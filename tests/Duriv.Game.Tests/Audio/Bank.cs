@@ -1,3 +1,5 @@
+using Duriv.Game.Content.Audio;
+
 namespace Duriv.Game.Tests.Audio;
 
 /// <summary>The sound bank, built once for every test that listens to it.</summary>

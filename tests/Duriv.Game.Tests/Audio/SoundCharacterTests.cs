@@ -1,3 +1,5 @@
+using Duriv.Engine.Synthesis;
+
 namespace Duriv.Game.Tests.Audio;
 
 public sealed class SoundCharacterTests

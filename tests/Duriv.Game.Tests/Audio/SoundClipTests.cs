@@ -1,4 +1,5 @@
-using Duriv.Engine;
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Synthesis;
 
 namespace Duriv.Game.Tests.Audio;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Synthesis;
+
 namespace Duriv.Game.Tests.Audio;
 
 /// <summary>

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Badge;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

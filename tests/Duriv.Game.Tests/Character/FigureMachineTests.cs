@@ -1,3 +1,9 @@
+using Duriv.Engine.Animation;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

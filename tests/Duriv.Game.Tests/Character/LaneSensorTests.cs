@@ -1,4 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Physics;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Content;

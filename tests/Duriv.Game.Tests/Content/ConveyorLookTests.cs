@@ -1,5 +1,15 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Physics;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Content;
 

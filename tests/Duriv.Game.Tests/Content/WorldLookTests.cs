@@ -1,4 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Content;

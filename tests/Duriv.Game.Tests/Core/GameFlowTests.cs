@@ -1,3 +1,9 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Core;

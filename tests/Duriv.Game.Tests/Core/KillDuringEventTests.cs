@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Duriv.Engine.Storage;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
 using Xunit.Abstractions;
 
 namespace Duriv.Game.Tests.Core;

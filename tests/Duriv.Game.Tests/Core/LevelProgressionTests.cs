@@ -1,4 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Core;
+using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Core;

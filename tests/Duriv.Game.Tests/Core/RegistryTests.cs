@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using Duriv.Engine.Core;
+using Duriv.Engine.Sequences;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Core;

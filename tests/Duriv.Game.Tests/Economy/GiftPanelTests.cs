@@ -1,4 +1,15 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Economy;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

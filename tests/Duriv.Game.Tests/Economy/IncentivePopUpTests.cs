@@ -1,3 +1,12 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

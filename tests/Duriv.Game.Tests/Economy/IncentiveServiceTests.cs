@@ -1,4 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Economy;

@@ -1,3 +1,5 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Economy;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Economy;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Playfield.Effects;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Effects;

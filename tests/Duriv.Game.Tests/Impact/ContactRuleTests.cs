@@ -1,4 +1,12 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Physics;
+using Duriv.Game.Content.Physics;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Playfield;
+using Duriv.Game.Tests.Character;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

@@ -1,4 +1,15 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield.Effects;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
+using Duriv.Game.Tests.Character;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

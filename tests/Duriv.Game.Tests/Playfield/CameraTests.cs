@@ -1,4 +1,7 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Playfield;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Duriv.Engine.Core;
+using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Playfield;

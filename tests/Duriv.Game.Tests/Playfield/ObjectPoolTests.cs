@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Playfield;

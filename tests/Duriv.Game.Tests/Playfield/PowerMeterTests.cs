@@ -1,3 +1,5 @@
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Playfield;

@@ -1,3 +1,11 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Services;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Services.Storage;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Score;

@@ -1,3 +1,9 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

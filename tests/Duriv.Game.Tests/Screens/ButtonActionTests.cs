@@ -1,5 +1,20 @@
 using System.Reflection;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Playfield;
+using Duriv.Game.Replays;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 using static Duriv.Game.Tests.Support.Screen;
 
 namespace Duriv.Game.Tests.Screens;

@@ -1,3 +1,15 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Playfield.Effects;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 using static Duriv.Game.Tests.Support.Screen;

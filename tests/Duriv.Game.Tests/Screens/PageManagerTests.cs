@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

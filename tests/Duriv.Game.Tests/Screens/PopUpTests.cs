@@ -1,3 +1,10 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Screens;

@@ -1,3 +1,11 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content.Pictures;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

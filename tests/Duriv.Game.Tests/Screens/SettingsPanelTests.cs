@@ -1,3 +1,13 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

@@ -1,4 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Screens;

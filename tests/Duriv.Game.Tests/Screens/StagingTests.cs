@@ -1,4 +1,12 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Badge;
+using Duriv.Game.Content.Physics;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

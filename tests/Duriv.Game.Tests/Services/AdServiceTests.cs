@@ -1,3 +1,10 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 

@@ -1,3 +1,7 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Platform;
+using Duriv.Game.Content;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Services;
@@ -38,7 +42,7 @@ public class NativeBridgeTests
         var bridges = new List<NativeActivity>();
         host.Runtime.FindObjectsOfType(bridges);
         Assert.Equal([first], bridges);
-        Assert.Same(first.GameObject, host.Runtime.Find(IPermissions.AnswerObject));
+        Assert.Same(first.GameObject, host.Runtime.Find(GameProduct.Identity.BridgeObjectName));
     }
 
     [Fact]
@@ -50,7 +54,7 @@ public class NativeBridgeTests
         NativeActivity.OnPermissionGranted += p => heard.Add("granted " + p);
         NativeActivity.OnPermissionDeniedOnce += p => heard.Add("once " + p);
         NativeActivity.OnPermissionDeniedForever += p => heard.Add("forever " + p);
-        var bridge = host.Runtime.Find(IPermissions.AnswerObject)!;
+        var bridge = host.Runtime.Find(GameProduct.Identity.BridgeObjectName)!;
 
         bridge.SendMessage(IPermissions.DeniedForeverMessage, "a");
         bridge.SendMessage(IPermissions.GrantedMessage, "b");

@@ -1,6 +1,7 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
+using Duriv.Game.Services;
 
 namespace Duriv.Game.Tests.Services;
 

@@ -1,4 +1,13 @@
 using System.Text.Json;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Services.Storage;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using Microsoft.Data.Sqlite;
 using static Duriv.Game.Tests.Support.Playing;

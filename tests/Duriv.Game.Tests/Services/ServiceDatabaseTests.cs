@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Timing;
+using Duriv.Game.Services.Storage;
 using Duriv.Game.Tests.Support;
 using Microsoft.Data.Sqlite;
 

@@ -1,3 +1,13 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;
 
@@ -16,7 +26,7 @@ public sealed class SharingTests : IDisposable
 
     public void Dispose() => pictures.Dispose();
 
-    private string Saved => Path.Combine(pictures, PicturesFolderShare.Subfolder);
+    private string Saved => Path.Combine(pictures, GameProduct.Identity.Name);
 
     private string[] SavedFiles => Directory.Exists(Saved) ? Directory.GetFiles(Saved) : [];
 
@@ -24,7 +34,7 @@ public sealed class SharingTests : IDisposable
     {
         var host = GameHost.Launch(settings: s =>
         {
-            if (permission != null) s.SetString(StoredPermissions.SettingKey, permission);
+            if (permission != null) s.SetString(GameProduct.Identity.PermissionSettingKey, permission);
         });
         host.Runtime.ShareSheet = new PicturesFolderShare(host.Runtime) { PicturesDirectory = pictures.Path };
         screen = FakeScreen.Attach(host);

@@ -1,3 +1,13 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content.Services;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Services.Storage;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

@@ -1,4 +1,19 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content.Showroom;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Showroom;
@@ -263,7 +278,7 @@ public class ShowroomTests
     [Fact]
     public void The_game_can_open_in_the_showroom_and_go_on_to_the_store_and_the_menu()
     {
-        using var host = new HeadlessHost(GameScenes.Register, new RuntimeOptions { LogToConsole = false, CatchComponentErrors = false, Clock = new ManualClock(GameHost.Start) });
+        using var host = new HeadlessHost(GameScenes.Register, new RuntimeOptions { Product = GameProduct.Identity, LogToConsole = false, CatchComponentErrors = false, Clock = new ManualClock(GameHost.Start) });
         host.LoadScene(GameScenes.Showroom);
         host.Step();
         Assert.Equal("Character_Mango", host.Showroom().figure!.Name);

@@ -1,3 +1,12 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Input;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content.Showroom;
+using Duriv.Game.Content;
+using Duriv.Game.Economy;
+using Duriv.Game.Screens;
+using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Showroom;

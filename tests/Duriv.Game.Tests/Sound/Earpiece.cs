@@ -1,3 +1,8 @@
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Services;
+
 namespace Duriv.Game.Tests.Sound;
 
 /// <summary>A sound device that notes every clip it is told to start with the pitch it starts at, in order.</summary>

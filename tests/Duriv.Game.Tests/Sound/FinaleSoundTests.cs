@@ -1,3 +1,7 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Core;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

@@ -1,3 +1,5 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

@@ -1,3 +1,7 @@
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

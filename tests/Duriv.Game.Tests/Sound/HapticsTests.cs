@@ -1,3 +1,8 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Platform;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

@@ -1,3 +1,6 @@
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
-using PooledSound = Duriv.Game.Sound;
+using PooledSound = Duriv.Game.Services.Sound;
 
 namespace Duriv.Game.Tests.Sound;
 

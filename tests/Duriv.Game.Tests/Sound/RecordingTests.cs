@@ -1,4 +1,9 @@
 using System.Collections;
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Core;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Audio;
 using Duriv.Game.Tests.Support;
 

@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

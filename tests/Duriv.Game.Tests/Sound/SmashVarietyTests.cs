@@ -1,4 +1,9 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

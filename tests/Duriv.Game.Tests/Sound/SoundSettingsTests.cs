@@ -1,3 +1,14 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Platform;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Content.Pictures;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Sound;

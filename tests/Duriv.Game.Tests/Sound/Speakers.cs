@@ -1,3 +1,8 @@
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Services;
+
 namespace Duriv.Game.Tests.Sound;
 
 /// <summary>The sound device, as far as the tests need one: which clips it was told to start, in order.</summary>

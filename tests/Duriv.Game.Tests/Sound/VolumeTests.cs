@@ -1,4 +1,14 @@
 using System.Collections;
+using Duriv.Engine.Audio;
+using Duriv.Engine.AudioFiles;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Audio;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using Duriv.Game.Tests.Audio;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Screen;

@@ -1,3 +1,5 @@
+using Duriv.Engine.Core;
+
 namespace Duriv.Game.Tests.Support;
 
 public static class Components

@@ -1,3 +1,5 @@
+using Duriv.Game.Services;
+
 namespace Duriv.Game.Tests.Support;
 
 /// <summary>An ad network with a video always ready, counting what it was asked to show.</summary>

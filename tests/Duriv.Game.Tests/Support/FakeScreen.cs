@@ -1,3 +1,8 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Timing;
+
 namespace Duriv.Game.Tests.Support;
 
 /// <summary>

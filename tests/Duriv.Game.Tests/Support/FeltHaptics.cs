@@ -1,3 +1,5 @@
+using Duriv.Engine.Platform;
+
 namespace Duriv.Game.Tests.Support;
 
 /// <summary>Haptics a player can feel, as a gamepad that rumbles would be; the pulses themselves go nowhere.</summary>

@@ -1,3 +1,9 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Storage;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content;
+
 namespace Duriv.Game.Tests.Support;
 
 /// <summary>
@@ -17,6 +23,7 @@ public static class GameHost
     {
         var options = new RuntimeOptions
         {
+            Product = GameProduct.Identity,
             DataDirectory = dataDirectory,
             LogToConsole = false,
             CatchComponentErrors = false,

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
 
 namespace Duriv.Game.Tests.Support;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Core;
+using Duriv.Game.Screens;
 
 namespace Duriv.Game.Tests.Support;
 

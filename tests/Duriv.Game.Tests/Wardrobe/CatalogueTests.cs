@@ -1,5 +1,19 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Physics;
+using Duriv.Engine.Rendering;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Content.Economy;
+using Duriv.Game.Content;
+using Duriv.Game.Core;
+using Duriv.Game.Economy;
+using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Wardrobe;
 

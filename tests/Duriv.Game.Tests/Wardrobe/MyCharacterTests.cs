@@ -1,3 +1,10 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Storage;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Core;
+using Duriv.Game.Playfield;
+using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 using static Duriv.Game.Tests.Support.Playing;
 

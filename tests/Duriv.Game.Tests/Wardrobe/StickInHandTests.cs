@@ -1,4 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Animation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Content.Badge;
+using Duriv.Game.Content.Characters;
+using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Wardrobe;

@@ -1,6 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Particles;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.Sequences;
+using Duriv.Engine.UI;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Widgets;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Widgets;
 

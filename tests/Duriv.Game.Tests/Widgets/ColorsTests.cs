@@ -1,3 +1,6 @@
+using Duriv.Engine.Core;
+using Duriv.Game.Widgets;
+
 namespace Duriv.Game.Tests.Widgets;
 
 public class ColorsTests

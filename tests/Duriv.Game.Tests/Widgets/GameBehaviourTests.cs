@@ -1,5 +1,11 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Randomness;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Widgets;
 

@@ -1,3 +1,5 @@
+using Duriv.Game.Widgets;
+
 namespace Duriv.Game.Tests.Widgets;
 
 public class ObservedListTests

@@ -1,4 +1,12 @@
 using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
+using Duriv.Engine.Hosting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Economy;
+using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Widgets;
 

@@ -1,4 +1,7 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Diagnostics;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Widgets;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text.Json;
+using Duriv.Engine.Diagnostics;
+using Duriv.Game.Core;
 
 namespace Duriv.Server.Tests.Support;
 

@@ -1,5 +1,6 @@
-using Duriv.Desktop;
-using Duriv.Game;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Game.Replays;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Server.Tests.Support;

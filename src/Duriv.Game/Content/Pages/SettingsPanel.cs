@@ -1,0 +1,146 @@
+using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.UI;
+using Duriv.Game.Screens;
+using Duriv.Game.Services;
+using static Duriv.Game.Content.Pages.UiKit;
+
+namespace Duriv.Game.Content.Pages;
+
+/// <summary>
+/// The settings panel over the menu: sound and music with their icons, vibration, full screen
+/// where there is a window to switch, reduce motion and larger text, the master, music and
+/// effects volumes, the camera's tilt and turn with their reset, the reset of the whole save
+/// behind a question, and the game's version in a corner where the host knows it. Switched off until the menu's settings button opens it.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string Name = "SettingsPanel";
+    public const string SoundButton = "SoundButton";
+    public const string MusicButton = "MusicButton";
+    public const string VibrationButton = "VibrationButton";
+    public const string FullscreenRow = "FullscreenRow";
+    public const string ReduceMotionButton = "ReduceMotionButton";
+    public const string LargerTextButton = "LargerTextButton";
+    public const string MasterSlider = "MASTERSlider";
+    public const string MusicSlider = "MUSICSlider";
+    public const string EffectsSlider = "EFFECTSSlider";
+    public const string ResetButton = "ResetProgressButton";
+    public const string CloseButton = "CloseButton";
+    public const string VersionLabel = "VersionLabel";
+    public const string VibrationRow = "VibrationRow";
+    public const string LikeLabel = "LIKE";
+    public const string ShareLabel = "SHARE";
+    public const string LeaderboardLabel = "LEADERBOARD";
+    public const string AchievementsLabel = "ACHIEVEMENTS";
+    public const float SocialFontSize = 30f;
+
+    public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
+    {
+        var root = Fill(page, Name);
+        var t = root.Transform;
+        var backdrop = Fill(t, "Backdrop").AddComponent<Image>();
+        backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.75f);
+        var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1880f), UiPalette.Paper, 64f);
+        var b = box.Transform;
+        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
+
+        var sound = Row(b, "SoundRow", "SOUND & MUSIC", -160f);
+        RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
+            Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
+        RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
+            Right, new Vector2(-55f, 0f), 150f, actions.ToggleMusic);
+        var icons = root.Runtime.Instantiate(SoundIcons.Create(), sound);
+        var iconRect = icons.GetComponent<RectTransform>()!;
+        iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = Right;
+        // Its two icons land on the two buttons: the template is 360 wide, its icons 90 either side of its middle.
+        iconRect.AnchoredPosition = new Vector2(-40f, 8f);
+        iconRect.SizeDelta = new Vector2(360f, 120f);
+
+        // The switches stack, so one a machine cannot use leaves no gap among the others.
+        var switches = Node(b, "SwitchRows", Top, new Vector2(0f, -305f), new Vector2(880f, 585f));
+        switches.AddComponent<VerticalLayoutGroup>().Spacing = -5f;
+        var s = switches.Transform;
+        var rt = root.Runtime;
+        var vibration = Row(s, VibrationRow, "VIBRATION", 0f);
+        Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
+        // A switch for pulses nobody can feel would be a dead control.
+        vibration.GameObject.AddComponent<ShownWhere>().condition = () => rt.Haptics.CanPulse;
+
+        var fullscreen = Row(s, FullscreenRow, "FULL SCREEN", 0f);
+        Switch(fullscreen, "FullscreenButton", actions.ToggleFullscreen, () => rt.ScreenMode?.IsFullscreen ?? false);
+        fullscreen.GameObject.AddComponent<ShownWhere>().condition = () => rt.ScreenMode != null;
+
+        var motion = Row(s, "ReduceMotionRow", "REDUCE MOTION", 0f);
+        Switch(motion, ReduceMotionButton, actions.ToggleReduceMotion, () => Accessibility.ReduceMotion(rt));
+        var text = Row(s, "LargerTextRow", "LARGER TEXT", 0f);
+        Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
+
+        VolumeRow(b, "MASTER", SoundManager.MASTER_VOLUME, -20f);
+        VolumeRow(b, "MUSIC", SoundManager.MUSIC_VOLUME, -125f);
+        VolumeRow(b, "EFFECTS", SoundManager.EFFECTS_VOLUME, -230f);
+
+        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -335f), MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -440f), MenuPage.TurnMin, MenuPage.TurnMax);
+        // The camera moves behind the panel as these are dragged; the panel fades so the player sees it move.
+        var preview = root.AddComponent<SliderPreview>();
+        preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
+        preview.faded = [backdrop, box];
+        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Centre, new Vector2(400f, -387f), 130f, actions.ResetRotatedCamera);
+
+        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f));
+        social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
+            // No rating button: the desktop game is in no store that rates it, so it would open nothing.
+            [("LikeButton", LikeLabel, actions.Like), ("ShareButton", ShareLabel, actions.Share),
+             ("LeaderboardButton", LeaderboardLabel, actions.Leaderboard), ("AchievementsButton", AchievementsLabel, actions.Achievements)])
+        {
+            var button = CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
+                Centre, Vector2.Zero, new Vector2(218f, 110f), action);
+            // One size for the row, small enough for its longest word.
+            button.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = SocialFontSize;
+        }
+
+        CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
+            Bottom, new Vector2(0f, 160f), new Vector2(700f, 130f), actions.ResetProgress);
+        var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
+            Bottom, new Vector2(0f, 20f), new Vector2(500f, 130f), actions.PlayButtonSound);
+        close.OnClick += () => root.SetActive(false);
+        if (rt.GameVersion is string version)
+            Label(b, VersionLabel, "v" + version, 32f, UiPalette.CalmLip, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(240f, 56f), TextAnchor.MiddleRight);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Transform Row(Transform box, string name, string caption, float y)
+    {
+        var row = Node(box, name, Top, new Vector2(0f, y), new Vector2(880f, 150f));
+        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(550f, 120f), TextAnchor.MiddleLeft);
+        return row.Transform;
+    }
+
+    /// <summary>A volume slider from silence to full, with its level in per cent at its right.</summary>
+    private static void VolumeRow(Transform box, string caption, string key, float y)
+    {
+        var slider = MenuPage.SliderRow(box, caption, new Vector2(-60f, y), 0f, 1f, captionWidth: 270f);
+        var percent = Label(box, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(412f, y),
+            new Vector2(140f, 100f), TextAnchor.MiddleRight);
+        var view = slider.GameObject.AddComponent<VolumeSlider>();
+        view.key = key;
+        view.slider = slider;
+        view.percent = percent;
+    }
+
+    private static void Switch(Transform row, string name, Action toggle, Func<bool> read)
+    {
+        var button = CandyButton(row, name, OnOffSwitch.OffText, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            Right, new Vector2(-40f, 0f), new Vector2(260f, 130f), toggle);
+        var view = button.GameObject.AddComponent<OnOffSwitch>();
+        view.read = read;
+        view.face = (Image)button.TargetGraphic!;
+        view.label = button.GetComponentInChildren<Text>()!;
+        view.onColor = UiPalette.Go;
+        view.offColor = UiPalette.Calm;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Painting;
+using Duriv.Engine.Rendering;
+using Duriv.Engine.UI;
+using Duriv.Game.Content.Pages;
+using Duriv.Game.Showroom;
+using static Duriv.Game.Content.Pages.UiKit;
+
+namespace Duriv.Game.Content.Showroom;
+
+/// <summary>
+/// The showroom's screen over the room: the back button and the title at the top with the move
+/// being shown and the button for the next one under it; at the bottom the character and the
+/// stick, each on a pill between its two arrows, and the switch that sends each world's own
+/// character back in. The middle is left to the figure, where a drag turns it.
+/// </summary>
+public static class ShowroomPage
+{
+    public const string Name = "Showroom";
+    public const string Title = "SHOWROOM";
+    public const string EachWorldsOwnText = "EACH WORLD'S OWN CHARACTER";
+
+    private static readonly Lazy<Sprite> TickSprite = new(static () => new Painter(128, 128, PictureFrame.Centred)
+        .Fill(Shapes.Union(Shapes.Segment(new(-0.55f, 0.02f), new(-0.15f, -0.4f), 0.16f), Shapes.Segment(new(-0.15f, -0.4f), new(0.6f, 0.45f), 0.16f)), Color.White)
+        .ToSprite("Tick"));
+
+    public static void Build(Runtime rt, ShowroomController showroom)
+    {
+        var canvas = Overlays.Layer(rt, Name, null, Overlays.PageOrder);
+        var t = canvas.Transform;
+
+        RoundButton(t, "BackButton", UiSprites.ChevronLeft, UiPalette.Calm, UiPalette.CalmLip, Color.White,
+            TopLeft, new Vector2(40f, -40f), 150f, showroom.Back);
+        ShadowedLabel(t, "Title", Title, 96f, Color.White, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
+
+        var movePill = Box(t, "MovePill", Top, new Vector2(-50f, -220f), new Vector2(560f, 110f), UiPalette.HintBar, 55f);
+        movePill.RaycastTarget = false;
+        showroom.moveName = Label(movePill.Transform, "Move", FigureShow.MoveNames[0], 54f, Color.White, Centre, Vector2.Zero, new Vector2(520f, 110f));
+        RoundButton(t, "NextMoveButton", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, Color.White,
+            Top, new Vector2(300f, -200f), 140f, showroom.NextMove);
+
+        showroom.characterName = Chooser(t, "Character", "CHARACTER", new Vector2(0f, 560f), UiPalette.Play, UiPalette.PlayLip,
+            showroom.PreviousCharacter, showroom.NextCharacter, out showroom.characterArrows);
+        showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), UiPalette.Go, UiPalette.GoLip,
+            showroom.PreviousStick, showroom.NextStick, out showroom.stickArrows);
+
+        EachWorldsOwnSwitch(t);
+    }
+
+    /// <summary>A pill with a caption over a name, between two arrows.</summary>
+    private static Text Chooser(Transform parent, string name, string caption, Vector2 at, Color face, Color lip,
+        Action previous, Action next, out GameObject[] arrows)
+    {
+        var pill = Box(parent, name + "Pill", Bottom, at, new Vector2(560f, 160f), UiPalette.Paper, 60f);
+        pill.RaycastTarget = false;
+        Label(pill.Transform, "Caption", caption, 36f, UiPalette.Calm, Top, new Vector2(0f, -10f), new Vector2(520f, 50f));
+        var value = Label(pill.Transform, name + "Name", string.Empty, 64f, UiPalette.Ink, Bottom, new Vector2(0f, 14f), new Vector2(520f, 90f));
+        arrows =
+        [
+            RoundButton(parent, "Previous" + name, UiSprites.ChevronLeft, face, lip, Color.White, Bottom, at + new Vector2(-390f, 5f), 150f, previous).GameObject,
+            RoundButton(parent, "Next" + name, UiSprites.ChevronRight, face, lip, Color.White, Bottom, at + new Vector2(390f, 5f), 150f, next).GameObject,
+        ];
+        return value;
+    }
+
+    private static void EachWorldsOwnSwitch(Transform parent)
+    {
+        var panel = Box(parent, "EachWorldsOwn", Bottom, new Vector2(0f, 110f), new Vector2(940f, 200f), UiPalette.Paper, 60f);
+        var toggle = panel.GameObject.AddComponent<WorldCharacterToggle>();
+        var box = Box(panel.Transform, "Box", Left, new Vector2(40f, 0f), new Vector2(120f, 120f), UiPalette.Track, 30f);
+        box.RaycastTarget = false;
+        var tick = Picture(box.Transform, "Tick", TickSprite.Value, Centre, Vector2.Zero, new Vector2(96f, 96f), Color.White);
+        Label(panel.Transform, "Label", EachWorldsOwnText, 52f, UiPalette.Ink, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f), TextAnchor.MiddleLeft);
+        toggle.box = box;
+        toggle.tick = tick.GameObject;
+        toggle.onColor = UiPalette.Go;
+        toggle.offColor = UiPalette.Track;
+        var button = panel.GameObject.AddComponent<Button>();
+        button.TargetGraphic = panel;
+        button.OnClick += toggle.Toggle;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+
+namespace Duriv.Game.Playfield.Effects;
+
+/// <summary>Turns about its own x axis.</summary>
+public sealed class XRotation : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed;
+
+    protected override void Update() => Transform.Rotate(new Vector3(rotationSpeed * Time.DeltaTime, 0f, 0f));
+}

@@ -1,0 +1,71 @@
+using Duriv.Engine.Core;
+using Duriv.Engine.Hosting;
+using Duriv.Game.Core;
+
+namespace Duriv.Game.Services;
+
+/// <summary>
+/// The game's end of the native bridge for runtime permissions. The questions go straight to the
+/// platform's permissions (<see cref="Runtime.Permissions"/>); the answers come back later as
+/// messages to the scene object named "NativeActivity", whose three entry points raise the
+/// static events of the same names. One bridge lives for the whole game: the first one to wake
+/// keeps the name and outlives scene loads, and any later one removes itself at once, so the
+/// answers never reach two of them.
+/// </summary>
+public sealed class NativeActivity : Component
+{
+    public delegate void Permission(string permission);
+
+    public const string PermissionPrefix = "android.permission.";
+
+    private static NativeActivity? instance { get => GameSession.Current.Slot<NativeActivity>().Value; set => GameSession.Current.Slot<NativeActivity>().Value = value; }
+
+    public static NativeActivity? Instance => instance.Alive();
+
+    public static event Permission? OnPermissionGranted
+    {
+        add => GameSession.Current.OnPermissionGranted += value;
+        remove => GameSession.Current.OnPermissionGranted -= value;
+    }
+    public static event Permission? OnPermissionDeniedOnce
+    {
+        add => GameSession.Current.OnPermissionDeniedOnce += value;
+        remove => GameSession.Current.OnPermissionDeniedOnce -= value;
+    }
+    public static event Permission? OnPermissionDeniedForever
+    {
+        add => GameSession.Current.OnPermissionDeniedForever += value;
+        remove => GameSession.Current.OnPermissionDeniedForever -= value;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.Name = Runtime.Options.Product.BridgeObjectName;
+        Runtime.DontDestroyOnLoad(GameObject);
+    }
+
+    public static string GetPermissionString(AndroidPermission permittion) => PermissionPrefix + permittion;
+
+    /// <summary>Without a bridge nothing can be asked, so nothing counts as permitted.</summary>
+    public static bool IsPermitted(AndroidPermission permission) =>
+        Instance?.Runtime.Permissions.HasPermission(GetPermissionString(permission)) ?? false;
+
+    public static bool IsPermissionDeniedForever(AndroidPermission permission) =>
+        Instance?.Runtime.Permissions.IsPermissionDeniedForever(GetPermissionString(permission)) ?? false;
+
+    /// <summary>Asks the player; one of the three events follows in a later frame. Without a bridge nothing is asked and no answer comes.</summary>
+    public static void RequestPremission(AndroidPermission permission) =>
+        Instance?.Runtime.Permissions.RequestPermission(GetPermissionString(permission));
+
+    public void _OnPermissionGranted(string permission) => GameSession.Current.OnPermissionGranted?.Invoke(permission);
+
+    public void _OnPermissionDeniedOnce(string permission) => GameSession.Current.OnPermissionDeniedOnce?.Invoke(permission);
+
+    public void _OnPermissionDeniedForever(string permission) => GameSession.Current.OnPermissionDeniedForever?.Invoke(permission);
+}

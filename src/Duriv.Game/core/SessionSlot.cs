@@ -1,7 +1,0 @@
-namespace Duriv.Game;
-
-/// <summary>Where a <see cref="GameSession"/> keeps its one <typeparamref name="T"/>: a screen's or a service's instance.</summary>
-public sealed class SessionSlot<T> where T : class
-{
-    public T? Value;
-}

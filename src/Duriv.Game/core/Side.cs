@@ -1,9 +1,0 @@
-namespace Duriv.Game;
-
-/// <summary>A conveyor lane and the direction of an attack; the names double as the lane tags.</summary>
-public enum Side
-{
-    Center = 0,
-    Left = 1,
-    Right = 2,
-}

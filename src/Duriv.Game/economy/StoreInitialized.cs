@@ -1,4 +1,0 @@
-namespace Duriv.Game;
-
-/// <summary>The wallet is ready; raised once per process.</summary>
-public delegate void StoreInitialized();

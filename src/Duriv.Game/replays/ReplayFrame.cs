@@ -1,6 +1,0 @@
-using Duriv.Engine;
-
-namespace Duriv.Game;
-
-/// <summary>One frame of a recorded run: its real time as the host gave it, the screen's size and the input read.</summary>
-public readonly record struct ReplayFrame(float Seconds, int ScreenWidth, int ScreenHeight, InputFrame Input);

@@ -1,4 +1,0 @@
-namespace Duriv.Game;
-
-/// <summary>One score of the local leaderboard, with when it was made.</summary>
-public readonly record struct ServiceScore(DateTime At, double Score);

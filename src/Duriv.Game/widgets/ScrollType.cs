@@ -1,8 +1,0 @@
-namespace Duriv.Game;
-
-/// <summary>The axis a carousel scrolls along.</summary>
-public enum ScrollType
-{
-    Horizontal = 0,
-    Verical = 1,
-}
