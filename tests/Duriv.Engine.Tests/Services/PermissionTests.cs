@@ -129,7 +129,7 @@ public class PermissionTests
         host.Runtime.Settings.SetString(Product.Unnamed.PermissionSettingKey, "maybe\nlater");
 
         Assert.True(permissions.HasPermission(Storage));
-        Assert.True(host.Runtime.Log.Contains("STORAGE_PERMISSION holds \"maybe\\nlater\""));
+        Assert.True(host.Runtime.Log.Contains($"{Product.Unnamed.PermissionSettingKey} holds \"maybe\\nlater\""));
     }
 
     [Fact]
@@ -141,6 +141,6 @@ public class PermissionTests
         host.Step();
 
         Assert.Equal(0, host.Runtime.NativeMessages.Pending);
-        Assert.True(host.Runtime.Log.Contains("A native message \"_OnPermissionGranted\" for \"NativeActivity\" found no such object"));
+        Assert.True(host.Runtime.Log.Contains($"A native message \"_OnPermissionGranted\" for \"{Product.Unnamed.BridgeObjectName}\" found no such object"));
     }
 }

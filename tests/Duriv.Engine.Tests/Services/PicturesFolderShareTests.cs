@@ -47,7 +47,7 @@ public sealed class PicturesFolderShareTests : IDisposable
 
         string path = share.ShareImage("#title", "message", Convert.ToBase64String(png));
 
-        Assert.Equal(Path.Combine(Saved, "Duriv-20261225-063512.png"), path);
+        Assert.Equal(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512.png"), path);
         Assert.Equal(png, File.ReadAllBytes(path));
         Assert.Equal("Screenshot saved to " + path, host.Runtime.Notices.Shown);
         host.Runtime.Time.TimeScale = 0f;
@@ -61,15 +61,15 @@ public sealed class PicturesFolderShareTests : IDisposable
     public void A_name_taken_in_the_same_second_moves_on_to_the_next_number_and_leaves_the_old_file_alone()
     {
         Directory.CreateDirectory(Saved);
-        File.WriteAllText(Path.Combine(Saved, "Duriv-20261225-063512.png"), "an older picture");
+        File.WriteAllText(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512.png"), "an older picture");
         var base64 = Convert.ToBase64String(Picture());
 
         var second = share.ShareImage("", "", base64);
         var third = share.ShareImage("", "", base64);
 
-        Assert.Equal(Path.Combine(Saved, "Duriv-20261225-063512-2.png"), second);
-        Assert.Equal(Path.Combine(Saved, "Duriv-20261225-063512-3.png"), third);
-        Assert.Equal("an older picture", File.ReadAllText(Path.Combine(Saved, "Duriv-20261225-063512.png")));
+        Assert.Equal(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512-2.png"), second);
+        Assert.Equal(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512-3.png"), third);
+        Assert.Equal("an older picture", File.ReadAllText(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512.png")));
     }
 
     [Fact]
@@ -87,13 +87,13 @@ public sealed class PicturesFolderShareTests : IDisposable
     [Theory]
     [InlineData("../../escaped", "/etc/passwd")]
     [InlineData("/tmp/elsewhere.png", "..\\..\\x")]
-    [InlineData("a\nb", "Duriv-19990101-000000")]
+    [InlineData("a\nb", "Engine-19990101-000000")]
     [InlineData("", "\0")]
     public void The_title_and_the_message_shape_no_path(string title, string message)
     {
         string path = share.ShareImage(title, message, Convert.ToBase64String(Picture()));
 
-        Assert.Equal(Path.Combine(Saved, "Duriv-20261225-063512.png"), path);
+        Assert.Equal(Path.Combine(Saved, $"{Product.Unnamed.Name}-20261225-063512.png"), path);
         Assert.Equal([path], Directory.GetFiles(pictures, "*", SearchOption.AllDirectories));
     }
 

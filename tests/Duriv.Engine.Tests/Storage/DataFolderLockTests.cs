@@ -66,7 +66,7 @@ public sealed class DataFolderLockTests : IDisposable
 
         var e = Assert.Throws<DataFolderException>(() => new DataFolderLock(path, Product.Unnamed));
 
-        Assert.Equal($"Duriv cannot use the data folder \"{path}\": {reason}. Start it with --data-dir pointing to a folder you can write to.", e.Message);
+        Assert.Equal($"{Product.Unnamed.Name} cannot use the data folder \"{path}\": {reason}. Start it with --data-dir pointing to a folder you can write to.", e.Message);
         Assert.Equal(path, e.Directory);
     }
 }
