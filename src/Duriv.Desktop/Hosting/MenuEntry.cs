@@ -1,6 +1,7 @@
 using System.Text;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Rendering;
+using Duriv.Engine.Storage;
 using Duriv.Game.Content.Pictures;
 
 namespace Duriv.Desktop.Hosting;
@@ -124,19 +125,13 @@ public sealed class MenuEntry
 
     private static void Write(string file, byte[] content, List<string> written)
     {
-        string temporary = file + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            // Made afresh, never opened through whatever is left at the temporary name.
-            File.Delete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)) stream.Write(content);
-            File.Move(temporary, file, overwrite: true);
+            WholeFile.Write(file, stream => stream.Write(content));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); }
-            catch (Exception left) when (left is IOException or UnauthorizedAccessException) { }
             throw new MenuEntryException($"{file} cannot be written: {e.Message}", written);
         }
         written.Add(file);

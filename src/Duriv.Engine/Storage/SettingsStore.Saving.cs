@@ -102,7 +102,7 @@ public sealed partial class SettingsStore
             throw new IOException($"{target} is a folder, not a file; move it away so the settings can be saved");
         // Written through a link only while what it led to is still a plain file: never over a device or a pipe.
         if (target != path) PlainFile.Check(target!);
-        var temp = target + ".tmp";
+        var temp = target + WholeFile.TemporarySuffix;
         ClearTemporary(temp);
         using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {

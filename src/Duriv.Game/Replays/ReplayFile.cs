@@ -5,6 +5,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Input;
 using Duriv.Engine.Randomness;
+using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
 
@@ -23,7 +24,6 @@ public static class ReplayFile
     public const ushort FormatVersion = 1;
 
     /// <summary>Added to a replay's path for the file it is written to before the rename.</summary>
-    public const string TemporarySuffix = ".tmp";
 
     private static readonly byte[] Magic = "DURIVRPL"u8.ToArray();
 
@@ -65,14 +65,7 @@ public static class ReplayFile
     /// <summary>Writes <paramref name="replay"/> to <paramref name="path"/> through a temporary file, so a reader never meets half a replay.</summary>
     public static void Save(Replay replay, string path)
     {
-        var temp = path + TemporarySuffix;
-        File.Delete(temp);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            Write(replay, stream);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        WholeFile.Write(path, stream => Write(replay, stream));
     }
 
     /// <exception cref="ReplayFileException">The file is missing, a folder, unreadable, not a replay, damaged or of a newer format.</exception>

@@ -3,6 +3,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Input;
 using Duriv.Engine.Particles;
+using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
 using Duriv.Game.Core;
@@ -82,7 +83,7 @@ public sealed class RunRecorder : EngineSystem
         {
             var dir = new DirectoryInfo(replays);
             if (!dir.Exists || dir.LinkTarget != null) return;
-            foreach (var file in dir.EnumerateFiles("record-*" + ReplayFile.Extension + ReplayFile.TemporarySuffix))
+            foreach (var file in dir.EnumerateFiles("record-*" + ReplayFile.Extension + WholeFile.TemporarySuffix))
             {
                 if (!IsKeptTemporary(file.Name) || file.LinkTarget != null || file.LastWriteTimeUtc >= started) continue;
                 // Unlinking removes the name, never what a link put in its place meanwhile points to.
@@ -99,7 +100,7 @@ public sealed class RunRecorder : EngineSystem
     {
         if (name.Split('-') is not ["record", var number, _]) return false;
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int record) || record < 1) return false;
-        return name == KeptName(record, "best") + ReplayFile.TemporarySuffix || name == KeptName(record, "last") + ReplayFile.TemporarySuffix;
+        return name == KeptName(record, "best") + WholeFile.TemporarySuffix || name == KeptName(record, "last") + WholeFile.TemporarySuffix;
     }
 
     /// <summary>From now on this runtime plays <paramref name="replay"/>: set up before its game scene is built.</summary>

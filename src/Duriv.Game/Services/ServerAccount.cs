@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Game.Services;
 
@@ -42,12 +43,7 @@ public sealed record ServerAccount(string Server, string Id, string Secret, stri
     public void Save(string dataDirectory)
     {
         string path = PathIn(dataDirectory);
-        string temporary = path + ".tmp";
-        File.Delete(temporary);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-        using (var stream = new FileStream(temporary, options)) JsonSerializer.Serialize(stream, this);
-        File.Move(temporary, path, overwrite: true);
+        WholeFile.Write(path, stream => JsonSerializer.Serialize(stream, this), OwnerOnly);
     }
 
     private static bool IsHex(string text) => text.Length % 2 == 0 && text.All(char.IsAsciiHexDigit);
