@@ -48,12 +48,13 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = RunEndpoints.MaxReplayBytes);
 
         StoreDialect dialect = options.Database.Length > 0 ? new PostgresDialect(options.Database) : new SqliteDialect(options.SqliteFolder());
-        builder.Services.AddSingleton(new Board(dialect, TimeProvider.System));
+        // Made by the container, so it disposes them when the server stops.
+        builder.Services.AddSingleton(_ => new Board(dialect, TimeProvider.System));
         var accepted = new HashSet<string>(StringComparer.Ordinal) { ReplayFile.ThisBuild };
         foreach (var build in options.AcceptedBuilds.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)) accepted.Add(build);
         var judge = new ReplayJudge(accepted, options.FrameCap, TimeSpan.FromSeconds(options.WallSeconds));
         builder.Services.AddSingleton(judge);
-        builder.Services.AddSingleton(new JudgePool(judge, options.QueueLength, options.Judges));
+        builder.Services.AddSingleton(_ => new JudgePool(judge, options.QueueLength, options.Judges));
         AddRateLimits(builder.Services, options);
 
         var app = builder.Build();

@@ -37,7 +37,13 @@ public static class RunEndpoints
             request.HttpContext.Response.Headers.RetryAfter = "5";
             return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, "the server has too many replays to play; send it again in a few seconds");
         }
-        var played = await verdict;
+        Verdict played;
+        try { played = await verdict; }
+        catch (OperationCanceledException)
+        {
+            request.HttpContext.Response.Headers.RetryAfter = "5";
+            return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, "the server is stopping; send the run again in a few seconds");
+        }
         if (!played.Lasting) return Answers.Text(StatusCodes.Status422UnprocessableEntity, Refusal(played));
         var answer = await board.RecordAsync(played.Checksum, player, played, body, place => place == null
             ? new StoredAnswer(StatusCodes.Status422UnprocessableEntity, Refusal(played))

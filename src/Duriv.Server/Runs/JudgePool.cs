@@ -15,7 +15,7 @@ namespace Duriv.Server.Runs;
 /// </remarks>
 public sealed class JudgePool : IDisposable
 {
-
+    private readonly CancellationTokenSource stopping = new();
     private readonly Channel<Job> queue;
     private readonly Thread[] workers;
     private readonly ReplayJudge judge;
@@ -54,16 +54,28 @@ public sealed class JudgePool : IDisposable
         while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             while (reader.TryRead(out var job))
             {
+                if (stopping.IsCancellationRequested)
+                {
+                    job.Answer.SetCanceled(stopping.Token);
+                    continue;
+                }
                 // A fault the judge did not foresee fails that one request, never the worker or the server.
                 try { job.Answer.SetResult(judge.Judge(job.Body)); }
                 catch (Exception e) { job.Answer.SetException(e); }
             }
     }
 
-    /// <summary>Takes no more replays and waits for those queued to be played.</summary>
+    /// <summary>
+    /// Takes no more replays, cancels those still queued and waits for the ones being played, each of which ends within
+    /// the judge's wall budget; a worker still busy after that is left to the end of the process (its thread is a
+    /// background one).
+    /// </summary>
     public void Dispose()
     {
+        stopping.Cancel();
         queue.Writer.TryComplete();
-        foreach (var worker in workers) worker.Join();
+        var limit = judge.WallBudget + TimeSpan.FromSeconds(5);
+        foreach (var worker in workers) worker.Join(limit);
+        stopping.Dispose();
     }
 }

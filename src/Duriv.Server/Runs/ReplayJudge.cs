@@ -17,6 +17,9 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
 
     public IReadOnlySet<string> AcceptedBuilds => acceptedBuilds;
 
+    /// <summary>The longest a replay is played for, in real time.</summary>
+    public TimeSpan WallBudget => wallBudget;
+
     /// <summary>Never throws: whatever the bytes hold comes to a verdict.</summary>
     public Verdict Judge(byte[] body)
     {
