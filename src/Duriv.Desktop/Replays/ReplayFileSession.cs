@@ -6,10 +6,13 @@ namespace Duriv.Desktop;
 
 /// <summary>
 /// A replay named on the command line, shown instead of the game: the window closes at its end or
-/// at the back key, and Space or Enter skips it to its end.
+/// at the back key, and Space or Enter skips it to its end. It is heard through the window's
+/// sound device, as the game is.
 /// </summary>
 internal sealed class ReplayFileSession(ReplayPlayer player, Runtime runtime, FrameStepper stepper) : ReplaySession(player, runtime, stepper)
 {
+    private RaylibAudioOutput? device;
+
     public override bool OnLastFrame => !Player.Finished && Player.Frame == Player.Replay.Frames.Count - 1;
 
     public override IWindowSession Next => this;
@@ -18,6 +21,7 @@ internal sealed class ReplayFileSession(ReplayPlayer player, Runtime runtime, Fr
 
     public override void Begin(RaylibAudioOutput? device, SoundRecording? recording)
     {
+        this.device = device;
         Recording = recording;
         Player.Begin(Runtime);
         Player.SkipMenu(Runtime);
@@ -26,6 +30,9 @@ internal sealed class ReplayFileSession(ReplayPlayer player, Runtime runtime, Fr
     public override int Step(float frameSeconds, Action? draw)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter)) Player.SkipToEnd(Runtime);
-        return PlayRecorded(frameSeconds, draw);
+        int ticks = PlayRecorded(frameSeconds, draw);
+        // Without it the music, a loop of a few seconds, would stop after its first time through.
+        device?.Pump();
+        return ticks;
     }
 }
