@@ -33,11 +33,12 @@ if (args is ["window", var windowData, var moveX, var moveY, var moveSize, ..] &
 // "pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR": the game played with the hold button, then paused or saved with F12.
 if (args is [var control and ("pause" or "screenshot"), var controlSize, var controlShot, var controlData] && TrySize(controlSize, out int cw, out int ch))
     return ControlsVisit.Run(cw, ch, controlShot, controlData, pause: control == "pause");
-// "watch|watch-back|watch-skip|watch-held WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH, played through,
-// left by the back key or skipped to its end; the held one is played by the hold pilot.
-if (args is [var watch and ("watch" or "watch-back" or "watch-skip" or "watch-held"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
+// "watch|watch-back|watch-skip|watch-held|watch-damaged WIDTHxHEIGHT SHOT DATA_DIR": a run to its result screen, then WATCH,
+// played through, left by the back key or skipped to its end, or asked with a replay that cannot be played; the held one is
+// played by the hold pilot.
+if (args is [var watch and ("watch" or "watch-back" or "watch-skip" or "watch-held" or "watch-damaged"), var watchSize, var watchShot, var watchData] && TrySize(watchSize, out int ww, out int wh))
     return WatchVisit.Run(ww, wh, watchShot, watchData, watch switch { "watch-back" => Key.Escape, "watch-skip" => Key.Space, _ => null },
-        watch == "watch-held" ? RunPolicy.Hold : RunPolicy.Idle);
+        watch == "watch-held" ? RunPolicy.Hold : RunPolicy.Idle, damaged: watch == "watch-damaged");
 // "loss WIDTHxHEIGHT SHOT DATA_DIR": a run lost, its result screen a moment after it ends on TRY AGAIN.
 if (args is ["loss", var lossSize, var lossShot, var lossData] && TrySize(lossSize, out int lw, out int lh))
     return LossVisit.Run(lw, lh, lossShot, lossData);
@@ -47,7 +48,7 @@ if (args is ["leaderboard", var boardTab and ("world" or "mine"), var boardSize,
 if (args.Length != 5 || args[0] != "model-view" || !TrySize(args[1], out int width, out int height)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
 {
-    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip|watch-held WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | contrast WIDTHxHEIGHT DATA_DIR PREFIX | leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER");
+    Console.Error.WriteLine("usage: Duriv.Desktop.SceneRunner model-view WIDTHxHEIGHT FRAMES SHOT DATA_DIR | settings WIDTHxHEIGHT SHOT DATA_DIR | pause|screenshot WIDTHxHEIGHT SHOT DATA_DIR | badge WIDTHxHEIGHT SHOT DATA_DIR | golden WIDTHxHEIGHT FRAMES SHOT DATA_DIR | watch|watch-back|watch-skip|watch-held|watch-damaged WIDTHxHEIGHT SHOT DATA_DIR | loss WIDTHxHEIGHT SHOT DATA_DIR | window DATA_DIR X Y WxH [fullscreen] | contrast WIDTHxHEIGHT DATA_DIR PREFIX | leaderboard world|mine WIDTHxHEIGHT SHOT DATA_DIR SERVER");
     return 2;
 }
 

@@ -16,7 +16,8 @@ namespace Duriv.Desktop.SceneRunner;
 /// The result screen's WATCH in a window: a run played by the idle pilot (or, "watch-held", the hold
 /// pilot, whose blows throw pieces) up to its result screen,
 /// WATCH tapped (which ends the run and keeps its replay), the replay played through from the run's start (or ended by the back key a
-/// second into it, "watch-back", or skipped to its end by Space then, "watch-skip"),
+/// second into it, "watch-back", or skipped to its end by Space then, "watch-skip"; or, "watch-damaged",
+/// swapped before it starts for a copy whose stored settings do not read, so it cannot be shown),
 /// then a few frames of the result screen it returns to. It prints what the test compares: the
 /// settings and the kept replays before and after, whether the replay was shown, the frames it
 /// took, whether the result screen and its WATCH are back, and the coins; the last frame is the shot,
@@ -29,7 +30,7 @@ internal static class WatchVisit
     private const int BackAfter = 60;
     private const int PictureAt = 30;
 
-    public static int Run(int width, int height, string shot, string data, Key? press, RunPolicy policy)
+    public static int Run(int width, int height, string shot, string data, Key? press, RunPolicy policy, bool damaged = false)
     {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions
@@ -53,6 +54,11 @@ internal static class WatchVisit
         // The tap ends the run, which keeps its replay; the watching starts with the next frame.
         host.RunFrame(1f / 60f);
         Console.WriteLine($"before {Stored(runtime, data)}");
+        if (damaged)
+        {
+            var kept = ReplayFile.Load(RunRecorder.KeptPath(data, 0, best: false));
+            host.Watch(kept with { Start = kept.Start with { Settings = [0xFF, 0x00] } });
+        }
 
         int watched = 0;
         string halfway = Path.ChangeExtension(shot, ".replay.png");

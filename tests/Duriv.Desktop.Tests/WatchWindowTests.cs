@@ -47,6 +47,29 @@ public class WatchWindowTests(VirtualScreen screen)
     }
 
     /// <summary>
+    /// A replay that cannot be played (its stored settings damaged) is never shown: the window says
+    /// why and stays on the waiting game, which carries on at its result screen with nothing stored.
+    /// </summary>
+    [Fact]
+    public void A_run_that_cannot_be_watched_says_why_and_the_game_carries_on_at_its_result_screen()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var result = GameProcess.Visit(screen.Display, Timeout, "watch-damaged", $"{Width}x{Height}", shot, folder.File("data"));
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var lines = result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        string Value(string key) => lines.Single(line => line.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..];
+
+        Assert.Contains("The run cannot be watched: it is damaged (its stored settings do not read as settings).", result.Error);
+        // Asked for one frame, in which it failed to start: nothing of it played.
+        Assert.Equal("1", Value("watched"));
+        Assert.Equal("0", Value("reached"));
+        Assert.Equal(Value("before"), Value("after"));
+        Assert.Equal("1 gameover 1", Value("result"));
+        Assert.False(ShowsBadge(Picture.Load(shot)), "The result screen shows the REPLAY badge.");
+    }
+
+    /// <summary>
     /// In the window the pieces of every smash fly; replay-check and the server play headless,
     /// where they stand still. The run comes to the same outcome, to the last bit of every pose.
     /// </summary>

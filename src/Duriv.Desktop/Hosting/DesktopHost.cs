@@ -20,9 +20,10 @@ namespace Duriv.Desktop.Hosting;
 /// <summary>
 /// The game in a window: the engine's frame loop with Raylib reading input, drawing the world
 /// and the canvases inside the frame's draw step, and showing the picture after the frame's
-/// end-of-frame sequences, so a capture taken there sees the finished frame. It also shows
-/// replays: one named on the command line instead of the game, or the run just played when the
-/// result screen's WATCH asks, in a runtime of its own while the game's waits.
+/// end-of-frame sequences, so a capture taken there sees the finished frame. What it steps and
+/// shows is one session at a time (<see cref="IWindowSession"/>): the game, or a replay named on
+/// the command line instead of it, or the run just played when the result screen's WATCH asks,
+/// in a runtime of its own while the game's waits.
 /// </summary>
 public sealed class DesktopHost : IDisposable, IReplayViewer
 {
@@ -34,13 +35,10 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     private readonly DesktopOptions options;
     private readonly Runtime runtime;
     private readonly IInputSource input;
-    private readonly RunPilot? pilot;
     private readonly Action draw;
-    private readonly Action captureTick;
     private readonly FrameStepper stepper = new();
-    private readonly ReplayPlayer? replay;
+    private IWindowSession session;
     private Replay? watchAsked;
-    private ReplayWatch? watch;
     private TextureCache? textures;
     private FontLibrary? fonts;
     private SceneRenderer? scene;
@@ -58,10 +56,10 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     {
         this.options = options;
         // A replay plays on its own copy of what it recorded, and touches no data folder.
-        if (replay != null) this.replay = new ReplayPlayer(replay);
+        var player = replay != null ? new ReplayPlayer(replay) : null;
         // First, as it may refuse the start: the data folder is taken (or found unusable) here.
-        runtime = this.replay != null
-            ? new Runtime(this.replay.Options(new RuntimeOptions()))
+        runtime = player != null
+            ? new Runtime(player.Options(new RuntimeOptions()))
             : new Runtime(new RuntimeOptions
             {
                 Product = GameProduct.Identity,
@@ -75,27 +73,23 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
-        if (this.replay == null)
-        {
-            RunRecorder.Of(runtime).Viewer = this;
-            if (options.Server is { Length: > 0 } server) runtime.Settings.SetString(WorldLeaderboard.ServerSetting, ServerAddress.Parse(server).AbsoluteUri);
-            else if (options.Server != null) runtime.Settings.DeleteKey(WorldLeaderboard.ServerSetting);
-            WorldLeaderboard.Of(runtime);
-        }
-        draw = DrawFrame;
-        captureTick = () => recording?.Capture(runtime);
+        RunPilot? pilot = null;
         if (options.Autoplay is { } policy)
         {
             script ??= new ScriptedInput();
             pilot = new RunPilot(policy, script);
         }
         input = script ?? (IInputSource)new RaylibInput();
+        session = player != null
+            ? new ReplayFileSession(player, runtime, stepper)
+            : new PlaySession(runtime, options, stepper, input, pilot, viewer: this);
+        draw = DrawFrame;
     }
 
     public Runtime Runtime => runtime;
 
     /// <summary>A replay asked for by the result screen's WATCH is being shown, or will be from the next frame.</summary>
-    public bool Watching => watch != null || watchAsked != null;
+    public bool Watching => session is ReplayWatch || watchAsked != null;
 
     /// <summary>The recorded frames the last replay watched has played, those of the menu it skipped included.</summary>
     public int WatchedFrames { get; private set; }
@@ -111,13 +105,13 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             {
                 frame++;
                 drill?.OnFrame(frame);
-                bool last = (options.Frames is int n && frame >= n) || replay is { Finished: false } r && r.Frame == r.Replay.Frames.Count - 1;
+                bool sessionsLast = session.OnLastFrame;
+                bool last = (options.Frames is int n && frame >= n) || sessionsLast;
                 // A counted run plays one tick a frame, so its pictures are the same on every
                 // machine; so does a replay's last frame, which the picture is taken of.
-                float dt = options.Frames != null || (last && replay != null) ? FrameStepper.DefaultTick : Raylib.GetFrameTime();
-                // The back key ends a replay named on the command line, and the window with it.
-                if (replay != null && (replay.Finished || Raylib.IsKeyPressed(KeyboardKey.Escape))) break;
-                if (replay != null && SkipKeyPressed()) replay.SkipToEnd(runtime);
+                float dt = options.Frames != null || sessionsLast ? FrameStepper.DefaultTick : Raylib.GetFrameTime();
+                // A replay named on the command line ends the window with it.
+                if (session.ClosesWindow()) break;
                 RunFrame(dt, last ? options.ScreenshotPath : null);
                 if (last) break;
             }
@@ -152,12 +146,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         runtime.ScreenMode = new WindowModes();
         runtime.Urls = new SystemUrlOpener(runtime.Log);
         UpdateScreenSize();
-        if (replay != null)
-        {
-            replay.Begin(runtime);
-            replay.SkipMenu(runtime);
-        }
-        else runtime.Scenes.LoadImmediately(options.Scene);
+        session.Begin(audio, recording);
         return true;
     }
 
@@ -178,15 +167,8 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         // A minimised window is not drawn, but the game goes on and events keep flowing.
         var shown = minimized ? null : draw;
         if (watchAsked != null) BeginWatch();
-        int ticks;
-        if (watch != null) ticks = StepWatch(frameSeconds, shown);
-        else if (replay != null) ticks = PlayRecorded(replay, runtime, frameSeconds, shown);
-        else
-        {
-            if (options.Scene == GameScenes.Game) pilot?.BeforeFrame(runtime);
-            ticks = stepper.Run(runtime, frameSeconds, input, shown, captureTick);
-            audio?.Pump();
-        }
+        int ticks = session.Step(frameSeconds, shown);
+        session = session.Next;
         if (shown != null && !reader!.FrameDrawn) shown();
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         // The key was heard by the frame's first tick; a frame without a tick heard nothing new.
@@ -201,28 +183,6 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
             Raylib.EndDrawing();
             reader!.FrameDrawn = false;
         }
-    }
-
-    /// <summary>Space or Enter skips a replay named on the command line to its end.</summary>
-    private static bool SkipKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter);
-
-    /// <summary>
-    /// A replay's recorded frames at the pace they were played: as many as the game's ticks due in
-    /// this frame, each with its own recorded time, so the run plays as it did whatever the display's rate.
-    /// </summary>
-    private int PlayRecorded(ReplayPlayer player, Runtime played, float frameSeconds, Action? shown)
-    {
-        int due = stepper.Take(frameSeconds);
-        // The last recorded frame plays in a frame of its own, the one a picture is taken of.
-        int left = player.Replay.Frames.Count - player.Frame;
-        if (left > 1) due = Math.Min(due, left - 1);
-        int ticks = 0;
-        for (; ticks < due && !player.Finished; ticks++)
-        {
-            player.Step(played, ticks == due - 1 ? shown : null);
-            recording?.Capture(played);
-        }
-        return ticks;
     }
 
     private bool OpenWindow()
@@ -253,10 +213,11 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     }
 
     /// <summary>
-    /// The player's own launches remember the window in the settings; a replay's settings are the
-    /// recorded ones, and a counted run (--frames) opens as asked, so its pictures are the same everywhere.
+    /// The player's own launches remember the window in the settings of their data folder; a
+    /// replay's settings are the recorded ones, kept in memory, and a counted run (--frames) opens
+    /// as asked, so its pictures are the same everywhere.
     /// </summary>
-    private bool RemembersWindow => replay == null && options.Frames == null;
+    private bool RemembersWindow => runtime.Options.DataDirectory != null && options.Frames == null;
 
     /// <summary>Keeps the window as it is now for the next launch, unless the command line shaped it, or it is minimised and shows no size.</summary>
     private void RememberWindow()
@@ -291,48 +252,26 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
     {
         var asked = watchAsked!;
         watchAsked = null;
-        audio?.HoldAll();
+        var watch = new ReplayWatch(asked, session, stepper, input, played: frames => WatchedFrames = frames);
         try
         {
-            watch = new ReplayWatch(asked, fonts!.Metrics, withSound: audio != null);
+            watch.Begin(audio, recording);
         }
         catch (ReplayFileException e)
         {
-            audio?.ResumeHeld();
             runtime.Log.Warning($"The run cannot be watched: {e.Message}.");
+            return;
         }
-    }
-
-    /// <summary>One frame of the replay being watched, which ends at its end or at the back key; the game's runtime is not stepped meanwhile.</summary>
-    private int StepWatch(float frameSeconds, Action? shown)
-    {
-        var playing = watch!;
-        // The player's input goes to the waiting game's state without a frame of its own: only
-        // the back key is heard, and a key still held when the replay ends is no fresh press there.
-        input.Poll(runtime.Input);
-        int ticks = 0;
-        if (!playing.Finished && !runtime.Input.BackPressed)
-        {
-            if (runtime.Input.GetKeyDown(Key.Space) || runtime.Input.GetKeyDown(Key.Enter)) playing.Player.SkipToEnd(playing.Runtime);
-            ticks = PlayRecorded(playing.Player, playing.Runtime, frameSeconds, shown);
-            WatchedFrames = playing.Player.Frame;
-            playing.Pump();
-            if (!playing.Finished) return ticks;
-        }
-        watch = null;
-        playing.Dispose();
-        audio?.ResumeHeld();
-        // The frame the replay ended in is drawn from the game as it waited.
-        return ticks;
+        session = watch;
     }
 
     private void DrawFrame()
     {
-        var shown = watch?.Runtime ?? runtime;
+        var shown = session.Runtime;
         Raylib.BeginDrawing();
         scene!.Draw(shown);
         canvas!.Draw(shown);
-        if (watch != null || replay != null) ReplayBadge.Draw(fonts!, shown.Screen.Width, shown.Screen.Height);
+        if (session.IsReplay) ReplayBadge.Draw(fonts!, shown.Screen.Width, shown.Screen.Height);
         Rlgl.DrawRenderBatchActive();
         // Every drawn frame ends in raylib's poll, where its own capture would look for F12.
         BuiltInCapture.Hold();
