@@ -1,6 +1,7 @@
-using Duriv.Engine;
+using Duriv.Desktop.Audio;
+using Duriv.Engine.Core;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// What the window steps and shows for a while: the game (<see cref="PlaySession"/>), a replay
@@ -26,7 +27,7 @@ internal interface IWindowSession
     /// Starts the session in the open window, whose sound device is <paramref name="device"/> (null
     /// when it runs silent), every tick's sound going to <paramref name="recording"/> as well.
     /// </summary>
-    /// <exception cref="Duriv.Game.ReplayFileException">A replay's recorded settings do not read as settings.</exception>
+    /// <exception cref="Duriv.Game.Replays.ReplayFileException">A replay's recorded settings do not read as settings.</exception>
     void Begin(RaylibAudioOutput? device, SoundRecording? recording);
 
     /// <summary>

@@ -1,7 +1,13 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Audio;
+using Duriv.Desktop.Simulation;
+using Duriv.Engine.Core;
+using Duriv.Engine.Input;
+using Duriv.Engine.Timing;
+using Duriv.Game.Content;
+using Duriv.Game.Replays;
+using Duriv.Game.Services;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Hosting;
 
 /// <summary>
 /// The game itself in the window, on the player's data folder: its ticks at the window's pace,

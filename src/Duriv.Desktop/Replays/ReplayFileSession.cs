@@ -1,8 +1,11 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Audio;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+using Duriv.Game.Replays;
 using Raylib_cs;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Replays;
 
 /// <summary>
 /// A replay named on the command line, shown instead of the game: the window closes at its end or

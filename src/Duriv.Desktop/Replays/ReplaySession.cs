@@ -1,7 +1,10 @@
-using Duriv.Engine;
-using Duriv.Game;
+using Duriv.Desktop.Audio;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+using Duriv.Game.Replays;
 
-namespace Duriv.Desktop;
+namespace Duriv.Desktop.Replays;
 
 /// <summary>
 /// A replay in the window: its player and the runtime of its own it plays in, stepped at the pace

@@ -1,7 +1,9 @@
 using Duriv.Desktop.Audio;
+using Duriv.Desktop.Hosting;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
-using Duriv.Engine.UI;
+using Duriv.Engine.Input;
+using Duriv.Engine.Timing;
 using Duriv.Game.Content;
 using Duriv.Game.Replays;
 
