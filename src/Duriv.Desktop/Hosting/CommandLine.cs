@@ -80,14 +80,6 @@ public static class CommandLine
     private static readonly Option<int?> Jobs = WholeNumber("--jobs", "N",
         "with --players: play at most N careers at once (default: the number of cores)", minimum: 1);
 
-    // Not for players, so not in the help: how the careers of --players are started.
-    private static readonly Option<bool> Career = new("--career")
-    {
-        Description = "play as one career of simulate --players: stop as soon as standard input ends, as it does when that command is gone",
-        Arity = ArgumentArity.Zero,
-        Hidden = true,
-    };
-
     private static readonly Option<string[]> StatsDataDirectories = new("--data-dir")
     {
         HelpName = "DIR",
@@ -184,23 +176,7 @@ public static class CommandLine
         RecordDirectory = result.GetValue(Record),
         Server = result.GetValue(SimulateServer) is { Length: > 0 } server ? ServerAddress.Parse(server) : null,
         Pace = new RunPace(result.GetValue(Fps) ?? RunPace.DefaultFramesPerSecond, result.GetValue(StallAt), result.GetValue(StallMs) ?? 0),
-        Career = result.GetValue(Career),
     };
-
-    /// <summary>The simulate options that give <paramref name="pace"/>, for a career played in a process of its own.</summary>
-    public static IEnumerable<string> PaceArguments(RunPace pace)
-    {
-        if (pace.FramesPerSecond != RunPace.DefaultFramesPerSecond)
-        {
-            yield return "--fps";
-            yield return pace.FramesPerSecond.ToString(CultureInfo.InvariantCulture);
-        }
-        if (pace.StallAtSeconds is not double at) yield break;
-        yield return "--stall-at";
-        yield return at.ToString("R", CultureInfo.InvariantCulture);
-        yield return "--stall-ms";
-        yield return pace.StallMilliseconds.ToString(CultureInfo.InvariantCulture);
-    }
 
     /// <summary>The stats command's options from a parse of it without errors.</summary>
     public static StatsOptions ReadStats(ParseResult result) => new()
@@ -244,7 +220,7 @@ public static class CommandLine
             "Play whole runs of the game headless, at a fixed frame rate (60 a second unless --fps says otherwise), and print one JSON line per run. " +
             "The same seed and the same data folder contents give the same lines, all but wallMs.")
         {
-            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, SimulateServer, Fps, StallAt, StallMs, Career,
+            Runs, SimulateSeed, SimulatePolicy, Buy, SimulateDataDirectory, Players, Jobs, Record, SimulateServer, Fps, StallAt, StallMs,
         };
         simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
         simulate.Validators.Add(result =>

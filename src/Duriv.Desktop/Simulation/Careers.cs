@@ -6,14 +6,13 @@ namespace Duriv.Desktop;
 /// <summary>
 /// Many players' careers side by side. A career's runs follow from each other (progress, unlocks and
 /// coins carry on), so a simulation grows by players, not by splitting one: player k (from 0) plays
-/// seed S + k in a data folder of its own, <c>DIR/player-k</c>, in a process of its own, at most
-/// <see cref="SimulateOptions.Jobs"/> at once. Each line is the career's own, with "player" put
-/// first; one player's lines come in run order, whole, and those of different players interleave.
-/// A career that fails stops the others and the command says which and why; Ctrl+C and SIGTERM
-/// stop them all. No career outlives the command, even one killed outright: each stops when its
-/// standard input, held by us, ends. Without a data folder named the careers play in a temporary
-/// one (<see cref="CareersFolder"/>), which is removed afterwards, or after a kill by the careers
-/// or the next command.
+/// seed S + k in a data folder of its own, <c>DIR/player-k</c>, on a thread of its own in this
+/// process (each runtime holds its own game state), at most <see cref="SimulateOptions.Jobs"/> at
+/// once. Each line is the career's own, with "player" put first; one player's lines come in run
+/// order, whole, and those of different players interleave. A career that fails stops the others
+/// and the command says which and why; Ctrl+C and SIGTERM stop them all, and a kill takes them all
+/// with the process. Without a data folder named the careers play in a temporary one
+/// (<see cref="CareersFolder"/>), which is removed afterwards, or after a kill by the next command.
 /// </summary>
 public static class Careers
 {
@@ -45,7 +44,7 @@ public static class Careers
     {
         var progress = CareerProgress.OnTerminal(error, options.Players, options.Players * options.Runs);
         var gate = new object();
-        var running = new List<CareerProcess>();
+        var running = new List<CareerThread>();
         var halt = new TaskCompletionSource();
         string? fault = null;
         int faultCode = ExitCodes.Success;
@@ -62,7 +61,7 @@ public static class Careers
             halt.TrySetResult();
         }
 
-        void OnLine(CareerProcess career, string line)
+        void OnLine(CareerThread career, string line)
         {
             lock (gate)
             {
@@ -91,15 +90,8 @@ public static class Careers
             {
                 while (!Halted() && running.Count < options.Jobs && next < options.Players)
                 {
-                    try
-                    {
-                        running.Add(CareerProcess.Start(options, next, PlayerFolder(root, next), OnLine));
-                        next++;
-                    }
-                    catch (InvalidOperationException e)
-                    {
-                        Fail(ExitCodes.Failure, $"A career cannot be started: {e.Message}");
-                    }
+                    running.Add(CareerThread.Start(options, next, PlayerFolder(root, next), signals.Token, OnLine));
+                    next++;
                 }
                 if (running.Count == 0 || Halted()) break;
                 Task.WaitAny([.. running.Select(c => (Task)c.Completion), halt.Task]);
@@ -107,7 +99,6 @@ public static class Careers
                 {
                     running.Remove(career);
                     if (Failure(career, options.Runs, signals) is { } failure) Fail(failure.Code, failure.Message);
-                    career.Dispose();
                     lock (gate) progress?.CareerDone();
                 }
             }
@@ -126,37 +117,35 @@ public static class Careers
     }
 
     /// <summary>Why a career that has ended did not play all its runs, with the exit code that says so; null when it did.</summary>
-    private static (int Code, string Message)? Failure(CareerProcess career, int runs, StopSignals signals)
+    private static (int Code, string Message)? Failure(CareerThread career, int runs, StopSignals signals)
     {
         string who = string.Create(CultureInfo.InvariantCulture, $"Player {career.Player} (seed {career.Seed})");
         if (!career.Completion.IsCompletedSuccessfully)
-            return (ExitCodes.Failure, $"{who} could not be followed: {career.Completion.Exception?.GetBaseException().Message}");
+            return (ExitCodes.Failure, $"{who} stopped at an error: {career.Completion.Exception?.GetBaseException().Message}");
         int code = career.Completion.Result;
         if (code == ExitCodes.Success)
             return career.Lines == runs ? null : (ExitCodes.Failure, $"{who} ended after {career.Lines} of {runs} runs without saying why.");
         if (code is ExitCodes.Interrupted or ExitCodes.Terminated)
-            // Ctrl+C on a terminal reaches every process of the command, the careers as well as us.
-            return signals.ExitCode != 0 ? null : (code, $"{who} was stopped by a signal (exit code {code}).");
+            // Stopped by a signal to the command, or by another career's failure, which is told already.
+            return signals.ExitCode != 0 ? null : (code, $"{who} was stopped (exit code {code}).");
         string reason = career.ErrorLine ?? $"it exited with code {code} and said nothing";
         // A career's own exit codes mean what ours do; anything else (a crash) is a run gone wrong.
         return (code is > 0 and < 128 ? code : ExitCodes.Failure, $"{who} failed: {reason}");
     }
 
-    /// <summary>Asks every career still running to stop, and ends those that do not.</summary>
-    private static void StopAll(List<CareerProcess> running)
+    /// <summary>
+    /// Asks every career still running to stop, and waits for them to close their folders; one that
+    /// has not by then is left to end with the process.
+    /// </summary>
+    private static void StopAll(List<CareerThread> running)
     {
         if (running.Count == 0) return;
         foreach (var career in running) career.Stop();
-        if (!WaitAll(running, StopTimeout))
-        {
-            foreach (var career in running) career.Kill();
-            WaitAll(running, StopTimeout);
-        }
-        foreach (var career in running) career.Dispose();
+        WaitAll(running, StopTimeout);
         running.Clear();
     }
 
-    private static bool WaitAll(List<CareerProcess> careers, TimeSpan timeout)
+    private static bool WaitAll(List<CareerThread> careers, TimeSpan timeout)
     {
         try { return Task.WaitAll([.. careers.Select(c => (Task)c.Completion)], timeout); }
         catch (AggregateException) { return true; } // all ended, some of them faulted

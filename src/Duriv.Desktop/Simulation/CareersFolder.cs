@@ -7,20 +7,14 @@ namespace Duriv.Desktop;
 /// <c>duriv-players-</c> and 32 hex digits, right in the system's temporary folder. The command
 /// claims it as a data folder is claimed (<see cref="DataFolderLock"/>) for as long as it runs, and
 /// each career claims its own <c>player-k</c> in it the same way. A folder of that name whose claim
-/// is free has lost its command, which can no longer remove it: its careers remove what they can
-/// once they see their parent gone (the last of them all of it), and the next
-/// <c>simulate --players</c> removes what is left, such as the folders of careers killed along
-/// with their parent. Nothing else is ever removed: no other name, and no link is followed.
+/// is free has lost its command (killed outright, its careers with it), which can no longer remove
+/// it: the next <c>simulate --players</c> does. Nothing else is ever removed: no other name, and no
+/// link is followed.
 /// </summary>
 internal sealed class CareersFolder
 {
     private const string Prefix = "duriv-players-";
     private const int NameDigits = 32;
-
-    // Careers that lost their parent take the folder's claim in turn to look it over; one of them
-    // waits this long at most for the others, and leaves the rest to the next command.
-    private static readonly TimeSpan TurnTimeout = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan TurnPoll = TimeSpan.FromMilliseconds(20);
 
     private readonly DataFolderLock claim;
 
@@ -56,17 +50,7 @@ internal sealed class CareersFolder
         try { folders = Directory.GetDirectories(System.IO.Path.GetTempPath(), Prefix + "*"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         foreach (var folder in folders)
-            if (IsOurs(folder)) RemoveAbandoned(folder, wait: TimeSpan.Zero);
-    }
-
-    /// <summary>
-    /// For a career whose parent is gone: when <paramref name="careerFolder"/> is a <c>player-k</c>
-    /// of a folder of careers, removes that folder as far as no other career still plays in it.
-    /// </summary>
-    public static void RemoveAfterParent(string careerFolder)
-    {
-        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(careerFolder));
-        if (folder != null && IsOurs(folder)) RemoveAbandoned(folder, TurnTimeout);
+            if (IsOurs(folder)) RemoveAbandoned(folder);
     }
 
     private static bool IsOurs(string folder)
@@ -91,23 +75,14 @@ internal sealed class CareersFolder
     }
 
     /// <summary>
-    /// With the folder's claim (waiting up to <paramref name="wait"/> while another holds it), removes
-    /// every career's folder no career claims, then the folder itself when none is left.
+    /// With the folder's claim (a folder another command holds is left alone), removes every
+    /// career's folder no career claims, then the folder itself when none is left.
     /// </summary>
-    private static void RemoveAbandoned(string folder, TimeSpan wait)
+    private static void RemoveAbandoned(string folder)
     {
-        DataFolderLock? held = null;
-        var deadline = DateTime.UtcNow + wait;
-        while (held == null)
-        {
-            try { held = new DataFolderLock(folder); }
-            catch (SettingsLockedException)
-            {
-                if (DateTime.UtcNow >= deadline) return;
-                Thread.Sleep(TurnPoll);
-            }
-            catch (DataFolderException) { return; }
-        }
+        DataFolderLock held;
+        try { held = new DataFolderLock(folder); }
+        catch (Exception e) when (e is SettingsLockedException or DataFolderException) { return; }
         bool playedIn = false;
         using (held)
         {

@@ -9,27 +9,30 @@ public static class SimulateCommand
     {
         if (options.Players > 1) return Careers.Run(options, output, error);
         using var signals = new StopSignals();
-        if (options.Career) signals.StopWhenInputEnds();
-        int code = Play(options, output, error, signals);
-        // A career whose parent is gone takes its temporary folder along: nobody else is left to.
-        if (signals.InputEnded && options.DataDirectory is { } folder) CareersFolder.RemoveAfterParent(folder);
-        return code;
+        return Play(options, line =>
+        {
+            output.WriteLine(line);
+            output.Flush();
+        }, error, signals.Token, () => signals.ExitCode);
     }
 
-    private static int Play(SimulateOptions options, TextWriter output, TextWriter error, StopSignals signals)
+    /// <summary>
+    /// Plays one career: <see cref="SimulateOptions.Runs"/> runs, each line to <paramref name="line"/>;
+    /// <paramref name="stop"/> ends it at its next frame with <paramref name="stoppedCode"/>.
+    /// </summary>
+    internal static int Play(SimulateOptions options, Action<string> line, TextWriter error, CancellationToken stop, Func<int> stoppedCode)
     {
         try
         {
-            using var simulator = new Simulator(options.Seed, options.DataDirectory, signals.Token, options.Pace);
+            using var simulator = new Simulator(options.Seed, options.DataDirectory, stop, options.Pace);
             if (simulator.LostSaveNotice is { } notice) error.WriteLine(notice);
             var replays = options.RecordDirectory is { } folder ? new RunReplays(simulator.Runtime, folder) : null;
-            using var submitter = options.Server is { } server ? new RunSubmitter(simulator.Runtime, server, error, signals.Token) : null;
+            using var submitter = options.Server is { } server ? new RunSubmitter(simulator.Runtime, server, error, stop) : null;
             for (int run = 1; run <= options.Runs; run++)
             {
                 replays?.Expect(run);
                 submitter?.Expect(run);
-                output.WriteLine(simulator.Play(run, options.Policy, options.Buy).ToJson());
-                output.Flush();
+                line(simulator.Play(run, options.Policy, options.Buy).ToJson());
             }
             return ExitCodes.Success;
         }
@@ -39,9 +42,9 @@ public static class SimulateCommand
             return ExitCodes.DataFolder;
         }
         // The simulator is disposed by now, its temporary folder with it.
-        catch (OperationCanceledException) when (signals.ExitCode != 0)
+        catch (OperationCanceledException) when (stoppedCode() != 0)
         {
-            return signals.ExitCode;
+            return stoppedCode();
         }
         catch (OutputFileException e)
         {

@@ -35,10 +35,4 @@ public sealed record SimulateOptions
 
     /// <summary>A leaderboard server each run's replay is sent to; null sends none.</summary>
     public Uri? Server { get; init; }
-
-    /// <summary>
-    /// Played as one of <see cref="Careers"/>: the simulation stops once standard input ends, and
-    /// when its data folder is in a temporary folder of careers it removes what it can of that.
-    /// </summary>
-    public bool Career { get; init; }
 }

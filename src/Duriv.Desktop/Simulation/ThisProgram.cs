@@ -1,32 +1,10 @@
-using System.Diagnostics;
 using System.Reflection;
 
 namespace Duriv.Desktop;
 
-/// <summary>Starts this program again as it was started itself: its own executable, or the dotnet host with the same assembly.</summary>
+/// <summary>How this program is started again as it was started itself: its own executable, or the dotnet host with the same assembly.</summary>
 internal static class ThisProgram
 {
-    /// <summary>
-    /// A child with <paramref name="arguments"/> handed over one by one, never through a shell or a
-    /// command string, its standard output and error piped back to us. Its input is a pipe too, which
-    /// the caller holds open for as long as the child runs and then closes: a child that found the
-    /// terminal there would set it up as its own.
-    /// </summary>
-    /// <exception cref="InvalidOperationException">The program's own files cannot be told.</exception>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
-    {
-        var command = Command();
-        var start = new ProcessStartInfo(command[0])
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var argument in command.Skip(1).Concat(arguments)) start.ArgumentList.Add(argument);
-        return start;
-    }
-
     /// <summary>What starts this program: its executable's full path, and after it the assembly when that is the dotnet host.</summary>
     /// <exception cref="InvalidOperationException">The program's own files cannot be told.</exception>
     public static IReadOnlyList<string> Command()
