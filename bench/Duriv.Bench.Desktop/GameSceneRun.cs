@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Bench.Desktop;
 

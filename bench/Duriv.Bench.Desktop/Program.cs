@@ -1,5 +1,6 @@
 using Duriv.Bench.Desktop;
 using Duriv.Desktop;
+using Duriv.Headless.Hosting;
 
 // Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
 // same scene, in alternating blocks in one window so both see the same machine at the same time.

@@ -1,5 +1,6 @@
 using Duriv.Desktop;
 using Duriv.Game;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Bench.Desktop;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Duriv.Bench.Scenes;
-using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Bench.Game;
 

@@ -1,5 +1,7 @@
 using Duriv.Desktop;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

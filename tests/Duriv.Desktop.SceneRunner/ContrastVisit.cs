@@ -3,6 +3,8 @@ using System.Numerics;
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,6 +1,7 @@
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

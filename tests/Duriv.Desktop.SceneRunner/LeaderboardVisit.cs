@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Duriv.Desktop;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

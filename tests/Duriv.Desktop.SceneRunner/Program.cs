@@ -2,6 +2,7 @@ using System.Globalization;
 using Duriv.Desktop;
 using Duriv.Desktop.SceneRunner;
 using Duriv.Engine;
+using Duriv.Headless.Pilot;
 
 // Opens the desktop host for a window test: on a scene of its own ("model-view": FRAMES frames
 // of a WIDTHxHEIGHT window, the last one written to SHOT, as the game's own --screenshot does),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Desktop;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duriv.Desktop;
 using Duriv.Engine;
+using Duriv.Headless.Hosting;
 using Raylib_cs;
 
 namespace Duriv.Desktop.SceneRunner;

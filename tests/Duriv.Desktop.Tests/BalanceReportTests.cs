@@ -1,4 +1,5 @@
 using Duriv.Game;
+using Duriv.Headless.Statistics;
 
 namespace Duriv.Desktop.Tests;
 

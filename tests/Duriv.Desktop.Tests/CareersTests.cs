@@ -4,6 +4,9 @@ using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
@@ -217,9 +220,9 @@ public class CareersTests
     {
         var parsed = CommandLine.Parse(["simulate", "--runs", "3", "--players", "64", "--jobs", "8"]);
         Assert.Empty(parsed.Errors);
-        var options = CommandLine.ReadSimulate(parsed);
+        var options = HeadlessCommandLine.ReadSimulate(parsed);
         Assert.Equal((64, 8), (options.Players, options.Jobs));
-        var defaults = CommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "3"]));
+        var defaults = HeadlessCommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "3"]));
         Assert.Equal((1, Environment.ProcessorCount), (defaults.Players, defaults.Jobs));
         Assert.Empty(CommandLine.Parse(["simulate", "--runs", "3", "--players", "1", "--jobs", "1"]).Errors);
     }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.Tests;
 

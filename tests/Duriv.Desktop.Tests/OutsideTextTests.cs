@@ -1,5 +1,7 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 

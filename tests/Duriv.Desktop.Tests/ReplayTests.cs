@@ -1,6 +1,9 @@
 using System.Text;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Game;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
@@ -161,7 +164,7 @@ public class ReplayTests
     [Fact]
     public void The_replay_options_are_read_and_misuse_is_refused()
     {
-        Assert.Equal("/tmp/r", CommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "1", "--record", "/tmp/r"])).RecordDirectory);
+        Assert.Equal("/tmp/r", HeadlessCommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "1", "--record", "/tmp/r"])).RecordDirectory);
         Assert.Equal("run.durivreplay", CommandLine.ReadGame(CommandLine.Parse(["--replay", "run.durivreplay"])).ReplayPath);
         Assert.Contains(CommandLine.Parse(["--replay", "r", "--autoplay", "hold"]).Errors, e => e.Message.Contains("--replay plays what was recorded; --autoplay cannot change it."));
         Assert.Contains(CommandLine.Parse(["--replay", "--frames"]).Errors, e => e.Message.Contains("--replay needs a value"));

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Game;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,6 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
@@ -24,7 +28,7 @@ public class SimulateTests
     {
         var result = CommandLine.Parse(["simulate", .. args]);
         Assert.Empty(result.Errors);
-        return CommandLine.ReadSimulate(result);
+        return HeadlessCommandLine.ReadSimulate(result);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

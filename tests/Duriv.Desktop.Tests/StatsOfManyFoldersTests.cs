@@ -3,6 +3,9 @@ using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
+using Duriv.Headless.Statistics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;

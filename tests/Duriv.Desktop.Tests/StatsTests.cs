@@ -5,6 +5,9 @@ using System.Text.Json;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Statistics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;
@@ -258,10 +261,10 @@ public class StatsTests
     {
         var parsed = CommandLine.Parse(["stats", "--data-dir", "/tmp/d", "--last", "3", "--data-dir", "/tmp/e"]);
         Assert.Empty(parsed.Errors);
-        var options = CommandLine.ReadStats(parsed);
+        var options = HeadlessCommandLine.ReadStats(parsed);
         Assert.Equal(["/tmp/d", "/tmp/e"], options.DataDirectories);
         Assert.Equal(3, options.Last);
-        Assert.Equal(StatsOptions.DefaultLast, CommandLine.ReadStats(CommandLine.Parse(["stats", "--data-dir", "d"])).Last);
+        Assert.Equal(StatsOptions.DefaultLast, HeadlessCommandLine.ReadStats(CommandLine.Parse(["stats", "--data-dir", "d"])).Last);
         Assert.Contains(CommandLine.Parse(["--seed", "3", "stats", "--data-dir", "d"]).Errors, e => e.Message.Contains("--seed is an option of the game's window; stats does not take it."));
     }
 

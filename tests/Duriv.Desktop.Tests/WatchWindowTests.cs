@@ -1,6 +1,7 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Duriv.Desktop;
 using Duriv.Game;
 using Duriv.Game.Tests.Support;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 using Duriv.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 

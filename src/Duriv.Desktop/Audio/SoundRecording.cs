@@ -1,5 +1,6 @@
 using System.Globalization;
 using Duriv.Engine;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop;
 

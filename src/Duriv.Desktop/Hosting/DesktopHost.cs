@@ -1,5 +1,7 @@
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 using Raylib_cs;
 
 namespace Duriv.Desktop;

@@ -1,4 +1,5 @@
 using Duriv.Game;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop;
 

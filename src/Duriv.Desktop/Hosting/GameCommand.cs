@@ -1,5 +1,6 @@
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop;
 

@@ -1,3 +1,5 @@
+using Duriv.Headless.Hosting;
+
 namespace Duriv.Desktop;
 
 /// <summary>The install and uninstall commands: the menu entry of <see cref="MenuEntry"/> for this executable, and each file written or removed named.</summary>

@@ -1,6 +1,7 @@
-using Duriv.Desktop;
 using Duriv.Game;
 using Duriv.Game.Tests.Support;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Server.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Duriv.Engine;
 using Duriv.Game;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// simulate --server: each run's replay sent to the leaderboard server as the run ends, by a player

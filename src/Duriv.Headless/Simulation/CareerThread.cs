@@ -1,4 +1,6 @@
-namespace Duriv.Desktop;
+using Duriv.Headless.Hosting;
+
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// One player's career on a thread of this process: a simulator of its own, in a runtime that

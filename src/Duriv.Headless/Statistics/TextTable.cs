@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Statistics;
 
 /// <summary>Rows of text in columns as wide as their widest cell, two spaces apart; numbers right-aligned.</summary>
 internal sealed class TextTable

@@ -1,6 +1,7 @@
 using Duriv.Engine;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>The simulate command: N runs headless, one JSON line each on standard output; several players' careers side by side.</summary>
 public static class SimulateCommand

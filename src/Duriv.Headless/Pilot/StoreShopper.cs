@@ -2,7 +2,7 @@ using System.Numerics;
 using Duriv.Engine;
 using Duriv.Game;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Pilot;
 
 /// <summary>
 /// A scripted player in the store. From the menu it opens the store; there it buys every item the

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Pilot;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// Plays whole runs of the real game scene without a window, at a fixed frame rate (its

@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Pilot;
 
 /// <summary>How a scripted player plays once it has started a run from the menu.</summary>
 public enum RunPolicy

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Duriv.Engine;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// Many players' careers side by side. A career's runs follow from each other (progress, unlocks and

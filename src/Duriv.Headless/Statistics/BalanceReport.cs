@@ -1,7 +1,7 @@
 using System.Globalization;
 using Duriv.Game;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Statistics;
 
 /// <summary>
 /// The balance report of the stats command, in plain text with aligned columns and invariant

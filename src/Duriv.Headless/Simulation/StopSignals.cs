@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// Ctrl+C and SIGTERM ask the simulation to stop at its next frame instead of ending the process

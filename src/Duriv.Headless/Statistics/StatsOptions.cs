@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Statistics;
 
 /// <summary>What the stats command was asked for.</summary>
 public sealed record StatsOptions

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duriv.Engine;
 using Duriv.Game;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Pilot;
 
 /// <summary>
 /// A scripted player for one run: it taps the character in the menu to start, then plays by its

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// How far the careers have come, on one line of a terminal's standard error redrawn in place:

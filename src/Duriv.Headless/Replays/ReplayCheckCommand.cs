@@ -1,7 +1,8 @@
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Replays;
 
 /// <summary>
 /// replay-check: plays each replay headless, in a runtime of its own, and prints one line per

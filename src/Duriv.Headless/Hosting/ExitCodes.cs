@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Hosting;
 
 /// <summary>How the game and its commands end; the README lists them.</summary>
 public static class ExitCodes

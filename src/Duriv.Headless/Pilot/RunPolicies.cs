@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Pilot;
 
 /// <summary>The names a policy goes by on the command line.</summary>
 public static class RunPolicies

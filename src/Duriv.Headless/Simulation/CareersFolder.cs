@@ -1,6 +1,6 @@
 using Duriv.Engine;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// The temporary folder the careers of a <c>simulate --players</c> without a data folder play in:

@@ -1,7 +1,8 @@
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Statistics;
 
 /// <summary>
 /// The stats command: the balance report of one or many data folders' services' databases on

@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Hosting;
 
 /// <summary>A file the command line asked for could not be written; the message is the one line the player sees.</summary>
 public sealed class OutputFileException(string what, string path, Exception inner)

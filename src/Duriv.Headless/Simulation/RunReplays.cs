@@ -1,7 +1,8 @@
 using Duriv.Engine;
 using Duriv.Game;
+using Duriv.Headless.Hosting;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>simulate --record: each run's replay into a folder, named by the run's number.</summary>
 public sealed class RunReplays

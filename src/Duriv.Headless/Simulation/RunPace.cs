@@ -1,4 +1,4 @@
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>
 /// The display a simulated player plays on: its frame rate, and one frame that stalls (a garbage

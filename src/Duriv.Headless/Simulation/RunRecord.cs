@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Simulation;
 
 /// <summary>What one simulated run came to, as the simulate command prints it.</summary>
 public sealed record RunRecord(

@@ -1,4 +1,6 @@
-namespace Duriv.Desktop;
+using Duriv.Headless.Pilot;
+
+namespace Duriv.Headless.Simulation;
 
 /// <summary>What the simulate command was asked for.</summary>
 public sealed record SimulateOptions

@@ -1,6 +1,6 @@
 using Duriv.Game;
 
-namespace Duriv.Desktop;
+namespace Duriv.Headless.Statistics;
 
 /// <summary>
 /// The data folders a report reads, from those named on the command line: a folder with a
