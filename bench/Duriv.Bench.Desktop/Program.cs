@@ -25,7 +25,7 @@ if (gameCompare) return GameCompare.Run(blocks);
 if (startUp) return StartUp.Run(blocks);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);
-using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = Duriv.Game.GameScenes.Showcase });
+using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = WindowScenes.Showcase });
 if (!host.Open()) return ExitCodes.NoDisplay;
 using var bare = new BareScene(host.Runtime);
 

@@ -53,7 +53,7 @@ public class CommandLineTests
         Assert.True(o.ExerciseWindow);
         Assert.Equal("run.wav", o.RecordAudioPath);
         Assert.Equal(RunPolicy.Hold, o.Autoplay);
-        Assert.Equal(Duriv.Game.GameScenes.Showcase, Game("--scene", "showcase").Scene);
+        Assert.Equal(WindowScenes.Showcase, Game("--scene", "showcase").Scene);
         // An empty folder name is the data folder's to refuse, with its own message.
         Assert.Equal("", Game("--data-dir", "").DataDirectory);
     }

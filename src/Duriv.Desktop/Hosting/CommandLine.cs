@@ -43,7 +43,7 @@ public static class CommandLine
     private static readonly Option<int?> Scene = new("--scene")
     {
         HelpName = "NAME",
-        Description = $"open another scene: {string.Join(", ", GameScenes.ByName.Keys)} (default game)",
+        Description = $"open another scene: {string.Join(", ", WindowScenes.ByName.Keys)} (default game)",
         CustomParser = ParseScene,
     };
 
@@ -118,7 +118,7 @@ public static class CommandLine
             if (result.GetResult(Screenshot) != null && result.GetResult(Frames) == null)
                 result.AddError("--screenshot needs --frames N: the picture is taken after the last of N frames.");
             if (result.GetResult(Autoplay) != null && result.GetResult(Scene) is { } scene
-                && GameScenes.ByName.TryGetValue(scene.Tokens[0].Value, out int index) && index != GameScenes.Game)
+                && WindowScenes.ByName.TryGetValue(scene.Tokens[0].Value, out int index) && index != GameScenes.Game)
                 result.AddError("--autoplay plays the game scene; the showcases have nothing to play.");
             if (result.GetResult(ReplayFile) != null)
                 foreach (var other in (ReadOnlySpan<Option>)[Autoplay, Scene, DataDirectory, Seed, Offline, Server])
@@ -147,8 +147,8 @@ public static class CommandLine
     private static int? ParseScene(ArgumentResult result)
     {
         string name = result.Tokens[0].Value;
-        if (GameScenes.ByName.TryGetValue(name, out int index)) return index;
-        result.AddError($"--scene needs one of {string.Join(", ", GameScenes.ByName.Keys)}; not \"{name}\".");
+        if (WindowScenes.ByName.TryGetValue(name, out int index)) return index;
+        result.AddError($"--scene needs one of {string.Join(", ", WindowScenes.ByName.Keys)}; not \"{name}\".");
         return null;
     }
 

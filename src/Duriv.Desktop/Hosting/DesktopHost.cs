@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         GameScenes.Prefetch();
         FontLibrary.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
-        GameScenes.Register(runtime);
+        WindowScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
         if (this.replay == null)
         {

@@ -22,9 +22,9 @@ public static class DemoLayout
         {
             rt.Screen.Width = width;
             rt.Screen.Height = height;
-            GameScenes.Register(rt);
+            WindowScenes.Register(rt);
         });
-        host.LoadScene(GameScenes.Showcase);
+        host.LoadScene(WindowScenes.Showcase);
         var rect = host.Runtime.Find(name)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The demo scene has no UI element {name}.");
         var corners = new Vector2[4];
         rect.GetScreenCorners(corners);

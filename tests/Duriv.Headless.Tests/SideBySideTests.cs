@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
-using Duriv.Desktop.Tests.Support;
+using Duriv.Game.Tests.Support;
 using Duriv.Game;
 using Duriv.Headless.Pilot;
 using Duriv.Headless.Simulation;
 
-namespace Duriv.Desktop.Tests;
+namespace Duriv.Headless.Tests;
 
 /// <summary>
 /// Two games in one process at once, each on a thread of its own with its own seed and data
@@ -18,7 +18,7 @@ public class SideBySideTests
 
     private static Career Play(int seed, RunPolicy policy, int runs)
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder("duriv-headless-test", create: true);
         var replays = new List<Replay>();
         var lines = new string[runs];
         using (var simulator = new Simulator(seed, folder.Path))

@@ -1,7 +1,7 @@
 using Duriv.Game;
 using Duriv.Headless.Statistics;
 
-namespace Duriv.Desktop.Tests;
+namespace Duriv.Headless.Tests;
 
 /// <summary>The balance report's figures and layout, from records made up for it.</summary>
 public class BalanceReportTests
