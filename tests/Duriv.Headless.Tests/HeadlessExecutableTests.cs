@@ -40,7 +40,9 @@ public class HeadlessExecutableTests
     public void The_executable_optimises_hot_code_at_once_and_plays_the_lines_the_command_plays_in_process()
     {
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Duriv.Headless.runtimeconfig.json")))!;
-        Assert.Equal(0, settings["runtimeOptions"]!["configProperties"]!["System.Runtime.TieredCompilation.CallCountingDelayMs"]!.GetValue<int>());
+        var properties = settings["runtimeOptions"]!["configProperties"]!;
+        Assert.Equal(0, properties["System.Runtime.TieredCompilation.CallCountingDelayMs"]!.GetValue<int>());
+        Assert.False(properties["System.GC.Concurrent"]!.GetValue<bool>());
 
         var (code, output, error) = Start("simulate", "--runs", "2", "--seed", "3", "--policy", "tap");
         Assert.True(code == ExitCodes.Success, error);
