@@ -22,7 +22,7 @@ public sealed record SimulateOptions
 
     /// <summary>
     /// Independent careers of <see cref="Runs"/> runs each, player k (from 0) on seed Seed + k; one
-    /// plays in this process as it always has, more play in processes of their own (<see cref="Careers"/>).
+    /// plays on the command's thread as it always has, more on threads of their own (<see cref="Careers"/>).
     /// </summary>
     public int Players { get; init; } = 1;
 
