@@ -40,6 +40,9 @@ for rid in "${runtimes[@]}"; do
     -p:PublishSingleFile=true -p:DebugType=none --artifacts-path "$work/artifacts" -o "$folder" -v quiet -nologo
   # A single-file build does not care what it is called; players look for the game's name.
   mv "$folder/$built" "$folder/$exe"
+  # The headless executable's runtime settings come along with its project, but the archive carries
+  # only the window's executable, which plays the headless commands itself.
+  rm -f "$folder/Duriv.Headless.runtimeconfig.json"
   for lib in raylib e_sqlite3; do
     compgen -G "$folder/*$lib.*" >/dev/null || { echo "$name lacks its native $lib library." >&2; exit 1; }
   done

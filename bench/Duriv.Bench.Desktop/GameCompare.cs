@@ -1,9 +1,10 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Bench.Desktop;
 

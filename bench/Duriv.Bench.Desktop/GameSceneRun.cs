@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
 using Duriv.Game.Core;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Bench.Desktop;
 

@@ -2,7 +2,7 @@ using Duriv.Bench.Desktop;
 using Duriv.Desktop.Hosting;
 using Duriv.Engine.Core;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content;
+using Duriv.Headless.Hosting;
 
 // Our host's frame (engine frame, drawing, presenting) against a bare Raylib loop drawing the
 // same scene, in alternating blocks in one window so both see the same machine at the same time.
@@ -27,7 +27,7 @@ if (gameCompare) return GameCompare.Run(blocks);
 if (startUp) return StartUp.Run(blocks);
 
 var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-" + Environment.ProcessId);
-using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = Duriv.Game.Content.GameScenes.Showcase });
+using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir, Scene = WindowScenes.Showcase });
 if (!host.Open()) return ExitCodes.NoDisplay;
 using var bare = new BareScene(host.Runtime);
 

@@ -1,7 +1,7 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Bench.Desktop;
 

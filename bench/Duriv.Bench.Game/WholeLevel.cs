@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Duriv.Bench.Scenes;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
@@ -9,6 +8,8 @@ using Duriv.Engine.UI;
 using Duriv.Game.Content;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Bench.Game;
 

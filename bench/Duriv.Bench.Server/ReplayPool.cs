@@ -13,7 +13,7 @@ namespace Duriv.Bench.Server;
 public static class ReplayPool
 {
     private const int RunsPerCareer = 20;
-    private const string Game = "Duriv.Desktop.dll";
+    private const string Game = "Duriv.Headless.dll";
 
     /// <summary><paramref name="count"/> distinct submissions, <paramref name="forgedShare"/> of them forged, in a shuffled order.</summary>
     /// <exception cref="TimeoutException">The recording did not finish before <paramref name="deadline"/>.</exception>

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

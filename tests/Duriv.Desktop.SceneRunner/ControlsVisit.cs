@@ -5,6 +5,7 @@ using Duriv.Engine.Input;
 using Duriv.Engine.Platform;
 using Duriv.Game.Content;
 using Duriv.Game.Core;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

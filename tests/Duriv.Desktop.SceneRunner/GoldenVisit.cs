@@ -1,7 +1,8 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -3,6 +3,7 @@ using Duriv.Desktop.Hosting;
 using Duriv.Engine.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,9 +1,10 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Screens;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

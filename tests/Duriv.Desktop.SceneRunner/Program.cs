@@ -1,10 +1,10 @@
 using System.Globalization;
 using Duriv.Desktop.Hosting;
 using Duriv.Desktop.SceneRunner;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Input;
 using Duriv.Game.Screens;
+using Duriv.Headless.Pilot;
 
 // Opens the desktop host for a window test: on a scene of its own ("model-view": FRAMES frames
 // of a WIDTHxHEIGHT window, the last one written to SHOT, as the game's own --screenshot does),

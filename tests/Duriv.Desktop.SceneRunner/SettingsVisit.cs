@@ -5,6 +5,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Services;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.SceneRunner;
 

@@ -1,5 +1,4 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
@@ -9,6 +8,8 @@ using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Replays;
 using Duriv.Game.Screens;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.SceneRunner;
 

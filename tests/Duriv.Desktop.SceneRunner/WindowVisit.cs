@@ -2,6 +2,7 @@ using System.Globalization;
 using Duriv.Desktop.Hosting;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
+using Duriv.Headless.Hosting;
 using Raylib_cs;
 
 namespace Duriv.Desktop.SceneRunner;

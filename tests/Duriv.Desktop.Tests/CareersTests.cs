@@ -3,15 +3,17 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Input;
 using Duriv.Engine.Storage;
 using Duriv.Game.Content;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
-/// <summary>simulate --players: many careers side by side, each a process of its own, run as a player or a CI job would.</summary>
+/// <summary>simulate --players: many careers side by side, each on a thread of the command's one process, run as a player or a CI job would.</summary>
 public class CareersTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -19,9 +21,8 @@ public class CareersTests
     private const int SigTerm = 15;
     private const int SigKill = 9;
 
-    // A career stops at its next frame once its parent is gone; this only turns a career that
-    // plays on into a failure rather than a wait for its thousand runs.
-    private static readonly TimeSpan OrphanLimit = TimeSpan.FromSeconds(30);
+    // A killed process is gone at once; this only turns one that lingers into a failure.
+    private static readonly TimeSpan KillLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>Each line as printed, parsed, the wall time taken out (it is the one field a run may change).</summary>
     private static List<JsonObject> Lines(GameProcess.Result result)
@@ -44,7 +45,7 @@ public class CareersTests
         return copy.ToJsonString();
     }
 
-    /// <summary>Processes still running with <paramref name="text"/> on their command line: a career left behind names its folder there.</summary>
+    /// <summary>Processes still running with <paramref name="text"/> on their command line: a career played apart would name its folder there.</summary>
     private static List<int> ProcessesNaming(string text) => Directory.GetDirectories("/proc")
         .Select(d => int.TryParse(Path.GetFileName(d), out int pid) ? pid : 0)
         .Where(pid => pid > 0 && pid != Environment.ProcessId && CommandLineOf(pid).Contains(text, StringComparison.Ordinal))
@@ -121,7 +122,8 @@ public class CareersTests
         // A career is under way once a line of it is out.
         Assert.NotNull(simulation.StandardOutput.ReadLine());
         string careers = Assert.Single(Directory.GetDirectories(temp.Path, "duriv-players-*"));
-        Assert.Equal(2, ProcessesNaming(careers).Count);
+        // The careers are threads of the command: no process of their own.
+        Assert.Empty(ProcessesNaming(careers));
 
         Assert.Equal(0, Kill(simulation.Id, signal));
         var result = GameProcess.Finish(simulation, Timeout);
@@ -135,36 +137,26 @@ public class CareersTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Careers_whose_command_is_killed_outright_stop_within_seconds_and_leave_only_a_named_data_folder(bool named)
+    public void Careers_whose_command_is_killed_outright_end_with_it_and_the_next_careers_remove_what_it_left(bool named)
     {
         using var temp = new TempFolder();
         using var save = new TempFolder();
         string[] folder = named ? ["--data-dir", save.Path] : [];
-        var simulation = GameProcess.Start(display: null, new Dictionary<string, string?> { ["TMPDIR"] = temp.Path },
-            ["simulate", "--players", "4", "--runs", "1000", "--jobs", "2", .. folder]);
-        string careers = "";
-        try
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp.Path };
+        using (var simulation = GameProcess.Start(display: null, environment, ["simulate", "--players", "4", "--runs", "1000", "--jobs", "2", .. folder]))
         {
             Assert.NotNull(simulation.StandardOutput.ReadLine());
-            // The careers name their folders in it on their command lines; the command names only the folder.
-            careers = named ? Path.Combine(save.Path, Careers.PlayerFolderPrefix) : Assert.Single(Directory.GetDirectories(temp.Path, "duriv-players-*"));
-            Assert.Equal(2, ProcessesNaming(careers).Count);
-
             Assert.Equal(0, Kill(simulation.Id, SigKill));
-            Assert.True(simulation.WaitForExit(OrphanLimit));
-            var watch = Stopwatch.StartNew();
-            while ((ProcessesNaming(careers).Count > 0 || (!named && Directory.Exists(careers))) && watch.Elapsed < OrphanLimit) Thread.Sleep(50);
+            Assert.True(simulation.WaitForExit(KillLimit));
+        }
+        // Nothing plays on: the careers were threads of the process that is gone.
+        Assert.Empty(ProcessesNaming(named ? save.Path : temp.Path));
 
-            Assert.Empty(ProcessesNaming(careers));
-            Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
-            // A folder the command was given is the player's: the careers' saves stay in it.
-            if (named) Assert.All([0, 1], p => Assert.True(File.Exists(Path.Combine(Careers.PlayerFolder(save.Path, p), "settings.json")), $"player {p}"));
-        }
-        finally
-        {
-            if (careers.Length > 0) foreach (int pid in ProcessesNaming(careers)) Kill(pid, SigKill);
-            simulation.Dispose();
-        }
+        Lines(GameProcess.Finish(GameProcess.Start(display: null, environment, "simulate", "--players", "2", "--runs", "1"), Timeout));
+
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "duriv-*"));
+        // A folder the command was given is the player's: the careers' saves stay in it.
+        if (named) Assert.All([0, 1], p => Assert.True(File.Exists(Path.Combine(Careers.PlayerFolder(save.Path, p), "settings.json")), $"player {p}"));
     }
 
     [Fact]
@@ -231,9 +223,9 @@ public class CareersTests
     {
         var parsed = CommandLine.Parse(["simulate", "--runs", "3", "--players", "64", "--jobs", "8"]);
         Assert.Empty(parsed.Errors);
-        var options = CommandLine.ReadSimulate(parsed);
+        var options = HeadlessCommandLine.ReadSimulate(parsed);
         Assert.Equal((64, 8), (options.Players, options.Jobs));
-        var defaults = CommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "3"]));
+        var defaults = HeadlessCommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "3"]));
         Assert.Equal((1, Environment.ProcessorCount), (defaults.Players, defaults.Jobs));
         Assert.Empty(CommandLine.Parse(["simulate", "--runs", "3", "--players", "1", "--jobs", "1"]).Errors);
     }

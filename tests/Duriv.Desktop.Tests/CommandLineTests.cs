@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Game.Content;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.Tests;
 
@@ -54,7 +55,7 @@ public class CommandLineTests
         Assert.True(o.ExerciseWindow);
         Assert.Equal("run.wav", o.RecordAudioPath);
         Assert.Equal(RunPolicy.Hold, o.Autoplay);
-        Assert.Equal(Duriv.Game.Content.GameScenes.Showcase, Game("--scene", "showcase").Scene);
+        Assert.Equal(WindowScenes.Showcase, Game("--scene", "showcase").Scene);
         // An empty folder name is the data folder's to refuse, with its own message.
         Assert.Equal("", Game("--data-dir", "").DataDirectory);
     }

@@ -1,7 +1,7 @@
-using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Game.Replays;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 

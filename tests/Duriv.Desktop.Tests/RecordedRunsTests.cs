@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

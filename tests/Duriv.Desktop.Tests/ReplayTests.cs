@@ -1,9 +1,11 @@
 using System.Text;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Timing;
 using Duriv.Game.Replays;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
@@ -164,7 +166,7 @@ public class ReplayTests
     [Fact]
     public void The_replay_options_are_read_and_misuse_is_refused()
     {
-        Assert.Equal("/tmp/r", CommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "1", "--record", "/tmp/r"])).RecordDirectory);
+        Assert.Equal("/tmp/r", HeadlessCommandLine.ReadSimulate(CommandLine.Parse(["simulate", "--runs", "1", "--record", "/tmp/r"])).RecordDirectory);
         Assert.Equal("run.durivreplay", CommandLine.ReadGame(CommandLine.Parse(["--replay", "run.durivreplay"])).ReplayPath);
         Assert.Contains(CommandLine.Parse(["--replay", "r", "--autoplay", "hold"]).Errors, e => e.Message.Contains("--replay plays what was recorded; --autoplay cannot change it."));
         Assert.Contains(CommandLine.Parse(["--replay", "--frames"]).Errors, e => e.Message.Contains("--replay needs a value"));

@@ -1,8 +1,11 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Desktop.Tests;
 
@@ -26,7 +29,7 @@ public class SimulateTests
     {
         var result = CommandLine.Parse(["simulate", .. args]);
         Assert.Empty(result.Errors);
-        return CommandLine.ReadSimulate(result);
+        return HeadlessCommandLine.ReadSimulate(result);
     }
 
     [Theory]

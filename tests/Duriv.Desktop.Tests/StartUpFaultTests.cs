@@ -1,6 +1,6 @@
-using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Diagnostics;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,6 +1,8 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 
@@ -21,6 +23,19 @@ public partial class StartUpTests
         Assert.Contains("Usage:", result.Error);
         Assert.Contains(usage, result.Error);
         Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    /// <summary>
+    /// The headless executable, built beside the window's, tunes its runtime for long simulations;
+    /// the window's launch would pay for those settings, so they stay the headless one's.
+    /// </summary>
+    [Fact]
+    public void The_window_keeps_its_own_runtime_settings_beside_the_headless_executable()
+    {
+        var window = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Duriv.Desktop.runtimeconfig.json")))!["runtimeOptions"]!["configProperties"]!;
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Duriv.Headless.runtimeconfig.json")));
+        foreach (var headlessOnly in (string[])["System.Runtime.TieredCompilation.CallCountingDelayMs", "System.GC.Concurrent"])
+            Assert.Null(window[headlessOnly]);
     }
 
     [Theory]

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Simulation;
-using Duriv.Desktop.Statistics;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Game.Services.Storage;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Simulation;
+using Duriv.Headless.Statistics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;

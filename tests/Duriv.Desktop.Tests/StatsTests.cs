@@ -3,12 +3,14 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Statistics;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Game.Services.Storage;
+using Duriv.Headless.Commands;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Statistics;
 using Microsoft.Data.Sqlite;
 
 namespace Duriv.Desktop.Tests;
@@ -262,10 +264,10 @@ public class StatsTests
     {
         var parsed = CommandLine.Parse(["stats", "--data-dir", "/tmp/d", "--last", "3", "--data-dir", "/tmp/e"]);
         Assert.Empty(parsed.Errors);
-        var options = CommandLine.ReadStats(parsed);
+        var options = HeadlessCommandLine.ReadStats(parsed);
         Assert.Equal(["/tmp/d", "/tmp/e"], options.DataDirectories);
         Assert.Equal(3, options.Last);
-        Assert.Equal(StatsOptions.DefaultLast, CommandLine.ReadStats(CommandLine.Parse(["stats", "--data-dir", "d"])).Last);
+        Assert.Equal(StatsOptions.DefaultLast, HeadlessCommandLine.ReadStats(CommandLine.Parse(["stats", "--data-dir", "d"])).Last);
         Assert.Contains(CommandLine.Parse(["--seed", "3", "stats", "--data-dir", "d"]).Errors, e => e.Message.Contains("--seed is an option of the game's window; stats does not take it."));
     }
 

@@ -1,7 +1,7 @@
-using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Core;
 using Duriv.Game.Replays;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,11 +1,12 @@
 using System.Diagnostics;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 using Duriv.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 

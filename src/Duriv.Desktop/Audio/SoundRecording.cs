@@ -1,10 +1,10 @@
 using System.Globalization;
-using Duriv.Desktop.Hosting;
 using Duriv.Engine.Audio;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Timing;
 using Duriv.Game.Services;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Audio;
 

@@ -2,7 +2,6 @@ using Duriv.Desktop.Audio;
 using Duriv.Desktop.Input;
 using Duriv.Desktop.Rendering;
 using Duriv.Desktop.Replays;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
@@ -13,6 +12,8 @@ using Duriv.Engine.UI;
 using Duriv.Game.Content;
 using Duriv.Game.Replays;
 using Duriv.Game.Services;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 using Raylib_cs;
 
 namespace Duriv.Desktop.Hosting;
@@ -71,7 +72,7 @@ public sealed class DesktopHost : IDisposable, IReplayViewer
         GameScenes.Prefetch();
         FontLibrary.Prefetch();
         JitWarmUp.Start(typeof(Runtime).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
-        GameScenes.Register(runtime);
+        WindowScenes.Register(runtime);
         if (options.Offline) LocalGameServices.Of(runtime).SignInFails = true;
         RunPilot? pilot = null;
         if (options.Autoplay is { } policy)

@@ -1,5 +1,5 @@
-using Duriv.Desktop.Simulation;
 using Duriv.Game.Content;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Storage;
 using Duriv.Game.Replays;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Hosting;
 

@@ -1,4 +1,4 @@
-using Duriv.Desktop.Simulation;
+using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Hosting;
 

@@ -1,11 +1,11 @@
 using Duriv.Desktop.Audio;
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Input;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
 using Duriv.Game.Replays;
 using Duriv.Game.Services;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Desktop.Hosting;
 

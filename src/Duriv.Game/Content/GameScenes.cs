@@ -6,14 +6,13 @@ using Duriv.Game.Content.Showroom;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Replays;
-using Duriv.Showcase;
 
 namespace Duriv.Game.Content;
 
 /// <summary>
-/// What a host calls once per runtime: the project settings and the scenes by index: the game
-/// scene, the showroom, and beside them the engine's two showcase scenes (Duriv.Showcase, which
-/// knows nothing of the game), each also opened by name from the command line.
+/// What a host calls once per runtime: the project settings and the game's scenes by index, the
+/// game scene and the showroom. A host adds scenes of its own beside them (the window adds the
+/// engine's showcases) at indices the game does not use.
 /// </summary>
 public static class GameScenes
 {
@@ -21,20 +20,6 @@ public static class GameScenes
 
     /// <summary>The showroom: the selected character with its stick, to turn and watch.</summary>
     public const int Showroom = 1;
-
-    /// <summary>Drawing and the canvas: lit meshes, the sky, a transparent material, sprites and labels.</summary>
-    public const int Showcase = 100;
-
-    /// <summary>Physics, animation and particles: a striker breaking a stack, a dancing figure.</summary>
-    public const int PlayShowcase = 101;
-
-    public static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>
-    {
-        ["game"] = Game,
-        ["showcase"] = Showcase,
-        ["play-showcase"] = PlayShowcase,
-        ["showroom"] = Showroom,
-    };
 
     /// <summary>
     /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
@@ -64,7 +49,5 @@ public static class GameScenes
         RunRecorder.Of(runtime);
         runtime.Scenes.Register(Game, GameScene.Build);
         runtime.Scenes.Register(Showroom, ShowroomScene.Build);
-        runtime.Scenes.Register(Showcase, DemoScene.Build);
-        runtime.Scenes.Register(PlayShowcase, PlayServicesDemo.Build);
     }
 }

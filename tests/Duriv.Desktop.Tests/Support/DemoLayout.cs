@@ -1,8 +1,8 @@
 using System.Numerics;
+using Duriv.Desktop.Hosting;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
-using Duriv.Game.Content;
 using Duriv.Game.Screens;
 
 namespace Duriv.Desktop.Tests.Support;
@@ -25,9 +25,9 @@ public static class DemoLayout
         {
             rt.Screen.Width = width;
             rt.Screen.Height = height;
-            GameScenes.Register(rt);
+            WindowScenes.Register(rt);
         });
-        host.LoadScene(GameScenes.Showcase);
+        host.LoadScene(WindowScenes.Showcase);
         var rect = host.Runtime.Find(name)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The demo scene has no UI element {name}.");
         var corners = new Vector2[4];
         rect.GetScreenCorners(corners);

@@ -1,7 +1,8 @@
-using Duriv.Desktop.Simulation;
 using Duriv.Engine.Core;
 using Duriv.Game.Replays;
 using Duriv.Game.Tests.Support;
+using Duriv.Headless.Pilot;
+using Duriv.Headless.Simulation;
 
 namespace Duriv.Server.Tests.Support;
 

@@ -1,0 +1,3 @@
+using Duriv.Headless.Commands;
+
+return HeadlessCommandLine.Run(args, Console.Out, Console.Error);
