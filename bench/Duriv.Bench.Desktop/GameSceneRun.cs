@@ -5,6 +5,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Bench.Desktop;

@@ -1,6 +1,6 @@
 using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Simulation;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Desktop.SceneRunner;
 

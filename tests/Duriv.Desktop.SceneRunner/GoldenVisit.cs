@@ -1,5 +1,6 @@
 using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Simulation;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 

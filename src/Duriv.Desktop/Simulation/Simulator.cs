@@ -7,6 +7,7 @@ using Duriv.Engine.UI;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;

@@ -10,6 +10,7 @@ using Duriv.Game.Content.Effects;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Physics;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;

@@ -3,7 +3,7 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Game.Content.Audio;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content.Showroom;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Economy;
 using Duriv.Game.Replays;
 using Duriv.Showcase;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Economy;

@@ -1,7 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Game.Playfield;
 

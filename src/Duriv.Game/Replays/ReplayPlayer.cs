@@ -3,6 +3,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Replays;

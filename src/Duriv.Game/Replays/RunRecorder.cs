@@ -5,6 +5,7 @@ using Duriv.Engine.Input;
 using Duriv.Engine.Particles;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 

@@ -6,6 +6,7 @@ using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 

@@ -4,6 +4,7 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;

@@ -2,7 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Content;

@@ -8,6 +8,7 @@ using Duriv.Game.Content.Characters;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;

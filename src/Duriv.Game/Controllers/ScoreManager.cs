@@ -1,10 +1,11 @@
 using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
+using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The holder of the run score and keeper of the best score. The score measures skill: a take is

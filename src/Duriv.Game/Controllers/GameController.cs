@@ -4,10 +4,11 @@ using Duriv.Engine.Animation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Timing;
+using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// Moves the game between its phases: from the menu into play, from a finished level to the

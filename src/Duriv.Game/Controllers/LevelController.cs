@@ -4,8 +4,9 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Storage;
 using Duriv.Game.Content.Looks;
+using Duriv.Game.Core;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The level catalogue and the player's way through it, kept in the settings store so the game
