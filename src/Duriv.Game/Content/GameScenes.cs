@@ -38,13 +38,13 @@ public static class GameScenes
 
     /// <summary>
     /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
-    /// level pictures) on the thread pool, for a host to call before it opens its window; the
-    /// scene build takes the results, waiting for what is not finished.
+    /// level pictures unless the host draws nothing) on the thread pool, for a host to call before
+    /// it opens its window; the scene build takes the results, waiting for what is not finished.
     /// </summary>
-    public static void Prefetch()
+    public static void Prefetch(bool paintPictures = true)
     {
         Background(SoundLibrary.Build);
-        Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
+        if (paintPictures) Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
     }
 
     private static void Background(Action work) => ThreadPool.QueueUserWorkItem(static work =>

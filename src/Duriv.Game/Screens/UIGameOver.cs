@@ -5,7 +5,6 @@ using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Content.Pictures;
 using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
@@ -119,10 +118,10 @@ public sealed class UIGameOver : Component
             StartCoroutine(ResultPicture.Of(Runtime).Taking());
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
-        imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imageStroke);
-        solidFill.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
-        imageBlackFill.GetComponent<Image>()!.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
-        imagePreview.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imagePreview);
+        imageStroke.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageStroke.AssetPath);
+        solidFill.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        imageBlackFill.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        imagePreview.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imagePreview.AssetPath);
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Pictures;
 using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
@@ -57,8 +56,8 @@ public sealed class UIMenu : Component
         var levels = Controller.self.levelController;
         level.Value = "Level " + levels.GetLevelCount().ToString(CultureInfo.InvariantCulture);
         progressCart = progressCartContainer.Transform.GetChild(0).GameObject;
-        currentLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetCurrentLevelIndex()].sceneryPreview);
-        nextLevelScenery.Sprite = LevelPictures.Draw(levels.levelDetails[levels.GetNextLevelIndex()].sceneryPreview);
+        currentLevelScenery.Sprite = Runtime.Assets.Load<Sprite>(levels.levelDetails[levels.GetCurrentLevelIndex()].sceneryPreview.AssetPath);
+        nextLevelScenery.Sprite = Runtime.Assets.Load<Sprite>(levels.levelDetails[levels.GetNextLevelIndex()].sceneryPreview.AssetPath);
         LoadCart(progressCart);
         UIGamePlayCurrency.UpdateCurrency(StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY));
         var store = Runtime.Settings;
