@@ -7,7 +7,7 @@ using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Input;
 using Duriv.Engine.Storage;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.Tests;
 

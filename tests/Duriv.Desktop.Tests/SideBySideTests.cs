@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Duriv.Desktop.Simulation;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Core;
+using Duriv.Game.Content;
 using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Tests;
@@ -31,7 +32,7 @@ public class SideBySideTests
                 lines[run - 1] = line.ToJsonString();
             }
         }
-        return new Career(lines, [.. replays.Select(r => r.Outcome)], [.. replays.Select(r => ReplayPlayer.PlayHeadless(r))]);
+        return new Career(lines, [.. replays.Select(r => r.Outcome)], [.. replays.Select(r => ReplayPlayer.PlayHeadless(r, GameScenes.Register))]);
     }
 
     private static (Career First, Career Second) PlayBoth(Func<Career> first, Func<Career> second)

@@ -1,5 +1,6 @@
 using Duriv.Desktop.Hosting;
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Content;
 using Duriv.Game.Replays;
 
 namespace Duriv.Desktop.Replays;
@@ -45,7 +46,7 @@ public static class ReplayCheckCommand
         RunOutcome played;
         try
         {
-            played = ReplayPlayer.PlayHeadless(replay)!.Value;
+            played = ReplayPlayer.PlayHeadless(replay, GameScenes.Register)!.Value;
         }
         catch (ReplayFileException e)
         {

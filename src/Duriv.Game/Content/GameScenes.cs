@@ -3,7 +3,7 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Game.Content.Audio;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content.Showroom;
-using Duriv.Game.Controllers;
+using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Replays;
 using Duriv.Showcase;
@@ -17,10 +17,9 @@ namespace Duriv.Game.Content;
 /// </summary>
 public static class GameScenes
 {
-    public const int Game = GameController.GameSceneIndex;
+    public const int Game = SceneIndex.Game;
 
-    /// <summary>The showroom: the selected character with its stick, to turn and watch.</summary>
-    public const int Showroom = 1;
+    public const int Showroom = SceneIndex.Showroom;
 
     /// <summary>Drawing and the canvas: lit meshes, the sky, a transparent material, sprites and labels.</summary>
     public const int Showcase = 100;

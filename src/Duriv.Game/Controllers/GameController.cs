@@ -16,9 +16,6 @@ namespace Duriv.Game.Controllers;
 /// </summary>
 public sealed class GameController : Component
 {
-    /// <summary>The scene every run ends by reloading.</summary>
-    public const int GameSceneIndex = 0;
-
     /// <summary>Local time when play started; the level end reports the play duration from it.</summary>
     public DateTime playStartTime;
 
@@ -54,7 +51,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>Reloads the game scene behind the fade, after the replay button has reset the run flags.</summary>
-    public void DoReplay() => Navigation.Instance?.LoadScene(GameSceneIndex, true);
+    public void DoReplay() => Navigation.Instance?.LoadScene(SceneIndex.Game, true);
 
     /// <summary>Shows the wallet's balance on both coin labels; for a button.</summary>
     public void DoReset()
@@ -78,5 +75,5 @@ public sealed class GameController : Component
     public void DoRevive() { }
 
     /// <summary>Loads the game scene at once, without a transition.</summary>
-    public void ReloadGame() => Runtime.Scenes.LoadScene(GameSceneIndex);
+    public void ReloadGame() => Runtime.Scenes.LoadScene(SceneIndex.Game);
 }
