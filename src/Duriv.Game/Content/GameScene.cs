@@ -7,6 +7,7 @@ using Duriv.Game.Content.Badge;
 using Duriv.Game.Content.Cameras;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Effects;
+using Duriv.Game.Content.Looks;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Physics;
 using Duriv.Game.Content.Pictures;
@@ -65,6 +66,7 @@ public static class GameScene
         levels.levelDetails = LevelCatalogue.Create();
         LevelPictures.Register(rt, levels.levelDetails);
         levels.directionLight = light;
+        levels.dressSky = SkyLook.Apply;
         levels.gameOverParticle = EffectTemplates.GameOverCelebration();
         levels.gameSuccessParticle = EffectTemplates.SuccessShower();
 

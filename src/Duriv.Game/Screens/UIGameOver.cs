@@ -4,7 +4,6 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Pages;
 using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
@@ -34,6 +33,11 @@ public sealed class UIGameOver : Component
     public Text level = null!;
     public GameObject greatJob = null!;
     public GameObject betterLuck = null!;
+
+    /// <summary>The loss banner's words for a run that came close, and for one that did not; the page's builder gives them.</summary>
+    public string lossBanner = "";
+    public string farLossBanner = "";
+
     public GameObject imageStroke = null!;
     public GameObject imageSolidFill = null!;
     public GameObject imageBlackFill = null!;
@@ -107,7 +111,7 @@ public sealed class UIGameOver : Component
         else
         {
             // "So close" only for a run that came close: half the third a win needs, or more.
-            string banner = 2 * 3 * levels.objectsTakenInLevel >= levels.totalObjectsInLevel ? ResultPage.LossBanner : ResultPage.FarLossBanner;
+            string banner = 2 * 3 * levels.objectsTakenInLevel >= levels.totalObjectsInLevel ? lossBanner : farLossBanner;
             var labels = new List<Text>();
             betterLuck.GetComponentsInChildren(labels, includeInactive: true);
             foreach (var text in labels) text.Value = banner;

@@ -5,7 +5,6 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Platform;
 using Duriv.Engine.Randomness;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content.Audio;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;

@@ -1,7 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Services;
 using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;
