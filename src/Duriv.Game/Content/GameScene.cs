@@ -5,6 +5,7 @@ using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Audio;
 using Duriv.Game.Content.Badge;
 using Duriv.Game.Content.Cameras;
+using Duriv.Game.Content.Characters;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Effects;
 using Duriv.Game.Content.Looks;
@@ -82,6 +83,7 @@ public static class GameScene
         spawner.flag2 = ConveyorTemplates.FinishFlag();
 
         var player = controllers.AddComponent<PlayerController>();
+        player.myCharacter = CharacterCatalogue.PlayersOwn;
         player.playerAttackRangeObject = attackRange;
 
         var cameraController = controllers.AddComponent<CameraController>();

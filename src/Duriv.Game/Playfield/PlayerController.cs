@@ -47,6 +47,9 @@ public sealed class PlayerController : Component
     /// <summary>The character's shadow, about as wide as its hips, in world units.</summary>
     public const float CharacterShadowRadius = 0.17f;
 
+    /// <summary>Makes the player's own character for play; the scene's builder gives it.</summary>
+    public Func<Runtime, GameObject> myCharacter = null!;
+
     private static State state => GameSession.Current.Share<State>();
 
     /// <summary>Raised every time golden mode switches on or off.</summary>
@@ -81,7 +84,7 @@ public sealed class PlayerController : Component
         // setting asks for each world's own character.
         player = MyCharacter.IsEachWorldsOwn(Runtime.Settings)
             ? Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player)
-            : MyCharacter.Create(Runtime);
+            : myCharacter(Runtime);
         playerView = player.GetComponent<PlayerView>()
             ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
         // Only the character on the belt casts one: the same figure in a store card stands on nothing.
