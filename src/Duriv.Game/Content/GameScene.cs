@@ -18,6 +18,7 @@ using Duriv.Game.Economy;
 using Duriv.Game.Playfield;
 using Duriv.Game.Replays;
 using Duriv.Game.Services;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Content;
 

@@ -7,6 +7,7 @@ using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Core;
 
