@@ -4,6 +4,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Headless.Hosting;
 using Duriv.Headless.Pilot;

@@ -1,3 +1,4 @@
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Bench.Desktop;

@@ -1,7 +1,7 @@
 using Duriv.Engine.Audio;
 using Duriv.Engine.Core;
 using Duriv.Game.Content;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Services;
 
 namespace Duriv.Bench.Game;

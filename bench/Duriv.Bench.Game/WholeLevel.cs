@@ -6,6 +6,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Headless.Pilot;

@@ -4,7 +4,7 @@ using Duriv.Engine.Animation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Bench.Micro;
 

@@ -1,5 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;

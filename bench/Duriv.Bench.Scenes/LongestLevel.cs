@@ -1,6 +1,6 @@
 using Duriv.Engine.Storage;
 using Duriv.Game.Content;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Bench.Scenes;
 

@@ -1,5 +1,5 @@
 using Duriv.Desktop.Hosting;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Headless.Hosting;
 using Duriv.Headless.Pilot;
 

@@ -3,7 +3,6 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Engine.Platform;
-using Duriv.Game.Content;
 using Duriv.Game.Core;
 using Duriv.Headless.Hosting;
 

@@ -1,4 +1,5 @@
 using Duriv.Desktop.Hosting;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Headless.Hosting;

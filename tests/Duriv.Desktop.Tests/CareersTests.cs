@@ -6,7 +6,7 @@ using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Input;
 using Duriv.Engine.Storage;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 using Duriv.Headless.Commands;
 using Duriv.Headless.Hosting;
 using Duriv.Headless.Simulation;

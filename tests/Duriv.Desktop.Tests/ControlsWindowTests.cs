@@ -1,6 +1,6 @@
 using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Platform;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Duriv.Engine.Core;
+using Duriv.Game.Content;
 using Duriv.Game.Replays;
 using Duriv.Game.Tests.Support;
 using Duriv.Headless.Pilot;
@@ -32,7 +33,7 @@ public class SideBySideTests
                 lines[run - 1] = line.ToJsonString();
             }
         }
-        return new Career(lines, [.. replays.Select(r => r.Outcome)], [.. replays.Select(r => ReplayPlayer.PlayHeadless(r))]);
+        return new Career(lines, [.. replays.Select(r => r.Outcome)], [.. replays.Select(r => ReplayPlayer.PlayHeadless(r, GameScenes.Register))]);
     }
 
     private static (Career First, Career Second) PlayBoth(Func<Career> first, Func<Career> second)

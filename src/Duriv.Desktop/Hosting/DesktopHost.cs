@@ -10,6 +10,7 @@ using Duriv.Engine.Platform;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
 using Duriv.Game.Content;
+using Duriv.Game.Core;
 using Duriv.Game.Replays;
 using Duriv.Game.Services;
 using Duriv.Headless.Hosting;

@@ -5,16 +5,20 @@ using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Audio;
 using Duriv.Game.Content.Badge;
 using Duriv.Game.Content.Cameras;
+using Duriv.Game.Content.Characters;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Effects;
+using Duriv.Game.Content.Looks;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Physics;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;
 using Duriv.Game.Replays;
 using Duriv.Game.Services;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Content;
 
@@ -64,6 +68,7 @@ public static class GameScene
         levels.levelDetails = LevelCatalogue.Create();
         LevelPictures.Register(rt, levels.levelDetails);
         levels.directionLight = light;
+        levels.dressSky = SkyLook.Apply;
         levels.gameOverParticle = EffectTemplates.GameOverCelebration();
         levels.gameSuccessParticle = EffectTemplates.SuccessShower();
 
@@ -79,6 +84,7 @@ public static class GameScene
         spawner.flag2 = ConveyorTemplates.FinishFlag();
 
         var player = controllers.AddComponent<PlayerController>();
+        player.myCharacter = CharacterCatalogue.PlayersOwn;
         player.playerAttackRangeObject = attackRange;
 
         var cameraController = controllers.AddComponent<CameraController>();

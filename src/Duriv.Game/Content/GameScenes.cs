@@ -16,20 +16,19 @@ namespace Duriv.Game.Content;
 /// </summary>
 public static class GameScenes
 {
-    public const int Game = GameController.GameSceneIndex;
+    public const int Game = SceneIndex.Game;
 
-    /// <summary>The showroom: the selected character with its stick, to turn and watch.</summary>
-    public const int Showroom = 1;
+    public const int Showroom = SceneIndex.Showroom;
 
     /// <summary>
     /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
-    /// level pictures) on the thread pool, for a host to call before it opens its window; the
-    /// scene build takes the results, waiting for what is not finished.
+    /// level pictures unless the host draws nothing) on the thread pool, for a host to call before
+    /// it opens its window; the scene build takes the results, waiting for what is not finished.
     /// </summary>
-    public static void Prefetch()
+    public static void Prefetch(bool paintPictures = true)
     {
         Background(SoundLibrary.Build);
-        Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
+        if (paintPictures) Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
     }
 
     private static void Background(Action work) => ThreadPool.QueueUserWorkItem(static work =>

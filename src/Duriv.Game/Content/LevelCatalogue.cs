@@ -22,7 +22,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.FruitStand(),
             sceneryPreview = new LevelPicture("fruit-stand", Color.FromHex("#FFD98A"), Color.FromHex("#C0703A")),
             skyMaterial = new SkyMaterial(Color.FromHex("#5C9EF2"), Color.FromHex("#FFD99A"), Color.FromHex("#8CBF59")),
-            conveyorLook = ConveyorLook.FruitStand,
+            conveyorLook = WorldConveyors.FruitStand,
         },
         new LevelDetails
         {
@@ -36,7 +36,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.CandyFactory(),
             sceneryPreview = new LevelPicture("candy-factory", Color.FromHex("#FFC2E2"), Color.FromHex("#5BC0EB")),
             skyMaterial = new SkyMaterial(Color.FromHex("#D980D9"), Color.FromHex("#FFC0D9"), Color.FromHex("#F29AB2")),
-            conveyorLook = ConveyorLook.CandyFactory,
+            conveyorLook = WorldConveyors.CandyFactory,
         },
         new LevelDetails
         {
@@ -50,7 +50,7 @@ public static class LevelCatalogue
             scenery = SceneryTemplates.IceCave(),
             sceneryPreview = new LevelPicture("ice-cave", Color.FromHex("#CDEBFF"), Color.FromHex("#1B3A6B")),
             skyMaterial = new SkyMaterial(Color.FromHex("#263373"), Color.FromHex("#99CCF2"), Color.FromHex("#D9EBFF")),
-            conveyorLook = ConveyorLook.IceCave,
+            conveyorLook = WorldConveyors.IceCave,
         },
     ];
 

@@ -1,19 +1,15 @@
 using Duriv.Engine.Core;
-using Duriv.Engine.Diagnostics;
-using Duriv.Engine.Storage;
-using Duriv.Game.Economy;
-using Duriv.Game.Services;
-using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Core;
 
 /// <summary>
-/// The game's state that outlives a scene, one per runtime: the phase flags, the score, the
-/// wallet, the sound switches, the single instance of each screen and service, and the game's
-/// events. The game reaches it through the process-wide names it has always used (<see
-/// cref="GlobalData"/>, <see cref="ScoreManager.score"/>, <c>X.Instance</c>, the static events),
-/// which forward to the session of the thread's current runtime, so two runtimes on two threads
-/// play side by side and a runtime made for a replay starts as a fresh process would.
+/// The game's state that outlives a scene, one per runtime: the phase flags, the single instance
+/// of each screen and service, and each component's share (the score, the wallet, the sound
+/// switches, the game's events), which the component declares and keeps in <see cref="Share{T}"/>,
+/// so the session knows no type above the core. The game reaches it through the process-wide names
+/// it has always used (<see cref="GlobalData"/>, <c>ScoreManager.score</c>, <c>X.Instance</c>, the
+/// static events), which forward to the session of the thread's current runtime, so two runtimes
+/// on two threads play side by side and a runtime made for a replay starts as a fresh process would.
 /// </summary>
 public sealed class GameSession : EngineSystem
 {
@@ -57,6 +53,9 @@ public sealed class GameSession : EngineSystem
         return (SessionSlot<T>)(slots[index] ??= new SessionSlot<T>());
     }
 
+    /// <summary>The share of this session a component keeps in a <typeparamref name="T"/> of its own, made the first time it is asked for.</summary>
+    public T Share<T>() where T : class, new() => Slot<T>().Value ??= new T();
+
     // The phase flags (GlobalData): a scene reload leaves them as they were.
     public bool isInGamePlay;
     public bool isToMove;
@@ -77,37 +76,6 @@ public sealed class GameSession : EngineSystem
     public bool isBuyDone;
     public bool isRotateNow;
     public bool isLoadingNow;
-
-    // The score (ScoreManager).
-    public double score;
-    public int currentRuby;
-    public bool isCelebrated;
-    public bool isShownInGameCelebration;
-
-    // The wallet (StoreManager) and its events.
-    public SettingsStore? walletSettings;
-    public Log? walletLog;
-    public bool isReady;
-    public PurchaseComplete? OnPurchaseComplete;
-    public StoreInitialized? OnStoreInitialized;
-    public OnSelect? OnSelectItem;
-
-    // The offers' save (IncentiveService): the runtime of the service that woke last.
-    public Runtime? offersSave;
-
-    // The sound switches (SoundManager).
-    public bool isSound = true;
-    public bool isMusic = true;
-    public bool isVibration = true;
-
-    // The play field's, the bridge's, the notifications' and the gestures' events.
-    public Action? OnGoldenBumdActive;
-    public Action? BombBlast;
-    public NativeActivity.Permission? OnPermissionGranted;
-    public NativeActivity.Permission? OnPermissionDeniedOnce;
-    public NativeActivity.Permission? OnPermissionDeniedForever;
-    public Action<IReadOnlyDictionary<string, object>, string>? OnNotificationRecieved;
-    public SwipeGesture.Swipe? OnSwipe;
 
     /// <summary>A number per slotted type, the same in every session of the process.</summary>
     private static class SlotIndex

@@ -1,5 +1,4 @@
 using Duriv.Engine.Core;
-using Duriv.Game.Content.Looks;
 
 namespace Duriv.Game.Core;
 

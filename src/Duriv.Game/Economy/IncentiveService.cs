@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Economy;
@@ -34,12 +35,14 @@ public sealed class IncentiveService : Component
 
     private static IncentiveService? instance { get => GameSession.Current.Slot<IncentiveService>().Value; set => GameSession.Current.Slot<IncentiveService>().Value = value; }
 
+    private static State state => GameSession.Current.Share<State>();
+
     /// <summary>
     /// The runtime the static operations keep their flags and clocks in: that of the service that
     /// woke last. The offers belong to the player's save, not to a scene, so the free gift still
     /// records its time where no service is in the scene, as long as one has woken in this runtime.
     /// </summary>
-    private static Runtime? save { get => GameSession.Current.offersSave; set => GameSession.Current.offersSave = value; }
+    private static Runtime? save { get => state.offersSave; set => state.offersSave = value; }
 
     public static IncentiveService? Instance => instance.Alive();
 
@@ -145,5 +148,11 @@ public sealed class IncentiveService : Component
         }
         Runtime.Settings.SetString(key, Timestamp(Runtime.Clock.Now));
         return null;
+    }
+
+    // The offers' share of the runtime's session: the runtime of the service that woke last.
+    private sealed class State
+    {
+        public Runtime? offersSave;
     }
 }

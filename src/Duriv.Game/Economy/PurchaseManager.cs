@@ -25,11 +25,13 @@ public sealed class PurchaseManager : Component
 
     public static PurchaseManager? Instance => instance.Alive();
 
+    private static State state => GameSession.Current.Share<State>();
+
     /// <summary>Raised after a tap on an item was handled, once the wallet and the selection hold its outcome.</summary>
     public static event OnSelect? OnSelectItem
     {
-        add => GameSession.Current.OnSelectItem += value;
-        remove => GameSession.Current.OnSelectItem -= value;
+        add => state.OnSelectItem += value;
+        remove => state.OnSelectItem -= value;
     }
 
     /// <summary>Scratch list of <see cref="UnlockRandomCharacter"/>.</summary>
@@ -88,20 +90,20 @@ public sealed class PurchaseManager : Component
         {
             Unlock(info);
             SetLastSelectedItem(info);
-            GameSession.Current.OnSelectItem?.Invoke(info, false);
+            state.OnSelectItem?.Invoke(info, false);
             return;
         }
         if (ignoreBuying) return;
         if (StoreManager.GetBalance(StoreManager.DEFAULT_VIRTUAL_CURENCY) < UnlockThreshold)
         {
-            GameSession.Current.OnSelectItem?.Invoke(info, true);
+            state.OnSelectItem?.Invoke(info, true);
             return;
         }
         StoreManager.Buy(info.Id);
         Unlock(info);
         SetLastSelectedItem(info);
         if (SoundManager.Instance is { } sounds) sounds.PlaySound(sounds.celebrate);
-        GameSession.Current.OnSelectItem?.Invoke(info, false);
+        state.OnSelectItem?.Invoke(info, false);
     }
 
     public void Unlock(ItemInfo info) => info.locker.SetActive(false);
@@ -200,5 +202,11 @@ public sealed class PurchaseManager : Component
                 if (!StoreManager.IsPurchased(product.id) && Runtime.Assets.Load<Template>(path + product.id) != null)
                     notPurchasedItemList.Add(product.id);
         return notPurchasedItemList.Count;
+    }
+
+    // The picker's share of the runtime's session: its event.
+    private sealed class State
+    {
+        public OnSelect? OnSelectItem;
     }
 }

@@ -19,12 +19,13 @@ public sealed class StoreManager : Component
     /// <summary>The settings-store key of the coin balance.</summary>
     public const string DEFAULT_VIRTUAL_CURENCY = "VIRTUAL_CURRENCY";
 
-    private static SettingsStore? settings => GameSession.Current.walletSettings;
-    private static Log? log => GameSession.Current.walletLog;
+    private static State state => GameSession.Current.Share<State>();
+    private static SettingsStore? settings => state.settings;
+    private static Log? log => state.log;
     private static StoreManager? current { get => GameSession.Current.Slot<StoreManager>().Value; set => GameSession.Current.Slot<StoreManager>().Value = value; }
 
     /// <summary>Set when the first wallet of the runtime has started; never cleared.</summary>
-    internal static bool isReady { get => GameSession.Current.isReady; set => GameSession.Current.isReady = value; }
+    internal static bool isReady { get => state.isReady; set => state.isReady = value; }
 
     /// <summary>The items coins buy, searched from the first: the first record of an id wins.</summary>
     public NonConsumableProduct[] nonConsumableProducts = [];
@@ -35,15 +36,15 @@ public sealed class StoreManager : Component
     /// <summary>Raised after every change attempt, with the key and whether it changed.</summary>
     public static event PurchaseComplete? OnPurchaseComplete
     {
-        add => GameSession.Current.OnPurchaseComplete += value;
-        remove => GameSession.Current.OnPurchaseComplete -= value;
+        add => state.OnPurchaseComplete += value;
+        remove => state.OnPurchaseComplete -= value;
     }
 
     /// <summary>Raised once per runtime, when the first wallet starts.</summary>
     public static event StoreInitialized? OnStoreInitialized
     {
-        add => GameSession.Current.OnStoreInitialized += value;
-        remove => GameSession.Current.OnStoreInitialized -= value;
+        add => state.OnStoreInitialized += value;
+        remove => state.OnStoreInitialized -= value;
     }
 
     /// <summary>
@@ -52,9 +53,9 @@ public sealed class StoreManager : Component
     /// </summary>
     public static void UseSettings(SettingsStore store, Log storeLog)
     {
-        var session = GameSession.Current;
-        session.walletSettings = store;
-        session.walletLog = storeLog;
+        var wallet = state;
+        wallet.settings = store;
+        wallet.log = storeLog;
     }
 
     private static SettingsStore Settings =>
@@ -71,7 +72,7 @@ public sealed class StoreManager : Component
             if (string.IsNullOrEmpty(product.virtualCurrencyID)) product.virtualCurrencyID = DEFAULT_VIRTUAL_CURENCY;
         if (isReady) return;
         isReady = true;
-        GameSession.Current.OnStoreInitialized?.Invoke();
+        state.OnStoreInitialized?.Invoke();
     }
 
     /// <summary>The whole number stored under <paramref name="id"/>, 0 when absent; a balance never reads below 0.</summary>
@@ -84,7 +85,7 @@ public sealed class StoreManager : Component
     public static void GiveProduct(string id, int amount)
     {
         Settings.SetInt(id, StoredNumber.Add(GetBalance(id), amount));
-        GameSession.Current.OnPurchaseComplete?.Invoke(id, true);
+        state.OnPurchaseComplete?.Invoke(id, true);
     }
 
     /// <summary>Owned exactly when the stored value is 1; an item given twice reads 2 and is not owned.</summary>
@@ -125,7 +126,7 @@ public sealed class StoreManager : Component
             }
         }
         loader?.Hide();
-        GameSession.Current.OnPurchaseComplete?.Invoke(id, bought);
+        state.OnPurchaseComplete?.Invoke(id, bought);
     }
 
     private NonConsumableProduct? Find(string id)
@@ -133,5 +134,15 @@ public sealed class StoreManager : Component
         foreach (var product in nonConsumableProducts)
             if (string.Equals(product.id, id, StringComparison.Ordinal)) return product;
         return null;
+    }
+
+    // The wallet's share of the runtime's session: its store, whether it started, and its events.
+    private sealed class State
+    {
+        public SettingsStore? settings;
+        public Log? log;
+        public bool isReady;
+        public PurchaseComplete? OnPurchaseComplete;
+        public StoreInitialized? OnStoreInitialized;
     }
 }

@@ -6,6 +6,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Particles;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.UI;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 using Duriv.Game.Widgets;

@@ -1,5 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Tweening;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;

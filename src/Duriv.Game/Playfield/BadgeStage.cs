@@ -1,7 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
-using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Game.Playfield;
 
@@ -28,12 +27,12 @@ public sealed class BadgeStage : Component
         var record = Controller.self.levelController.CurrentLevelDetails;
         var accent = record.imageSolidFill.Primary;
         var secondary = record.imageSolidFill.Secondary;
-        // An off-white stage trimmed in the level's colour, before a curtain in its second colour.
+        // An off-white stage trimmed in the level's colour, before a curtain in its second colour;
+        // every other flag keeps the gold it was made in.
         top.Color = Color.Lerp(Color.White, accent, 0.12f);
         side.Color = accent;
         backdrop.Color = Color.Lerp(secondary.A > 0f ? secondary : accent, Color.Black, 0.15f);
         bunting.Color = accent;
-        buntingAlternate.Color = UiPalette.Gold;
         set.SetActive(false);
     }
 

@@ -1,7 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Services;
 
 namespace Duriv.Game.Playfield;

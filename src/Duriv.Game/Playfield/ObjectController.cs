@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Duriv.Engine.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Playfield;

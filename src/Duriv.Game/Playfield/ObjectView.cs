@@ -6,6 +6,7 @@ using Duriv.Engine.Physics;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield.Effects;
 using Duriv.Game.Screens;

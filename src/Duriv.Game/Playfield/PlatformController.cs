@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Duriv.Engine.Core;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Game.Playfield;
 

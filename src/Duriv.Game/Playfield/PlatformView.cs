@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Playfield;

@@ -1,5 +1,5 @@
 using Duriv.Engine.Core;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Game.Playfield;
 

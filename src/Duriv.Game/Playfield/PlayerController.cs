@@ -1,6 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Showroom;
 
@@ -46,21 +47,26 @@ public sealed class PlayerController : Component
     /// <summary>The character's shadow, about as wide as its hips, in world units.</summary>
     public const float CharacterShadowRadius = 0.17f;
 
+    /// <summary>Makes the player's own character for play; the scene's builder gives it.</summary>
+    public Func<Runtime, GameObject> myCharacter = null!;
+
+    private static State state => GameSession.Current.Share<State>();
+
     /// <summary>Raised every time golden mode switches on or off.</summary>
     public static event Action? OnGoldenBumdActive
     {
-        add => GameSession.Current.OnGoldenBumdActive += value;
-        remove => GameSession.Current.OnGoldenBumdActive -= value;
+        add => state.OnGoldenBumdActive += value;
+        remove => state.OnGoldenBumdActive -= value;
     }
 
     /// <summary>Raised when a bomb blasts against the character.</summary>
     public static event Action? BombBlast
     {
-        add => GameSession.Current.BombBlast += value;
-        remove => GameSession.Current.BombBlast -= value;
+        add => state.BombBlast += value;
+        remove => state.BombBlast -= value;
     }
 
-    public static void RaiseBombBlast() => GameSession.Current.BombBlast?.Invoke();
+    public static void RaiseBombBlast() => state.BombBlast?.Invoke();
 
     protected override void Awake()
     {
@@ -78,7 +84,7 @@ public sealed class PlayerController : Component
         // setting asks for each world's own character.
         player = MyCharacter.IsEachWorldsOwn(Runtime.Settings)
             ? Instantiate(levels.levelDetails[levels.GetCurrentLevelIndex()].player)
-            : MyCharacter.Create(Runtime);
+            : myCharacter(Runtime);
         playerView = player.GetComponent<PlayerView>()
             ?? throw new InvalidOperationException($"The character {player.Name} has no {nameof(PlayerView)}.");
         // Only the character on the belt casts one: the same figure in a store card stands on nothing.
@@ -107,7 +113,7 @@ public sealed class PlayerController : Component
     private void SwitchGolden(bool on)
     {
         isGoldenVizevActivated = on;
-        GameSession.Current.OnGoldenBumdActive?.Invoke();
+        state.OnGoldenBumdActive?.Invoke();
     }
 
     /// <summary>One object taken: the band of the value before the change decides the increment.</summary>
@@ -154,4 +160,11 @@ public sealed class PlayerController : Component
 
     // Bands 1 to 5 as 0 to 4, for 0 <= v < 500.
     private static int Band(float v) => (int)(v / BandWidth);
+
+    // The player's share of the runtime's session: its events.
+    private sealed class State
+    {
+        public Action? OnGoldenBumdActive;
+        public Action? BombBlast;
+    }
 }

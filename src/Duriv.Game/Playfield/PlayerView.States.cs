@@ -2,6 +2,7 @@ using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 

@@ -6,6 +6,7 @@ using Duriv.Engine.Physics;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.UI;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;

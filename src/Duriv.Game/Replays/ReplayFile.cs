@@ -7,7 +7,6 @@ using Duriv.Engine.Input;
 using Duriv.Engine.Randomness;
 using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content;
 
 namespace Duriv.Game.Replays;
 
@@ -57,7 +56,7 @@ public static class ReplayFile
     private static string Identify()
     {
         var hash = new Fnv1a();
-        foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(Runtime).Assembly, typeof(GameScenes).Assembly])
+        foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(Runtime).Assembly, typeof(ReplayFile).Assembly])
             hash.Add(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         return hash.Value.ToString("x16");
     }

@@ -2,7 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Replays;
@@ -56,7 +56,7 @@ public sealed class ReplayPlayer : IInputSource
         ScoreManager.score = start.Score;
         recorder = RunRecorder.Of(runtime);
         recorder.Play(Replay);
-        runtime.Scenes.LoadImmediately(GameScenes.Game);
+        runtime.Scenes.LoadImmediately(SceneIndex.Game);
     }
 
     /// <summary>Plays the next recorded frame: its screen, its clock, its time and its input; <paramref name="draw"/> where a window draws.</summary>
@@ -74,15 +74,15 @@ public sealed class ReplayPlayer : IInputSource
     }
 
     /// <summary>
-    /// Plays <paramref name="replay"/> headless from its start to its end in a runtime of its own
-    /// that, drawing nothing, neither moves particles nor throws the pieces (a run in the window
+    /// Plays <paramref name="replay"/> headless from its start to its end in a runtime of its own,
+    /// where <paramref name="register"/> puts the game's scenes, that, drawing nothing, neither moves particles nor throws the pieces (a run in the window
     /// does both, and comes to the same outcome),
     /// asking <paramref name="keepPlaying"/> before each frame (with the frames played so far);
     /// null where it said no. The game's state is the runtime's own, so other runtimes may play
     /// meanwhile on other threads; on this one, the runtime it was on is current again after.
     /// </summary>
     /// <exception cref="ReplayFileException">The recorded settings do not read as settings.</exception>
-    public static RunOutcome? PlayHeadless(Replay replay, Func<int, bool>? keepPlaying = null)
+    public static RunOutcome? PlayHeadless(Replay replay, Action<Runtime> register, Func<int, bool>? keepPlaying = null)
     {
         var previous = Runtime.Current;
         var player = new ReplayPlayer(replay);
@@ -95,7 +95,7 @@ public sealed class ReplayPlayer : IInputSource
                 ParticleMotion = false,
                 DecorationPhysics = false,
             }));
-            GameScenes.Register(runtime);
+            register(runtime);
             player.Begin(runtime);
             while (!player.Finished)
             {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duriv.Engine.Core;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 
 namespace Duriv.Game.Replays;
 

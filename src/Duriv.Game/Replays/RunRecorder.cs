@@ -5,7 +5,7 @@ using Duriv.Engine.Input;
 using Duriv.Engine.Particles;
 using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 
@@ -211,7 +211,7 @@ public sealed class RunRecorder : EngineSystem
 
     private void OnSceneLoaded(int index)
     {
-        if (index != GameScenes.Game)
+        if (index != SceneIndex.Game)
         {
             // Another scene is no run; coming back builds the game scene again, where the next run begins.
             start = null;

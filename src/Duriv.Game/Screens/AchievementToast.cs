@@ -1,8 +1,8 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Services;
 using Duriv.Game.Core;
+using Duriv.Game.Services;
 
 namespace Duriv.Game.Screens;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Services;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services.Storage;
 using Duriv.Game.Services;

@@ -2,7 +2,6 @@ using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.UI;
-using Duriv.Game.Content;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Services;
@@ -94,7 +93,7 @@ public sealed class Navigation : Component
         // The first scene of the runtime arrives with no load of ours to uncover; a fade-out
         // started for it would end in the middle of the next load and let a second one in.
         if (autoHideLoadingPanel && isLoading) StartCoroutine(EndLoadingScene());
-        if (backToStore && level == GameScenes.Game)
+        if (backToStore && level == SceneIndex.Game)
         {
             backToStore = false;
             StartCoroutine(ShowStoreOnceStarted());
@@ -169,16 +168,16 @@ public sealed class Navigation : Component
             gift.Close();
             return;
         }
-        if (Runtime.Scenes.ActiveSceneIndex == GameScenes.Showroom)
+        if (Runtime.Scenes.ActiveSceneIndex == SceneIndex.Showroom)
         {
             // The showroom is reached from the store, so the key goes back there.
             backToStore = true;
-            LoadScene(GameScenes.Game, true);
+            LoadScene(SceneIndex.Game, true);
             return;
         }
         if (UI.Instance is { } ui && ui.IsShowing(ui.purchasePrefab))
         {
-            LoadScene(GameScenes.Game, true);
+            LoadScene(SceneIndex.Game, true);
             return;
         }
         if (GlobalData.isInGamePlay) return;

@@ -1,6 +1,5 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
-using Duriv.Game.Content;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Services;
@@ -66,7 +65,7 @@ public sealed partial class UIButton
         }
         Runtime.Log.Info("The player reset their progress.");
         SoundManager.Instance?.CheckSound();
-        Navigation.Instance?.LoadScene(GameScenes.Game, true);
+        Navigation.Instance?.LoadScene(SceneIndex.Game, true);
     }
 
     public void Leaderboard()

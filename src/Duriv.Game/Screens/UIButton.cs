@@ -1,5 +1,5 @@
 using Duriv.Engine.Core;
-using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;
@@ -44,7 +44,7 @@ public sealed partial class UIButton : Component
     public void Home()
     {
         SoundManager.PlayClick();
-        Navigation.Instance?.LoadScene(GameScenes.Game, true);
+        Navigation.Instance?.LoadScene(SceneIndex.Game, true);
     }
 
     /// <summary>Clicks, then goes home, which clicks again.</summary>
@@ -85,7 +85,7 @@ public sealed partial class UIButton : Component
     {
         GlobalData.isInDojoRoom = true;
         GlobalData.isInStore = false;
-        Navigation.Instance?.LoadScene(GameScenes.Showroom, true);
+        Navigation.Instance?.LoadScene(SceneIndex.Showroom, true);
     }
 
     public void OpenDojoStore() => GlobalData.isInDojoRoom = true;

@@ -4,8 +4,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Pages;
-using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 
@@ -34,6 +33,11 @@ public sealed class UIGameOver : Component
     public Text level = null!;
     public GameObject greatJob = null!;
     public GameObject betterLuck = null!;
+
+    /// <summary>The loss banner's words for a run that came close, and for one that did not; the page's builder gives them.</summary>
+    public string lossBanner = "";
+    public string farLossBanner = "";
+
     public GameObject imageStroke = null!;
     public GameObject imageSolidFill = null!;
     public GameObject imageBlackFill = null!;
@@ -107,7 +111,7 @@ public sealed class UIGameOver : Component
         else
         {
             // "So close" only for a run that came close: half the third a win needs, or more.
-            string banner = 2 * 3 * levels.objectsTakenInLevel >= levels.totalObjectsInLevel ? ResultPage.LossBanner : ResultPage.FarLossBanner;
+            string banner = 2 * 3 * levels.objectsTakenInLevel >= levels.totalObjectsInLevel ? lossBanner : farLossBanner;
             var labels = new List<Text>();
             betterLuck.GetComponentsInChildren(labels, includeInactive: true);
             foreach (var text in labels) text.Value = banner;
@@ -118,10 +122,10 @@ public sealed class UIGameOver : Component
             StartCoroutine(ResultPicture.Of(Runtime).Taking());
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
-        imageStroke.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imageStroke);
-        solidFill.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
-        imageBlackFill.GetComponent<Image>()!.Sprite = LevelPictures.Silhouette(next.imageSolidFill);
-        imagePreview.GetComponent<Image>()!.Sprite = LevelPictures.Draw(next.imagePreview);
+        imageStroke.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageStroke.AssetPath);
+        solidFill.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        imageBlackFill.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        imagePreview.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imagePreview.AssetPath);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Timing;
 using Duriv.Engine.UI;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;

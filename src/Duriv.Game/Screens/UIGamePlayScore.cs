@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Screens;

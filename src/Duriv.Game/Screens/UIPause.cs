@@ -2,7 +2,6 @@ using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.Input;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 
@@ -102,8 +101,8 @@ public sealed class UIPause : Component
         // The flags the result screen's buttons leave for the menu of the reloaded scene.
         GlobalData.LeaveRun();
         Continue();
-        if (Navigation.Instance is { } loader) loader.LoadScene(GameScenes.Game, false);
-        else Runtime.Scenes.LoadScene(GameScenes.Game);
+        if (Navigation.Instance is { } loader) loader.LoadScene(SceneIndex.Game, false);
+        else Runtime.Scenes.LoadScene(SceneIndex.Game);
     }
 
     private void Continue()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services.Storage;
 

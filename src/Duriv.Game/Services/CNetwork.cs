@@ -9,15 +9,21 @@ public static class CNetwork
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(2);
 
-    /// <summary>The address read; the game's own site, whose answer means the way out is open.</summary>
-    public static string ProbeAddress { get; set; } = "https://duriv.game/";
+    /// <summary>
+    /// The address read; the game's own site, whose answer means the way out is open. A fact of
+    /// the build, the same for every runtime of the process.
+    /// </summary>
+    public const string ProbeAddress = "https://duriv.game/";
 
     private static readonly HttpClient Client = new() { Timeout = Timeout };
 
-    /// <summary>True when the probe answered with a success status; no network, no name, a refusal, an error status or a bad address are all false.</summary>
-    public static bool HasInternet()
+    /// <summary>True when <see cref="ProbeAddress"/> answered with a success status.</summary>
+    public static bool HasInternet() => HasInternet(ProbeAddress);
+
+    /// <summary>True when <paramref name="probe"/> answered with a success status; no network, no name, a refusal, an error status or a bad address are all false.</summary>
+    internal static bool HasInternet(string probe)
     {
-        if (!Uri.TryCreate(ProbeAddress, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(probe, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return false;
         try
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
-using Duriv.Game.Content.Services;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;

@@ -22,20 +22,22 @@ public sealed class NativeActivity : Component
 
     public static NativeActivity? Instance => instance.Alive();
 
+    private static State state => GameSession.Current.Share<State>();
+
     public static event Permission? OnPermissionGranted
     {
-        add => GameSession.Current.OnPermissionGranted += value;
-        remove => GameSession.Current.OnPermissionGranted -= value;
+        add => state.OnPermissionGranted += value;
+        remove => state.OnPermissionGranted -= value;
     }
     public static event Permission? OnPermissionDeniedOnce
     {
-        add => GameSession.Current.OnPermissionDeniedOnce += value;
-        remove => GameSession.Current.OnPermissionDeniedOnce -= value;
+        add => state.OnPermissionDeniedOnce += value;
+        remove => state.OnPermissionDeniedOnce -= value;
     }
     public static event Permission? OnPermissionDeniedForever
     {
-        add => GameSession.Current.OnPermissionDeniedForever += value;
-        remove => GameSession.Current.OnPermissionDeniedForever -= value;
+        add => state.OnPermissionDeniedForever += value;
+        remove => state.OnPermissionDeniedForever -= value;
     }
 
     protected override void Awake()
@@ -63,9 +65,17 @@ public sealed class NativeActivity : Component
     public static void RequestPremission(AndroidPermission permission) =>
         Instance?.Runtime.Permissions.RequestPermission(GetPermissionString(permission));
 
-    public void _OnPermissionGranted(string permission) => GameSession.Current.OnPermissionGranted?.Invoke(permission);
+    public void _OnPermissionGranted(string permission) => state.OnPermissionGranted?.Invoke(permission);
 
-    public void _OnPermissionDeniedOnce(string permission) => GameSession.Current.OnPermissionDeniedOnce?.Invoke(permission);
+    public void _OnPermissionDeniedOnce(string permission) => state.OnPermissionDeniedOnce?.Invoke(permission);
 
-    public void _OnPermissionDeniedForever(string permission) => GameSession.Current.OnPermissionDeniedForever?.Invoke(permission);
+    public void _OnPermissionDeniedForever(string permission) => state.OnPermissionDeniedForever?.Invoke(permission);
+
+    // The bridge's share of the runtime's session: its three permission events.
+    private sealed class State
+    {
+        public Permission? OnPermissionGranted;
+        public Permission? OnPermissionDeniedOnce;
+        public Permission? OnPermissionDeniedForever;
+    }
 }

@@ -23,10 +23,13 @@ public sealed class PushNotification : Component
 
     // The phone's push service would raise it with a notification's data and text; here nothing does.
 #pragma warning disable CS0067
+
+    private static State state => GameSession.Current.Share<State>();
+
     public static event Action<IReadOnlyDictionary<string, object>, string>? OnNotificationRecieved
     {
-        add => GameSession.Current.OnNotificationRecieved += value;
-        remove => GameSession.Current.OnNotificationRecieved -= value;
+        add => state.OnNotificationRecieved += value;
+        remove => state.OnNotificationRecieved -= value;
     }
 #pragma warning restore CS0067
 
@@ -37,5 +40,11 @@ public sealed class PushNotification : Component
 
     public void Init()
     {
+    }
+
+    // The notifications' share of the runtime's session: its event.
+    private sealed class State
+    {
+        public Action<IReadOnlyDictionary<string, object>, string>? OnNotificationRecieved;
     }
 }

@@ -1,5 +1,5 @@
 using Duriv.Engine.Core;
-using Duriv.Game.Content.Services;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 

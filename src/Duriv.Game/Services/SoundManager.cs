@@ -5,7 +5,6 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Platform;
 using Duriv.Engine.Randomness;
 using Duriv.Engine.Timing;
-using Duriv.Game.Content.Audio;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;
@@ -38,9 +37,10 @@ public sealed class SoundManager : Component
     /// <summary>The first sound manager that woke, while it lives.</summary>
     public static SoundManager? Instance => instance.Alive();
 
-    public static bool isSound { get => GameSession.Current.isSound; set => GameSession.Current.isSound = value; }
-    public static bool isMusic { get => GameSession.Current.isMusic; set => GameSession.Current.isMusic = value; }
-    public static bool isVibration { get => GameSession.Current.isVibration; set => GameSession.Current.isVibration = value; }
+    private static State state => GameSession.Current.Share<State>();
+    public static bool isSound { get => state.isSound; set => state.isSound = value; }
+    public static bool isMusic { get => state.isMusic; set => state.isMusic = value; }
+    public static bool isVibration { get => state.isVibration; set => state.isVibration = value; }
 
     // The named sources. Those marked "not played" belong to the sound set but are never played
     // by the game; the scene leaves them empty.
@@ -316,7 +316,7 @@ public sealed class SoundManager : Component
     /// <summary>Flips sound effects, stores the new setting and reports it to <paramref name="isSoundOn"/>.</summary>
     public void ToggleSound(Action<bool>? isSoundOn)
     {
-        Toggle(IS_SOUND, ref GameSession.Current.isSound, isSoundOn);
+        Toggle(IS_SOUND, ref state.isSound, isSoundOn);
         UISound.UpdateSoundIcon(isSound);
     }
 
@@ -326,7 +326,7 @@ public sealed class SoundManager : Component
     /// </summary>
     public void ToggleMusic(Action<bool>? isMusicOn)
     {
-        Toggle(IS_MUSIC, ref GameSession.Current.isMusic, isMusicOn);
+        Toggle(IS_MUSIC, ref state.isMusic, isMusicOn);
         if (!isMusic)
         {
             gameplayBG.Alive()?.Stop();
@@ -336,7 +336,7 @@ public sealed class SoundManager : Component
         UISound.UpdateMusicIcon(isMusic);
     }
 
-    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref GameSession.Current.isVibration, isVibrationOn);
+    public void ToggleVibration(Action<bool>? isVibrationOn) => Toggle(IS_VIBRATION, ref state.isVibration, isVibrationOn);
 
     // The flag changes before the callback runs, so a click sound played from the callback of
     // the sound toggle is heard only when sound has just come on.
@@ -360,5 +360,13 @@ public sealed class SoundManager : Component
     private void Pulse(HapticPattern pattern)
     {
         if (isVibration) Runtime.Haptics.Play(pattern);
+    }
+
+    // The sound's share of the runtime's session: its switches, on until the player's save says otherwise.
+    private sealed class State
+    {
+        public bool isSound = true;
+        public bool isMusic = true;
+        public bool isVibration = true;
     }
 }

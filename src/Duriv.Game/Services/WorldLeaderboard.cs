@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Threading.Channels;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
-using Duriv.Game.Content.Services;
 using Duriv.Game.Core;
 using Duriv.Game.Replays;
 using Duriv.Game.Services.Storage;

@@ -1,7 +1,4 @@
-using Duriv.Engine.Core;
-using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Storage;
-using Duriv.Game.Content.Characters;
 
 namespace Duriv.Game.Showroom;
 
@@ -24,12 +21,4 @@ public static class MyCharacter
         settings.HasKey(USE_MY_CHARACTER) && settings.GetInt(USE_MY_CHARACTER, 1) != 1;
 
     public static void SetEachWorldsOwn(SettingsStore settings, bool on) => settings.SetInt(USE_MY_CHARACTER, on ? 0 : 1);
-
-    /// <summary>The selected character, ready to play, with the selected stick in its hand.</summary>
-    public static GameObject Create(Runtime rt)
-    {
-        var figure = rt.Instantiate(CharacterCatalogue.Figure(CharacterCatalogue.Selected(rt), rt.Log));
-        FigureBuilder.AttachStick(figure, StickCatalogue.Stick(StickCatalogue.Selected(rt), rt.Log));
-        return figure;
-    }
 }

@@ -12,9 +12,6 @@ public static class GameBehaviour
 {
     private const float RadiansToDegrees = 57.29578f;
 
-    // Ray casts come one at a time on the main thread; each test thread has its own.
-    [ThreadStatic] private static List<RaycastResult>? hits;
-
     /// <summary>The direct children carrying <paramref name="tag"/>, in child order; grandchildren are not looked at.</summary>
     public static GameObject[] FindGameObjectsWithTagInChild(GameObject parent, string tag)
     {
@@ -88,11 +85,10 @@ public static class GameBehaviour
     public static bool IsPointerOverUIObject(Canvas canvas, Vector2 screenPosition)
     {
         if (canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true }) return false;
-        var results = hits ??= new List<RaycastResult>();
+        // No screen asks this every frame, so the list is the call's own.
+        var results = new List<RaycastResult>();
         canvas.Runtime.EventSystem.Raycast(canvas, screenPosition, results);
-        bool hit = results.Count > 0;
-        results.Clear();
-        return hit;
+        return results.Count > 0;
     }
 
     /// <summary>

@@ -16,10 +16,12 @@ public sealed class SwipeGesture : Component
 
     private const float RadiansToDegrees = 57.29578f;
 
+    private static State state => GameSession.Current.Share<State>();
+
     public static event Swipe? OnSwipe
     {
-        add => GameSession.Current.OnSwipe += value;
-        remove => GameSession.Current.OnSwipe -= value;
+        add => state.OnSwipe += value;
+        remove => state.OnSwipe -= value;
     }
 
     /// <summary>Screen pixels measured up from the bottom edge, so that "up" is up the screen.</summary>
@@ -37,7 +39,7 @@ public sealed class SwipeGesture : Component
 
     protected override void Update()
     {
-        if (GameSession.Current.OnSwipe == null)
+        if (state.OnSwipe == null)
         {
             pressSeen = false;
             return;
@@ -61,7 +63,7 @@ public sealed class SwipeGesture : Component
     public void CheckForSwipe(float velocity, Vector2 swipeVector)
     {
         if (!(velocity > minVelocity) || !(swipeVector.Length() > minSwipeDistance)) return;
-        var onSwipe = GameSession.Current.OnSwipe;
+        var onSwipe = state.OnSwipe;
         var n = Vector2.Normalize(swipeVector);
         float a = AngleTo(n, mXAxis);
         if (a < angleRange) onSwipe?.Invoke("right", new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, -90f));
@@ -84,4 +86,10 @@ public sealed class SwipeGesture : Component
     // Rounding can put the dot product of a unit vector with its own axis just past 1.
     private static float AngleTo(Vector2 n, Vector2 axis) =>
         MathF.Acos(Math.Clamp(Vector2.Dot(n, axis), -1f, 1f)) * RadiansToDegrees;
+
+    // The gestures' share of the runtime's session: its event.
+    private sealed class State
+    {
+        public Swipe? OnSwipe;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 

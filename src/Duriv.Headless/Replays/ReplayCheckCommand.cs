@@ -1,4 +1,5 @@
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Content;
 using Duriv.Game.Replays;
 using Duriv.Headless.Hosting;
 
@@ -45,7 +46,7 @@ public static class ReplayCheckCommand
         RunOutcome played;
         try
         {
-            played = ReplayPlayer.PlayHeadless(replay)!.Value;
+            played = ReplayPlayer.PlayHeadless(replay, GameScenes.Register)!.Value;
         }
         catch (ReplayFileException e)
         {

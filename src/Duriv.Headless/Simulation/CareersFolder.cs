@@ -1,5 +1,5 @@
 using Duriv.Engine.Storage;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Headless.Simulation;
 

@@ -7,6 +7,7 @@ using Duriv.Engine.UI;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
@@ -63,9 +64,9 @@ public sealed class Simulator : IDisposable
         // Nothing is drawn, so the level pictures are left unpainted. The sounds are made as the
         // window makes them, on the thread pool: a pooled sound goes back to its pool when its
         // clip ends, and a clip's length is known only once it is synthesized.
-        LevelPictures.Painted = false;
-        GameScenes.Prefetch();
+        GameScenes.Prefetch(paintPictures: false);
         host = new HeadlessHost(GameScenes.Register, options);
+        LevelPictures.LeaveUnpainted(host.Runtime);
         // A line is printed for progress the save holds, so the first write that fails ends the
         // simulation; the store goes on without the disk, and a later write may even succeed.
         host.Runtime.Settings.SaveFailed += reason => saveFault ??= reason;

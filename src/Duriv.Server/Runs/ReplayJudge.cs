@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Duriv.Engine.Diagnostics;
+using Duriv.Game.Content;
 using Duriv.Game.Replays;
 
 namespace Duriv.Server.Runs;
@@ -46,7 +47,7 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
         RunOutcome? played;
         try
         {
-            played = ReplayPlayer.PlayHeadless(replay, frame => frame % FramesPerClockCheck != 0 || watch.Elapsed <= wallBudget);
+            played = ReplayPlayer.PlayHeadless(replay, GameScenes.Register, frame => frame % FramesPerClockCheck != 0 || watch.Elapsed <= wallBudget);
         }
         catch (ReplayFileException e)
         {

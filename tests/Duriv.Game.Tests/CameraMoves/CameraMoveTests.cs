@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Game.Content.Cameras;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Playfield.Effects;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;

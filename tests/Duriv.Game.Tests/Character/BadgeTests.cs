@@ -5,6 +5,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Physics;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Badge;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;

@@ -1,6 +1,7 @@
 using Duriv.Engine.Animation;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content.Characters;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Showroom;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Rendering;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 

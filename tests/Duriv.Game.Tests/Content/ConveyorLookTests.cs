@@ -6,6 +6,7 @@ using Duriv.Engine.Physics;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Physics;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;

@@ -2,6 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Pictures;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 
@@ -36,7 +37,7 @@ public class LevelPictureTests
                 var sprite = rt.Assets.Load<Sprite>(picture.AssetPath);
                 Assert.NotNull(sprite);
                 Assert.Equal((LevelPictures.Size, LevelPictures.Size), (sprite!.Texture.Width, sprite.Texture.Height));
-                Assert.StartsWith(LevelPictures.Folder + picture.Motif + "/", picture.AssetPath);
+                Assert.StartsWith(LevelPicture.Folder + picture.Motif + "/", picture.AssetPath);
                 paths.Add(picture.AssetPath);
             }
         Assert.Equal(12, paths.Count);

@@ -4,6 +4,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 

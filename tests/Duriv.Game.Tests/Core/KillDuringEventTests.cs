@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Duriv.Engine.Storage;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Economy;
 using Xunit.Abstractions;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;

@@ -3,9 +3,11 @@ using System.Reflection;
 using Duriv.Engine.Core;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Timing;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Tests.Core;
 

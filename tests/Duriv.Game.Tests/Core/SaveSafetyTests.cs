@@ -3,7 +3,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Storage;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;

@@ -4,7 +4,7 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Economy;
 using Duriv.Game.Tests.Support;
 

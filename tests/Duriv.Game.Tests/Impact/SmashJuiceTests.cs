@@ -5,6 +5,7 @@ using Duriv.Engine.Painting;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield.Effects;
 using Duriv.Game.Playfield;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duriv.Engine.Core;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;
 

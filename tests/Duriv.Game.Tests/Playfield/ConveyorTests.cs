@@ -1,3 +1,4 @@
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Tests.Support;

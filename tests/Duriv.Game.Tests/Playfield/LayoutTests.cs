@@ -1,5 +1,6 @@
 using System.Globalization;
 using Duriv.Engine.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Replays;
 using Duriv.Game.Screens;

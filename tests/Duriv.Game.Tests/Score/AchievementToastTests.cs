@@ -1,8 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Services;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;
 using Duriv.Game.Services;

@@ -1,6 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;

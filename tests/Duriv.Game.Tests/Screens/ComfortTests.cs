@@ -4,6 +4,7 @@ using Duriv.Engine.Storage;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield.Effects;

@@ -2,6 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;

@@ -5,6 +5,7 @@ using Duriv.Engine.Storage;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;

@@ -4,6 +4,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content.Pages;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;

@@ -1,6 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Game.Content.Pages;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;

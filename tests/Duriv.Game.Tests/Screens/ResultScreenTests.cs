@@ -4,6 +4,7 @@ using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Pictures;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;

@@ -4,7 +4,7 @@ using Duriv.Engine.Input;
 using Duriv.Engine.Storage;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;

@@ -2,7 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Platform;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 

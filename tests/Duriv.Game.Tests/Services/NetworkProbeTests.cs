@@ -6,12 +6,8 @@ using Duriv.Game.Services;
 namespace Duriv.Game.Tests.Services;
 
 /// <summary>The connectivity probe against a server on this machine that answers as it is told.</summary>
-public sealed class NetworkProbeTests : IDisposable
+public sealed class NetworkProbeTests
 {
-    private readonly string probe = CNetwork.ProbeAddress;
-
-    public void Dispose() => CNetwork.ProbeAddress = probe;
-
     /// <summary>Answers one request with <paramref name="status"/> on a free local port; returns its address.</summary>
     private static string Serve(string status, out Task served)
     {
@@ -50,9 +46,9 @@ public sealed class NetworkProbeTests : IDisposable
     [InlineData("404 Not Found", false)]
     public async Task An_answer_counts_only_with_a_success_status(string status, bool online)
     {
-        CNetwork.ProbeAddress = Serve(status, out var served);
+        var address = Serve(status, out var served);
 
-        Assert.Equal(online, CNetwork.HasInternet());
+        Assert.Equal(online, CNetwork.HasInternet(address));
         await served.WaitAsync(TimeSpan.FromSeconds(5));
     }
 
@@ -63,9 +59,7 @@ public sealed class NetworkProbeTests : IDisposable
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        CNetwork.ProbeAddress = $"http://127.0.0.1:{port}/";
-
-        Assert.False(CNetwork.HasInternet());
+        Assert.False(CNetwork.HasInternet($"http://127.0.0.1:{port}/"));
     }
 
     [Theory]
@@ -74,9 +68,7 @@ public sealed class NetworkProbeTests : IDisposable
     [InlineData("ftp://127.0.0.1/")]
     public void A_name_that_resolves_nowhere_or_an_address_that_is_not_http_is_no_internet(string address)
     {
-        CNetwork.ProbeAddress = address;
-
-        Assert.False(CNetwork.HasInternet());
+        Assert.False(CNetwork.HasInternet(address));
     }
 
     [Fact]
@@ -86,9 +78,7 @@ public sealed class NetworkProbeTests : IDisposable
         listener.Start();
         try
         {
-            CNetwork.ProbeAddress = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
-
-            Assert.False(CNetwork.HasInternet());
+            Assert.False(CNetwork.HasInternet($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/"));
         }
         finally
         {

@@ -5,7 +5,7 @@ using Duriv.Engine.Platform;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Content;
+using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;

@@ -3,7 +3,7 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Engine.Storage;
-using Duriv.Game.Content.Services;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;

@@ -11,6 +11,7 @@ using Duriv.Game.Content.Characters;
 using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Showroom;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Showroom;

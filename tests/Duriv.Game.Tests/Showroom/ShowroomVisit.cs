@@ -6,7 +6,6 @@ using Duriv.Game.Content.Showroom;
 using Duriv.Game.Content;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
-using Duriv.Game.Showroom;
 using Duriv.Game.Tests.Support;
 
 namespace Duriv.Game.Tests.Showroom;

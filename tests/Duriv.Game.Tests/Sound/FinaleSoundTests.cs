@@ -1,5 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Game.Content.Audio;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;

@@ -2,6 +2,7 @@ using System.Collections;
 using Duriv.Engine.AudioFiles;
 using Duriv.Engine.Core;
 using Duriv.Game.Content.Audio;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Audio;

@@ -1,5 +1,5 @@
 using Duriv.Game.Content.Audio;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;
 

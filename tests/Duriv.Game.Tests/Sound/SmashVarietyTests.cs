@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Game.Content.Audio;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Services;
 using Duriv.Game.Tests.Support;

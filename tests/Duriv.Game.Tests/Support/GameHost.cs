@@ -3,6 +3,7 @@ using Duriv.Engine.Hosting;
 using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
 using Duriv.Game.Content;
+using Duriv.Game.Core;
 
 namespace Duriv.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Duriv.Engine.Animation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 

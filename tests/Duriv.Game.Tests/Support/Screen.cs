@@ -3,7 +3,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.UI;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 
 namespace Duriv.Game.Tests.Support;

@@ -1,4 +1,5 @@
 using Duriv.Engine.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Tests.Support;

@@ -9,6 +9,7 @@ using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Characters;
 using Duriv.Game.Content.Economy;
 using Duriv.Game.Content;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;

@@ -2,6 +2,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Storage;
 using Duriv.Game.Content.Characters;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Showroom;

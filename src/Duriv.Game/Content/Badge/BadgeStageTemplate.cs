@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Looks;
+using Duriv.Game.Content.Pages;
 using Duriv.Game.Content.Physics;
 using Duriv.Game.Playfield;
 
@@ -31,7 +32,7 @@ internal static class BadgeStageTemplate
         stage.side = new Material("BadgeStageSide", Color.White);
         stage.backdrop = new Material("BadgeStageBackdrop", Color.White);
         stage.bunting = new Material("BadgeStageBunting", Color.White);
-        stage.buntingAlternate = new Material("BadgeStageBuntingAlternate", Color.White);
+        stage.buntingAlternate = new Material("BadgeStageBuntingAlternate", UiPalette.Gold);
 
         var set = rt.CreateObject("Set", root.Transform);
         stage.set = set;

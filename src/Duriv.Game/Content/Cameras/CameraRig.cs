@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine.Animation;
 using Duriv.Engine.Core;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Playfield.Effects;
 using Duriv.Game.Playfield;
 

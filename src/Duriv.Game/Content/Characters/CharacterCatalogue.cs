@@ -34,6 +34,14 @@ public static class CharacterCatalogue
     /// <summary>The character that plays a level.</summary>
     public static Template Figure(string id, Log log) => FigureBuilder.Create(Shelf.Design(id, log));
 
+    /// <summary>The player's own character, ready to play: the selected one, with the selected stick in its hand.</summary>
+    public static GameObject PlayersOwn(Runtime rt)
+    {
+        var figure = rt.Instantiate(Figure(Selected(rt), rt.Log));
+        FigureBuilder.AttachStick(figure, StickCatalogue.Stick(StickCatalogue.Selected(rt), rt.Log));
+        return figure;
+    }
+
     /// <summary>The same figure and animations with nothing of play: for the showroom's pedestal and the store's shelves.</summary>
     public static Template Showpiece(string id, Log log) => FigureBuilder.Showpiece(Shelf.Design(id, log));
 

@@ -6,6 +6,7 @@ using Duriv.Engine.Physics;
 using Duriv.Engine.Rendering;
 using Duriv.Game.Content.Badge;
 using Duriv.Game.Content.Effects;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 

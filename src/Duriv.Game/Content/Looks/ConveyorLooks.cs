@@ -3,6 +3,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Modelling;
 using Duriv.Engine.Rendering;
 using Duriv.Engine.UI;
+using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 
 namespace Duriv.Game.Content.Looks;
@@ -35,7 +36,7 @@ internal static class ConveyorLooks
     public static void DressTile(GameObject tile)
     {
         var scale = tile.Transform.LossyScale;
-        var look = ConveyorLook.Playing;
+        var look = WorldConveyors.Playing;
         var mesh = LookAssets.Mesh(tile.Runtime, "conveyor/tile-" + look.Name, () => TileMesh(scale, look));
         LookAssets.ShowPainted(tile, mesh);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Modelling;
 using Duriv.Engine.Painting;
+using Duriv.Game.Core;
 
 namespace Duriv.Game.Content.Looks;
 
@@ -13,7 +14,7 @@ internal static class PropDesigns
     /// that stands in every world wears that world's.
     /// </summary>
     public static string LookName(PropRecipe recipe) =>
-        recipe.Name == PropCatalogue.Cactus.Name ? ConveyorLook.Playing.Obstacle.ToString() : recipe.Name;
+        recipe.Name == PropCatalogue.Cactus.Name ? WorldConveyors.Playing.Obstacle.ToString() : recipe.Name;
 
     public static PropDesign For(PropRecipe recipe, string lookName)
     {

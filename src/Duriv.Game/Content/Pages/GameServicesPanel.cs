@@ -1,8 +1,8 @@
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
-using Duriv.Game.Content.Services;
 using Duriv.Game.Screens;
+using Duriv.Game.Services;
 using static Duriv.Game.Content.Pages.UiKit;
 
 namespace Duriv.Game.Content.Pages;

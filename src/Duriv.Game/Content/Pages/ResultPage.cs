@@ -58,6 +58,8 @@ public static class ResultPage
 
         result.greatJob = Banner(t, "GreatJob", WinBanner, UiPalette.Go, UiPalette.GoLip);
         result.betterLuck = Banner(t, "BetterLuck", LossBanner, UiPalette.Stop, UiPalette.StopLip);
+        result.lossBanner = LossBanner;
+        result.farLossBanner = FarLossBanner;
 
         score.currentScoreText2 = Label(t, "ScoreShadow", "0", 90f, UiPalette.Shadow, Top, new Vector2(-120f, -506f), new Vector2(300f, 110f));
         score.currentScoreText = Label(t, "Score", "0", 90f, Color.White, Top, new Vector2(-120f, -500f), new Vector2(300f, 110f));

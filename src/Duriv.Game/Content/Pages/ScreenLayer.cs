@@ -1,6 +1,6 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 
 namespace Duriv.Game.Content.Pages;

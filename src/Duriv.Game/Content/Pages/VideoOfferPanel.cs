@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
-using Duriv.Game.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
 using static Duriv.Game.Content.Pages.UiKit;

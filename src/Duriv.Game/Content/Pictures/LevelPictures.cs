@@ -9,14 +9,14 @@ namespace Duriv.Game.Content.Pictures;
 
 /// <summary>
 /// Draws the level pictures from their records and keeps them in the asset store under
-/// <see cref="LevelPicture.AssetPath"/>, where the screens load them by path. A picture of a
-/// world's motif is a small scene preview on a card; of an object's motif, the object as a flat
-/// icon: filled in its two colours, or only its outline when the second colour is clear.
-/// A picture is drawn once per process, however many times the scene loads.
+/// <see cref="LevelPicture.AssetPath"/> and <see cref="LevelPicture.SilhouettePath"/>, where the
+/// screens load them by path. A picture of a world's motif is a small scene preview on a card; of
+/// an object's motif, the object as a flat icon: filled in its two colours, or only its outline
+/// when the second colour is clear. A picture is drawn once per process, however many times the
+/// scene loads and however many runtimes show it.
 /// </summary>
 public static class LevelPictures
 {
-    public const string Folder = "pictures/levels/";
     public const int Size = 256;
 
     private const float OutlineWidth = 0.035f;
@@ -24,16 +24,14 @@ public static class LevelPictures
     private static readonly ConcurrentDictionary<LevelPicture, Lazy<Sprite>> Drawn = new();
     private static readonly Lazy<Texture2D> ClearPicture = new(() => new Texture2D(Size, Size) { Name = "unpainted" });
 
-    /// <summary>
-    /// Off, every picture is a clear one of the same size under the same name: a process that
-    /// draws nothing (a simulation) pays no painting, and no rule of the game reads a picture's
-    /// pixels. Set once, before the first picture is asked for; the process keeps what it drew.
-    /// </summary>
-    public static bool Painted { get; set; } = true;
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Silhouettes = new();
 
-    public static string PathOf(LevelPicture picture) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Folder}{picture.Motif}/{Style(picture)}-{Hex(picture.Primary)}-{Hex(picture.Secondary)}");
+    /// <summary>
+    /// Leaves the pictures of <paramref name="rt"/> unpainted, each a clear one of the same size
+    /// under the same name: a runtime that draws nothing (a simulation) pays no painting, and no
+    /// rule of the game reads a picture's pixels. Called before the runtime builds its game scene.
+    /// </summary>
+    public static void LeaveUnpainted(Runtime rt) => GameSession.Of(rt).Share<State>().painted = false;
 
     /// <summary>Puts every picture of the catalogue in the runtime's asset store, once.</summary>
     public static void Register(Runtime rt, IEnumerable<LevelDetails> levels)
@@ -54,8 +52,11 @@ public static class LevelPictures
 
     public static void Register(Runtime rt, LevelPicture picture)
     {
-        string path = picture.AssetPath;
-        if (!rt.Assets.Contains(path)) rt.Assets.Add(path, Draw(picture));
+        bool painted = GameSession.Of(rt).Share<State>().painted;
+        if (!rt.Assets.Contains(picture.AssetPath))
+            rt.Assets.Add(picture.AssetPath, painted ? Draw(picture) : Unpainted($"{picture.Motif} {Style(picture)}"));
+        if (!rt.Assets.Contains(picture.SilhouettePath))
+            rt.Assets.Add(picture.SilhouettePath, painted ? Silhouette(picture) : Unpainted(picture.Motif + " silhouette"));
     }
 
     public static Sprite Draw(LevelPicture picture) =>
@@ -65,7 +66,6 @@ public static class LevelPictures
     public static Sprite Silhouette(LevelPicture picture) =>
         Silhouettes.GetOrAdd(picture.Motif, static motif => new Lazy<Sprite>(() =>
         {
-            if (!Painted) return Unpainted(motif + " silhouette");
             var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
             painter.Fill(IconOf(motif, Color.White, Color.White, outline: false).Silhouette, Color.White);
             return painter.ToSprite(motif + " silhouette", pixelsPerUnit: Size);
@@ -76,7 +76,6 @@ public static class LevelPictures
 
     private static Sprite Paint(LevelPicture picture)
     {
-        if (!Painted) return Unpainted($"{picture.Motif} {Style(picture)}");
         var painter = new Painter(Size, Size, PictureFrame.UnitSquare);
         if (ScenePreviews.Knows(picture.Motif))
         {
@@ -107,8 +106,9 @@ public static class LevelPictures
             ?? new Icon([(Shapes.Circle(new(0.5f), 0.4f), main), (Shapes.Circle(new(0.5f), 0.25f), second)], Shapes.Circle(new(0.5f), 0.4f), [Shapes.Circle(new(0.5f), 0.25f)]);
     }
 
-    private static string Hex(Color c) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}{Byte(c.A):X2}");
-
-    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    // A runtime's choice of pictures: painted unless its host draws nothing.
+    private sealed class State
+    {
+        public bool painted = true;
+    }
 }

@@ -14,7 +14,7 @@ internal static class ScenePreviews
 {
     private const float Horizon = 0.5f;
 
-    public static bool Knows(string motif) => ConveyorLook.Named(motif) != null;
+    public static bool Knows(string motif) => WorldConveyors.Named(motif) != null;
 
     public static void Paint(Painter painter, string motif, Color sky, Color ground)
     {
@@ -25,7 +25,7 @@ internal static class ScenePreviews
         Color near = Palette.Shade(ground, 0.9f), far = Palette.Tint(ground, 0.25f);
         painter.Fill(Shapes.Intersect(card, Shapes.Below(Horizon)), p => Color.Lerp(near, far, p.Y / Horizon));
         // The world's own belt: its rails, and slats in two tones, closer together toward the horizon as the belt's own are.
-        var belt = ConveyorLook.Named(motif)!;
+        var belt = WorldConveyors.Named(motif)!;
         painter.Fill(Shapes.Intersect(card, Belt(0.2f)), belt.Rail);
         painter.Fill(Shapes.Intersect(card, Belt(0.16f)), p => (int)(0.6f / MathF.Max(Horizon - p.Y, 0.02f)) % 2 == 0 ? belt.Slat : belt.SlatAlternate);
         Landmarks(painter, motif, card, sky, ground, far: false);

@@ -5,10 +5,10 @@ using Duriv.Game.Content.Audio;
 using Duriv.Game.Content.Cameras;
 using Duriv.Game.Content.Looks;
 using Duriv.Game.Content.Pages;
-using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;
 using Duriv.Game.Showroom;
+using Duriv.Game.Widgets;
 
 namespace Duriv.Game.Content.Showroom;
 

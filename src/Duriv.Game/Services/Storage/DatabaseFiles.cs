@@ -20,7 +20,10 @@ internal static class DatabaseFiles
     private const int TypeBits = 0xF000, RegularFile = 0x8000, Folder = 0x4000, Fifo = 0x1000, CharacterDevice = 0x2000,
         BlockDevice = 0x6000, Socket = 0xC000;
 
-    private static bool statxMissing;
+    // Whether this process's C library has statx (glibc 2.28 on): asked once, since every runtime
+    // of the process calls into the same library. A kernel without the call answers it with an
+    // error, which reads as a file that cannot be looked at.
+    private static readonly bool StatxCallable = OperatingSystem.IsLinux() && CanCallStatx();
 
     /// <summary>Why the database at <paramref name="path"/> is not to be opened; null when each of its files is a regular file or absent.</summary>
     public static string? Refusal(string path)
@@ -37,18 +40,10 @@ internal static class DatabaseFiles
     private static string? Kind(string file)
     {
         if (Directory.Exists(file)) return "a folder";
-        if (!OperatingSystem.IsLinux() || statxMissing) return null;
+        if (!StatxCallable) return null;
         var status = new byte[StatxSize];
-        try
-        {
-            // A file that cannot be looked at (missing, no permission) is left for the opening to report.
-            if (Statx(CurrentFolder, file, 0, TypeWanted, status) != 0) return null;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            statxMissing = true;
-            return null;
-        }
+        // A file that cannot be looked at (missing, no permission) is left for the opening to report.
+        if (Statx(CurrentFolder, file, 0, TypeWanted, status) != 0) return null;
         return (BitConverter.ToUInt16(status, ModeOffset) & TypeBits) switch
         {
             RegularFile => null,
@@ -59,6 +54,19 @@ internal static class DatabaseFiles
             Socket => "a socket",
             _ => "of an unknown kind",
         };
+    }
+
+    private static bool CanCallStatx()
+    {
+        try
+        {
+            Statx(CurrentFolder, ".", 0, TypeWanted, new byte[StatxSize]);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
     }
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]

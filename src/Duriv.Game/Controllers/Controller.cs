@@ -1,7 +1,8 @@
 using Duriv.Engine.Core;
+using Duriv.Game.Core;
 using Duriv.Game.Playfield;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The registry of the loaded scene's six gameplay controllers. The scene wires the references;

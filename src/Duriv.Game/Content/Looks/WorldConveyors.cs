@@ -1,24 +1,11 @@
 using Duriv.Engine.Core;
+using Duriv.Game.Controllers;
 using Duriv.Game.Core;
 
 namespace Duriv.Game.Content.Looks;
 
-/// <summary>
-/// One world's conveyor: the slats of its belt (two tones, so the belt's travel shows, with a
-/// lighter leading edge), the dark frame seen through the gaps, the lane guides, the side rails
-/// in two alternating tones with studs on top, and what its standing obstacle looks like.
-/// </summary>
-public sealed record ConveyorLook(
-    string Name,
-    Color Slat,
-    Color SlatAlternate,
-    Color SlatEdge,
-    Color Frame,
-    Color Guide,
-    Color Rail,
-    Color RailAlternate,
-    Color Stud,
-    ObstacleLook Obstacle)
+/// <summary>The conveyor of each world, found by the world's name (its pictures' motif).</summary>
+internal static class WorldConveyors
 {
     /// <summary>A dark green rubber belt, so the bright fruit stands out on it, between wooden crate rails with brass nails.</summary>
     public static readonly ConveyorLook FruitStand = new("fruit-stand",

@@ -4,10 +4,11 @@ using Duriv.Engine.Animation;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Timing;
+using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Screens;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// Moves the game between its phases: from the menu into play, from a finished level to the
@@ -15,9 +16,6 @@ namespace Duriv.Game.Core;
 /// </summary>
 public sealed class GameController : Component
 {
-    /// <summary>The scene every run ends by reloading.</summary>
-    public const int GameSceneIndex = 0;
-
     /// <summary>Local time when play started; the level end reports the play duration from it.</summary>
     public DateTime playStartTime;
 
@@ -53,7 +51,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>Reloads the game scene behind the fade, after the replay button has reset the run flags.</summary>
-    public void DoReplay() => Navigation.Instance?.LoadScene(GameSceneIndex, true);
+    public void DoReplay() => Navigation.Instance?.LoadScene(SceneIndex.Game, true);
 
     /// <summary>Shows the wallet's balance on both coin labels; for a button.</summary>
     public void DoReset()
@@ -77,5 +75,5 @@ public sealed class GameController : Component
     public void DoRevive() { }
 
     /// <summary>Loads the game scene at once, without a transition.</summary>
-    public void ReloadGame() => Runtime.Scenes.LoadScene(GameSceneIndex);
+    public void ReloadGame() => Runtime.Scenes.LoadScene(SceneIndex.Game);
 }

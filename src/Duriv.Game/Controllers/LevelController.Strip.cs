@@ -1,6 +1,6 @@
 using Duriv.Engine.Rendering;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>The card pictures of the menu's progress strip.</summary>
 public sealed partial class LevelController

@@ -1,6 +1,6 @@
 using Duriv.Engine.Core;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>The state of one run on the current level; a scene load starts it afresh.</summary>
 public sealed partial class LevelController

@@ -1,7 +1,7 @@
 using Duriv.Engine.Core;
 using Duriv.Engine.Timing;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Widgets;
 
 /// <summary>Sets the frame rate the host paces itself to when the scene loads.</summary>
 public sealed class FPSHandler : Component

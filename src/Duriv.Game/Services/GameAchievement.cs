@@ -1,4 +1,4 @@
-namespace Duriv.Game.Content.Services;
+namespace Duriv.Game.Services;
 
 /// <summary>An achievement of the game's account: the run score that earns it, its identifier and its name on screen.</summary>
 public sealed record GameAchievement(int Score, string Id, string Title);

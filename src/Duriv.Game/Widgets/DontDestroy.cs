@@ -1,6 +1,7 @@
 using Duriv.Engine.Core;
+using Duriv.Game.Core;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Widgets;
 
 /// <summary>
 /// Keeps one copy of whatever hangs under it across reloads of the game scene: the copy that

@@ -5,8 +5,9 @@ using Duriv.Game.Content.Characters;
 using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
+using Duriv.Game.Showroom;
 
-namespace Duriv.Game.Showroom;
+namespace Duriv.Game.Content.Showroom;
 
 /// <summary>
 /// The showroom: the selected character on the pedestal with the selected stick in its hand,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duriv.Game.Playfield;
 
-namespace Duriv.Game.Content.Audio;
+namespace Duriv.Game.Services;
 
 /// <summary>
 /// The pitch a smash is played at. One clip at one pitch thirty times a run turns into a

@@ -1,6 +1,6 @@
 using Duriv.Engine.Hosting;
 
-namespace Duriv.Game.Content;
+namespace Duriv.Game.Core;
 
 /// <summary>The game as the engine names it: every runtime that plays the game is made with it.</summary>
 public static class GameProduct

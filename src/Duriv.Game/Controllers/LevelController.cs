@@ -3,9 +3,9 @@ using System.Numerics;
 using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Storage;
-using Duriv.Game.Content.Looks;
+using Duriv.Game.Core;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The level catalogue and the player's way through it, kept in the settings store so the game
@@ -31,6 +31,9 @@ public sealed partial class LevelController : Component
     public GameObject? currentScenery;
 
     public GameObject directionLight = null!;
+
+    /// <summary>Dresses the sky, the light and the far ground from a record's sky; the scene's builder gives it.</summary>
+    public Action<Runtime, SkyMaterial, GameObject> dressSky = null!;
 
     /// <summary>Euler angles of the light for each record, by index.</summary>
     public List<Vector3> lightRoataion = new()
@@ -60,7 +63,7 @@ public sealed partial class LevelController : Component
         if (Runtime.MainCamera is { } camera) camera.ClearColor = record.skyMaterial.Horizon;
         currentScenery = Instantiate(record.scenery);
         directionLight.Transform.EulerAngles = lightRoataion[currentLevel];
-        SkyLook.Apply(Runtime, record.skyMaterial, directionLight);
+        dressSky(Runtime, record.skyMaterial, directionLight);
     }
 
     private void CheckCatalogue()

@@ -2,9 +2,10 @@ using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Timing;
+using Duriv.Game.Core;
 using Duriv.Game.Screens;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// Badge time after a won run: the world vanishes, the camera turns to the badge, and for three

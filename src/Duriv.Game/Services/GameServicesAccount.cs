@@ -1,4 +1,4 @@
-namespace Duriv.Game.Content.Services;
+namespace Duriv.Game.Services;
 
 /// <summary>
 /// The game's account with the game services: the size of its leaderboard (named by

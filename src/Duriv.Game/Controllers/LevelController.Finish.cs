@@ -7,13 +7,14 @@ using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Sequences;
 using Duriv.Engine.Storage;
 using Duriv.Engine.Timing;
+using Duriv.Game.Core;
 using Duriv.Game.Economy;
 using Duriv.Game.Playfield;
 using Duriv.Game.Screens;
 using Duriv.Game.Services.Storage;
 using Duriv.Game.Services;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The referee of a run: starts the level at the first flag, judges it at the finish flag, and

@@ -1,10 +1,11 @@
 using System.Collections;
 using Duriv.Engine.Core;
 using Duriv.Engine.UI;
+using Duriv.Game.Core;
 using Duriv.Game.Screens;
 using Duriv.Game.Services;
 
-namespace Duriv.Game.Core;
+namespace Duriv.Game.Controllers;
 
 /// <summary>
 /// The holder of the run score and keeper of the best score. The score measures skill: a take is
@@ -45,15 +46,17 @@ public sealed class ScoreManager : Component
 
     public GameObject? circle;
 
+    private static State state => GameSession.Current.Share<State>();
+
     /// <summary>The run score; it lives for the runtime, across scene reloads.</summary>
-    public static double score { get => GameSession.Current.score; set => GameSession.Current.score = value; }
+    public static double score { get => state.score; set => state.score = value; }
 
-    public static int currentRuby { get => GameSession.Current.currentRuby; set => GameSession.Current.currentRuby = value; }
+    public static int currentRuby { get => state.currentRuby; set => state.currentRuby = value; }
 
-    /// <summary>A best-score celebration has started in this process.</summary>
-    public static bool isCelebrated { get => GameSession.Current.isCelebrated; set => GameSession.Current.isCelebrated = value; }
+    /// <summary>A best-score celebration has started in this runtime.</summary>
+    public static bool isCelebrated { get => state.isCelebrated; set => state.isCelebrated = value; }
 
-    public static bool isShownInGameCelebration { get => GameSession.Current.isShownInGameCelebration; set => GameSession.Current.isShownInGameCelebration = value; }
+    public static bool isShownInGameCelebration { get => state.isShownInGameCelebration; set => state.isShownInGameCelebration = value; }
 
     /// <summary>This scene's run beat the best score; the result screen says so.</summary>
     public bool isNewBest;
@@ -128,4 +131,13 @@ public sealed class ScoreManager : Component
     public void HideBestScoreCelebration() { }
 
     public void SetScoreToGameOverUI() { }
+
+    // The score's share of the runtime's session.
+    private sealed class State
+    {
+        public double score;
+        public int currentRuby;
+        public bool isCelebrated;
+        public bool isShownInGameCelebration;
+    }
 }
