@@ -33,6 +33,19 @@ public sealed class ServerClient(Uri server) : IDisposable
         /// <summary>The refusal's reason as the server wrote it, or what kept the answer from coming.</summary>
         public string Reason => Body.ValueKind == JsonValueKind.Object && Body.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String
             ? r.GetString()! : Problem;
+
+        /// <summary>The server has judged the request itself: sending it again would be refused again.</summary>
+        public bool IsRefusal => Status is 400 or 413 or 415 or 422;
+
+        /// <summary>
+        /// The wait before sending again after the <paramref name="failures"/>th failure in a row: <paramref name="first"/>,
+        /// doubling at each failure, or what the server asked for when it asked for longer; never past <paramref name="longest"/>.
+        /// </summary>
+        public TimeSpan WaitBeforeRetry(int failures, TimeSpan first, TimeSpan longest)
+        {
+            var wait = TimeSpan.FromTicks(Math.Min(longest.Ticks, first.Ticks << Math.Min(failures - 1, 30)));
+            return RetryAfter is { } asked && asked > wait ? (asked < longest ? asked : longest) : wait;
+        }
     }
 
     /// <summary>Registers this install; the account on 201, else null with the answer.</summary>

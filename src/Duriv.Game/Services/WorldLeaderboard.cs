@@ -240,7 +240,7 @@ public sealed class WorldLeaderboard : EngineSystem
                     notices.Enqueue($"The leaderboard server verified the run of level record {record}: rank {Figure(answer.Body, "rank")}.");
                     Recovered(state);
                     break;
-                case 400 or 413 or 415 or 422:
+                case var _ when answer.IsRefusal:
                     queue.Answered(run.Id, verified: false, Raw(answer));
                     Interlocked.Increment(ref refused);
                     notices.Enqueue($"The leaderboard server refused the run of level record {record}: {answer.Reason}{Detail(answer.Body)}.");
@@ -292,8 +292,7 @@ public sealed class WorldLeaderboard : EngineSystem
     private void Failed(SenderState state, ServerClient.Answer answer)
     {
         state.Failures++;
-        var wait = TimeSpan.FromTicks(Math.Min(RetryLongest.Ticks, RetryFirst.Ticks << Math.Min(state.Failures - 1, 30)));
-        if (answer.RetryAfter is { } asked && asked > wait) wait = asked < RetryLongest ? asked : RetryLongest;
+        var wait = answer.WaitBeforeRetry(state.Failures, RetryFirst, RetryLongest);
         state.RetryDueMs = NowMs() + (long)wait.TotalMilliseconds;
         if (state.Reported) return;
         state.Reported = true;

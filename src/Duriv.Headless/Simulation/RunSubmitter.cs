@@ -42,18 +42,16 @@ public sealed class RunSubmitter : IDisposable
         var file = new MemoryStream();
         ReplayFile.Write(replay, file);
         byte[] bytes = file.ToArray();
-        var wait = FirstWait;
         ServerClient.Answer? answer = null;
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {
             answer = Send(bytes);
             if (answer.Status is 201) return;
-            if (answer.Status is 400 or 401 or 413 or 415 or 422) break;
+            // Unlike the game, a simulation does not register again for a player the server forgot.
+            if (answer.IsRefusal || answer.Status is 401) break;
             if (attempt == Attempts) break;
-            var asked = answer.RetryAfter is { } after && after > wait ? after : wait;
-            stop.WaitHandle.WaitOne(asked < LongestWait ? asked : LongestWait);
+            stop.WaitHandle.WaitOne(answer.WaitBeforeRetry(attempt, FirstWait, LongestWait));
             stop.ThrowIfCancellationRequested();
-            wait *= 2;
         }
         error.WriteLine($"Run {run}: the leaderboard server did not take its replay: {answer!.Reason}.");
     }
