@@ -31,8 +31,9 @@ public static class GameScenes
 
     /// <summary>
     /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
-    /// level pictures) on the thread pool, for a host to call before it opens its window; the
-    /// scene build takes the results, waiting for what is not finished.
+    /// level pictures) on the thread pool, for a host to call before it opens its window. The
+    /// scene build waits for the pictures it registers; it takes the sounds as they stand, and a
+    /// clip not made by the time it is first played is made then, or waited for.
     /// </summary>
     public static void Prefetch()
     {
