@@ -67,6 +67,10 @@ public sealed partial class PhysicsWorld
     /// In place of a step with no dynamic body: each moving kinematic body goes where Jitter's step
     /// would have taken it. Jitter's own extrapolation is its integration, bit for bit, so our
     /// overlap queries see the very poses a step would have left, and report the same contacts.
+    /// The poses go through Jitter's setters, each of which takes the body's shapes out of the tree
+    /// and puts them back: a step moves only a body or two, and bringing the tree up to date once
+    /// instead, as Jitter's step does, walks every awake shape and part of the pair table, which
+    /// made the belt's step slower.
     /// </summary>
     private void CarryKinematicBodies(float dt)
     {

@@ -22,13 +22,14 @@ public static class GameScenes
 
     /// <summary>
     /// Starts the slow start-up work that needs no runtime (synthesizing the sounds, painting the
-    /// level pictures unless the host draws nothing) on the thread pool, for a host to call before
-    /// it opens its window; the scene build takes the results, waiting for what is not finished.
+    /// level pictures) on the thread pool, for a host that draws and plays sound to call before it
+    /// opens its window. The scene build waits for the pictures it registers; it takes the sounds
+    /// as they stand, and a clip not made by the time it is first played is made then, or waited for.
     /// </summary>
-    public static void Prefetch(bool paintPictures = true)
+    public static void Prefetch()
     {
         Background(SoundLibrary.Build);
-        if (paintPictures) Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
+        Background(() => LevelPictures.PaintAll(LevelCatalogue.Create()));
     }
 
     private static void Background(Action work) => ThreadPool.QueueUserWorkItem(static work =>

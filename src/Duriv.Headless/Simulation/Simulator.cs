@@ -61,10 +61,9 @@ public sealed class Simulator : IDisposable
             ParticleMotion = false,
             DecorationPhysics = false,
         };
-        // Nothing is drawn, so the level pictures are left unpainted. The sounds are made as the
-        // window makes them, on the thread pool: a pooled sound goes back to its pool when its
-        // clip ends, and a clip's length is known only once it is synthesized.
-        GameScenes.Prefetch(paintPictures: false);
+        // Nothing is drawn or heard, so the level pictures are left unpainted and no sound is made
+        // ahead: a clip is synthesized when a rule first reads it, as a pooled sound's length is
+        // read to hand it back to its pool, and the rest never are.
         host = new HeadlessHost(GameScenes.Register, options);
         LevelPictures.LeaveUnpainted(host.Runtime);
         // A line is printed for progress the save holds, so the first write that fails ends the

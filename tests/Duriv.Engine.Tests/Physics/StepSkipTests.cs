@@ -48,4 +48,31 @@ public class StepSkipTests
         Assert.Equal(["19 post>bar (trigger)", "65 gate>slider (trigger)", "124 post>bar (trigger)"], skipped);
         Assert.Equal(Sweep(withDynamicBystander: true), skipped);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_carried_far_is_found_by_rays_where_it_is_and_no_longer_where_it_was(bool withDynamicBystander)
+    {
+        GameObject slider = null!;
+        using var host = Hosts.WithScene(rt =>
+        {
+            rt.Physics.Gravity = Vector3.Zero;
+            slider = Box(rt, "slider", new Vector3(0, 1, 0), body: Body.Kinematic);
+            // A row of posts beside its path, so that the tree has branches whose bounds a ray is checked against.
+            for (int i = 0; i < 8; i++) Box(rt, "post " + i, new Vector3(i, 1, 4));
+            if (withDynamicBystander) Box(rt, "bystander", new Vector3(50, 1, 50), body: Body.Dynamic).GetComponent<PhysicsBody>()!.Velocity = new Vector3(0, 0, 0.5f);
+        });
+        var physics = host.Runtime.Physics;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            // The body trails its object by a step or so, a fraction of its metre's width.
+            slider.Transform.Position += new Vector3(0.05f, 0, 0);
+            host.Step();
+            float x = slider.Transform.Position.X;
+            Assert.True(physics.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out var hit), $"frame {frame}: nothing under the body at x = {x}");
+            Assert.Equal("slider", hit.GameObject.Name);
+            if (x > 1.5f) Assert.False(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _), $"frame {frame}: the body is still found where it started");
+        }
+    }
 }

@@ -103,8 +103,11 @@ internal static class GameplaySounds
     }
 
     /// <summary>The perfect-hit sequence, lowest first: one bright note per place, each a pentatonic step above the last.</summary>
-    public static IEnumerable<Func<SoundClip>> PerfectRecipes() =>
-        PerfectNotes.Select((note, i) => (Func<SoundClip>)(() => Perfect(SoundNames.Perfects + (i + 1), Note.Hz(note))));
+    public static IEnumerable<SoundRecipe> PerfectRecipes() => PerfectNotes.Select((note, i) =>
+    {
+        string name = SoundNames.Perfects + (i + 1);
+        return new SoundRecipe(name, () => Perfect(name, Note.Hz(note)));
+    });
 
     private static SoundClip Perfect(string name, double hz)
     {
