@@ -22,7 +22,6 @@ public static class GameServicesPanel
 
     private const float RowHeight = 100f;
     private const float RowGap = 6f;
-    private static readonly Vector2 TabSize = new(300f, 96f);
 
     public static GameServicesScreen Build(Runtime rt)
     {
@@ -34,10 +33,10 @@ public static class GameServicesPanel
         var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), Card, 64f).Transform;
         Picture(box, "Trophy", UiSprites.Star, Top, new Vector2(0f, 40f), new Vector2(150f, 150f), UiPalette.Gold);
         screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, 84f, UiPalette.Ink, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
-        screen.worldTab = CandyButton(box, WorldTab, "WORLD", null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-            Top, new Vector2(-160f, -195f), TabSize, () => screen.ShowTab(GameServicesScreen.Tab.World));
-        screen.mineTab = CandyButton(box, MineTab, "MINE", null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-            Top, new Vector2(160f, -195f), TabSize, () => screen.ShowTab(GameServicesScreen.Tab.Mine));
+        screen.worldTab = CandyButton(box, WorldTab, "WORLD", null, ButtonStyle.Sky, Top, new Vector2(-160f, -195f),
+            () => screen.ShowTab(GameServicesScreen.Tab.World));
+        screen.mineTab = CandyButton(box, MineTab, "MINE", null, ButtonStyle.Sky, Top, new Vector2(160f, -195f),
+            () => screen.ShowTab(GameServicesScreen.Tab.Mine));
         screen.tabChosen = UiPalette.SliderFill;
         screen.tabOther = UiPalette.Calm;
         screen.profile = Label(box, "Profile", string.Empty, 38f, UiPalette.Calm, Top, new Vector2(0f, -290f), new Vector2(900f, 60f));
@@ -48,8 +47,7 @@ public static class GameServicesPanel
         for (int i = 0; i < RowCount; i++)
             screen.rows[i] = Row(box, i, new Vector2(0f, -380f - i * (RowHeight + RowGap)));
 
-        CandyButton(box, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 40f), new Vector2(500f, 150f), screen.Close);
+        CandyButton(box, CloseButton, "CLOSE", null, ButtonStyle.Go.Sized(500f, 150f), Bottom, new Vector2(0f, 40f), screen.Close);
         screen.layer = layer;
         screen.highlight = UiPalette.Gold;
         screen.plain = UiPalette.SliderFill;

@@ -70,11 +70,9 @@ public static class GiftPanel
 
         gift.costText = Label(t, CostLine, UICharacterGift.CostText, 48f, UiPalette.Gold, Bottom, new Vector2(0f, 580f), new Vector2(1000f, 80f));
 
-        var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
-            Bottom, new Vector2(0f, 380f), new Vector2(520f, 180f), gift.OpenGiftBox);
+        var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, ButtonStyle.Gold, Bottom, new Vector2(0f, 380f), gift.OpenGiftBox);
         gift.UIUseCoinButton = open.GameObject;
-        var back = CandyButton(t, "BackButton", "BACK", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Bottom, new Vector2(0f, 160f), new Vector2(420f, 160f), gift.Close);
+        var back = CandyButton(t, "BackButton", "BACK", null, ButtonStyle.Calm.Sized(420f, 160f), Bottom, new Vector2(0f, 160f), gift.Close);
         gift.UIBackButton = back.GameObject;
         root.SetActive(false);
         return gift;

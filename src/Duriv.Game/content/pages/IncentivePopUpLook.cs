@@ -19,8 +19,6 @@ public static class IncentivePopUpLook
     /// <summary>Between <see cref="Overlays.LoadingPanelOrder"/> and <see cref="Overlays.PopUpOrder"/>.</summary>
     public const int Order = 15;
 
-    private static readonly Vector2 ButtonSize = new(380f, 170f);
-
     public static IncentivePopUp Build(Runtime rt)
     {
         var root = rt.CreateObject(Name);
@@ -47,8 +45,7 @@ public static class IncentivePopUpLook
         popUp.characterHolder.SetActive(false);
         popUp.characterImage = Picture(t, "CharacterImage", UiSprites.Star, Top, new Vector2(0f, -200f), new Vector2(260f, 260f), UiPalette.Gold);
         popUp.characterImage.GameObject.SetActive(false);
-        var button = CandyButton(t, MessageButton, Messages.ok, null, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
-            Bottom, new Vector2(0f, 60f), ButtonSize, popUp.ButtonAction);
+        var button = CandyButton(t, MessageButton, Messages.ok, null, ButtonStyle.Confirm, Bottom, new Vector2(0f, 60f), popUp.ButtonAction);
         popUp.buttonTextValue = button.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
@@ -60,14 +57,13 @@ public static class IncentivePopUpLook
         Label(t, "Title", "FREE COINS", 84f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -170f), new Vector2(150f, 150f), Color.White);
         popUp.coinOfferText = Label(t, "Offer", string.Empty, 56f, UiPalette.Ink, Top, new Vector2(0f, -340f), new Vector2(820f, 200f));
-        var row = Node(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonSize.Y));
+        var row = Node(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonStyle.Confirm.Size.Y));
         row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
         // White ink leaves the coin in its own colours (a dark ink tinted it into a black disc), on a face it stands out from.
-        var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin,
-            UiPalette.Confirm, UiPalette.ConfirmLip, Color.White, Centre, Vector2.Zero, ButtonSize, popUp.TakeFreeGift);
+        var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin, ButtonStyle.Confirm,
+            Centre, Vector2.Zero, popUp.TakeFreeGift);
         popUp.freeGiftButton = gift.GameObject;
-        var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, Vector2.Zero, ButtonSize, popUp.CloseCoinPopUp);
+        var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, ButtonStyle.Calm, Centre, Vector2.Zero, popUp.CloseCoinPopUp);
         popUp.closeCoinTextValue = close.GetComponentInChildren<Text>(includeInactive: true)!;
         OneLabelSize(gift, close);
         box.GameObject.SetActive(false);

@@ -46,8 +46,7 @@ public static class MenuPage
         menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(460f, 140f));
         // Beside the level, clear of the character at the bottom: the balance, and the way to spend it.
         coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
-        RoundButton(t, StoreButton, UiSprites.Store, UiPalette.Play, UiPalette.PlayLip, Color.White,
-            TopRight, new Vector2(-96f, -80f), 140f, actions.Purchase);
+        RoundButton(t, StoreButton, UiSprites.Store, ButtonStyle.Play.Round(140f), TopRight, new Vector2(-96f, -80f), actions.Purchase);
 
         var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
         menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));
@@ -62,11 +61,9 @@ public static class MenuPage
         menu.progressCartContainer = container;
         root.Runtime.Instantiate(Card(), container.Transform);
 
-        CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
-            Bottom, new Vector2(0f, 90f), new Vector2(600f, 200f), actions.Play);
+        CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, ButtonStyle.Play, Bottom, new Vector2(0f, 90f), actions.Play);
 
-        var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, Color.White,
-            TopRight, new Vector2(-106f, -230f), 120f, actions.FreeGift);
+        var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, ButtonStyle.GoldIcon.Round(120f), TopRight, new Vector2(-106f, -230f), actions.FreeGift);
         // Shown while the first-time or the daily gift is there to take, and gone once taken.
         gift.GameObject.AddComponent<ShownWhere>().condition = static () =>
             IncentiveService.Instance is { } offers && (offers.IsToShowFirstTimeOffer() || offers.IsToShowDailyOffer());
@@ -74,8 +71,7 @@ public static class MenuPage
 
         HowToPlayCard(t);
 
-        var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
+        var open = RoundButton(t, SettingsButton, UiSprites.Gear, ButtonStyle.Calm.Round(120f), TopLeft, new Vector2(24f, -180f), actions.Settings);
         // Built last, so it lies over the whole menu, its own button too, while it is open.
         var settings = SettingsPanel.Build(t, actions, menu);
         menu.settingsPanel = settings;
@@ -94,8 +90,7 @@ public static class MenuPage
         Picture(t, "Hand", UiSprites.Hand, Left, new Vector2(40f, 40f), new Vector2(120f, 120f), UiPalette.Navy);
         Label(t, "Text", HowToPlayText, 38f, UiPalette.Ink,
             Right, new Vector2(-30f, 56f), new Vector2(660f, 220f), TextAnchor.MiddleLeft);
-        CandyButton(t, "GotIt", "GOT IT", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 16f), new Vector2(280f, 86f), info.Hide);
+        CandyButton(t, "GotIt", "GOT IT", null, ButtonStyle.Go.Sized(280f, 86f), Bottom, new Vector2(0f, 16f), info.Hide);
         var rt = menu.GameObject.Runtime;
         card.GameObject.AddComponent<ShownWhere>().condition = () =>
             rt.Settings.GetInt(LevelController.LEVEL_COUNT, 1) == 1 && rt.Settings.GetInt(LevelController.PROGRESS_KEY, 0) == 0;

@@ -53,8 +53,8 @@ public static class ResultPage
         var pill = Box(t, "LevelPill", Top, new Vector2(0f, -90f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
         result.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
 
-        result.greatJob = Banner(t, "GreatJob", WinBanner, UiPalette.Go, UiPalette.GoLip);
-        result.betterLuck = Banner(t, "BetterLuck", LossBanner, UiPalette.Stop, UiPalette.StopLip);
+        result.greatJob = Banner(t, "GreatJob", WinBanner, ButtonStyle.Go);
+        result.betterLuck = Banner(t, "BetterLuck", LossBanner, ButtonStyle.Stop);
 
         score.currentScoreText2 = Label(t, "ScoreShadow", "0", 90f, UiPalette.Shadow, Top, new Vector2(-120f, -506f), new Vector2(300f, 110f));
         score.currentScoreText = Label(t, "Score", "0", 90f, Color.White, Top, new Vector2(-120f, -500f), new Vector2(300f, 110f));
@@ -85,19 +85,15 @@ public static class ResultPage
         result.coinsText = earned;
         result.coins = earned.Transform.Parent!.GameObject;
 
-        var at = ButtonAt;
-        var size = ButtonSize;
-        result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, UiPalette.Stop, UiPalette.StopLip, Color.White,
-            Bottom, at, size, actions.Replay).GameObject;
-        result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, at, size, actions.Replay).GameObject;
-        result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
-            Bottom, at, size, actions.Replay).GameObject;
-        var watch = CandyButton(t, "WatchBTN", "WATCH", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Bottom, WatchAt, WatchSize, actions.Watch);
+        result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, ButtonStyle.Stop.Sized(ButtonSize), Bottom, ButtonAt,
+            actions.Replay).GameObject;
+        result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, ButtonStyle.Go.Sized(ButtonSize), Bottom, ButtonAt,
+            actions.Replay).GameObject;
+        result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, ButtonStyle.Gold.Sized(ButtonSize), Bottom, ButtonAt,
+            actions.Replay).GameObject;
         // Lettered as the button beside it is, not as large as its own face would take.
-        watch.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = WatchFontSize;
-        result.WatchBTN = watch.GameObject;
+        result.WatchBTN = CandyButton(t, "WatchBTN", "WATCH", null, ButtonStyle.Calm.Sized(WatchSize) with { LabelSize = WatchFontSize }, Bottom, WatchAt,
+            actions.Watch).GameObject;
         // After a loss, beneath the button that tries again.
         VideoOfferPanel.Build(t, actions);
     }
@@ -113,11 +109,12 @@ public static class ResultPage
         return sticker.GameObject;
     }
 
-    private static GameObject Banner(Transform parent, string name, string text, Color face, Color lip)
+    /// <summary>A ribbon in a button's colours (its face on its lip), the screen's word on it.</summary>
+    private static GameObject Banner(Transform parent, string name, string text, ButtonStyle look)
     {
-        var ribbon = Box(parent, name, Top, new Vector2(0f, -270f), new Vector2(900f, 190f), lip, 50f);
+        var ribbon = Box(parent, name, Top, new Vector2(0f, -270f), new Vector2(900f, 190f), look.Lip, 50f);
         ribbon.RaycastTarget = false;
-        var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), face, 50f);
+        var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), look.Face, 50f);
         front.RaycastTarget = false;
         ShadowedLabel(front.Transform, "Text", text, 110f, Color.White, Centre, Vector2.Zero, new Vector2(880f, 170f));
         return ribbon.GameObject;

@@ -32,6 +32,9 @@ public static class SettingsPanel
     public const string AchievementsLabel = "ACHIEVEMENTS";
     public const float SocialFontSize = 30f;
 
+    /// <summary>The social row's buttons, lettered alike: small enough for its longest word.</summary>
+    private static readonly ButtonStyle Social = ButtonStyle.Sky.Sized(218f, 110f) with { LabelSize = SocialFontSize };
+
     public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
     {
         var root = Fill(page, Name);
@@ -43,10 +46,10 @@ public static class SettingsPanel
         Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
 
         var sound = Row(b, "SoundRow", "SOUND & MUSIC", -160f);
-        RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
-            Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
-        RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
-            Right, new Vector2(-55f, 0f), 150f, actions.ToggleMusic);
+        // The sound icons template draws on these, so their own icons are clear.
+        var toggle = ButtonStyle.Sky.Round(150f) with { Ink = Color.Clear };
+        RoundButton(sound, SoundButton, UiSprites.Disc, toggle, Right, new Vector2(-235f, 0f), actions.ToggleSound);
+        RoundButton(sound, MusicButton, UiSprites.Disc, toggle, Right, new Vector2(-55f, 0f), actions.ToggleMusic);
         var icons = root.Runtime.Instantiate(SoundIcons.Create(), sound);
         var iconRect = icons.GetComponent<RectTransform>()!;
         iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = Right;
@@ -83,8 +86,7 @@ public static class SettingsPanel
         var preview = root.AddComponent<SliderPreview>();
         preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
         preview.faded = [backdrop, box];
-        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, new Vector2(400f, -387f), 130f, actions.ResetRotatedCamera);
+        RoundButton(b, "ResetCameraButton", UiSprites.Retry, ButtonStyle.Calm.Round(130f), Centre, new Vector2(400f, -387f), actions.ResetRotatedCamera);
 
         var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f));
         social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
@@ -92,17 +94,10 @@ public static class SettingsPanel
             // No rating button: the desktop game is in no store that rates it, so it would open nothing.
             [("LikeButton", LikeLabel, actions.Like), ("ShareButton", ShareLabel, actions.Share),
              ("LeaderboardButton", LeaderboardLabel, actions.Leaderboard), ("AchievementsButton", AchievementsLabel, actions.Achievements)])
-        {
-            var button = CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-                Centre, Vector2.Zero, new Vector2(218f, 110f), action);
-            // One size for the row, small enough for its longest word.
-            button.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = SocialFontSize;
-        }
+            CandyButton(social.Transform, name, label, null, Social, Centre, Vector2.Zero, action);
 
-        CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
-            Bottom, new Vector2(0f, 160f), new Vector2(700f, 130f), actions.ResetProgress);
-        var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 20f), new Vector2(500f, 130f), actions.PlayButtonSound);
+        CandyButton(b, ResetButton, "RESET PROGRESS", null, ButtonStyle.Stop, Bottom, new Vector2(0f, 160f), actions.ResetProgress);
+        var close = CandyButton(b, CloseButton, "CLOSE", null, ButtonStyle.Go, Bottom, new Vector2(0f, 20f), actions.PlayButtonSound);
         close.OnClick += () => root.SetActive(false);
         if (rt.GameVersion is string version)
             Label(b, VersionLabel, "v" + version, 32f, UiPalette.CalmLip, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(240f, 56f), TextAnchor.MiddleRight);
@@ -131,8 +126,7 @@ public static class SettingsPanel
 
     private static void Switch(Transform row, string name, Action toggle, Func<bool> read)
     {
-        var button = CandyButton(row, name, OnOffSwitch.OffText, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Right, new Vector2(-40f, 0f), new Vector2(260f, 130f), toggle);
+        var button = CandyButton(row, name, OnOffSwitch.OffText, null, ButtonStyle.Calm.Sized(260f, 130f), Right, new Vector2(-40f, 0f), toggle);
         var view = button.GameObject.AddComponent<OnOffSwitch>();
         view.read = read;
         view.face = (Image)button.TargetGraphic!;

@@ -25,26 +25,24 @@ public static class ShowroomPage
         var canvas = Overlays.Layer(rt, Name, null, Overlays.PageOrder);
         var t = canvas.Transform;
 
-        RoundButton(t, "BackButton", UiSprites.ChevronLeft, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopLeft, new Vector2(40f, -40f), 150f, showroom.Back);
+        RoundButton(t, "BackButton", UiSprites.ChevronLeft, ButtonStyle.Calm.Round(150f), TopLeft, new Vector2(40f, -40f), showroom.Back);
         ShadowedLabel(t, "Title", Title, 96f, Color.White, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
 
         var movePill = Box(t, "MovePill", Top, new Vector2(-50f, -220f), new Vector2(560f, 110f), UiPalette.HintBar, 55f);
         movePill.RaycastTarget = false;
         showroom.moveName = Label(movePill.Transform, "Move", FigureShow.MoveNames[0], 54f, Color.White, Centre, Vector2.Zero, new Vector2(520f, 110f));
-        RoundButton(t, "NextMoveButton", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, Color.White,
-            Top, new Vector2(300f, -200f), 140f, showroom.NextMove);
+        RoundButton(t, "NextMoveButton", UiSprites.Play, ButtonStyle.GoldIcon.Round(140f), Top, new Vector2(300f, -200f), showroom.NextMove);
 
-        showroom.characterName = Chooser(t, "Character", "CHARACTER", new Vector2(0f, 560f), UiPalette.Play, UiPalette.PlayLip,
+        showroom.characterName = Chooser(t, "Character", "CHARACTER", new Vector2(0f, 560f), ButtonStyle.Play,
             showroom.PreviousCharacter, showroom.NextCharacter, out showroom.characterArrows);
-        showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), UiPalette.Go, UiPalette.GoLip,
+        showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), ButtonStyle.Go,
             showroom.PreviousStick, showroom.NextStick, out showroom.stickArrows);
 
         EachWorldsOwnSwitch(t);
     }
 
     /// <summary>A pill with a caption over a name, between two arrows.</summary>
-    private static Text Chooser(Transform parent, string name, string caption, Vector2 at, Color face, Color lip,
+    private static Text Chooser(Transform parent, string name, string caption, Vector2 at, ButtonStyle look,
         Action previous, Action next, out GameObject[] arrows)
     {
         var pill = Box(parent, name + "Pill", Bottom, at, new Vector2(560f, 160f), UiPalette.Paper, 60f);
@@ -53,8 +51,8 @@ public static class ShowroomPage
         var value = Label(pill.Transform, name + "Name", string.Empty, 64f, UiPalette.Ink, Bottom, new Vector2(0f, 14f), new Vector2(520f, 90f));
         arrows =
         [
-            RoundButton(parent, "Previous" + name, UiSprites.ChevronLeft, face, lip, Color.White, Bottom, at + new Vector2(-390f, 5f), 150f, previous).GameObject,
-            RoundButton(parent, "Next" + name, UiSprites.ChevronRight, face, lip, Color.White, Bottom, at + new Vector2(390f, 5f), 150f, next).GameObject,
+            RoundButton(parent, "Previous" + name, UiSprites.ChevronLeft, look.Round(150f), Bottom, at + new Vector2(-390f, 5f), previous).GameObject,
+            RoundButton(parent, "Next" + name, UiSprites.ChevronRight, look.Round(150f), Bottom, at + new Vector2(390f, 5f), next).GameObject,
         ];
         return value;
     }
