@@ -49,11 +49,12 @@ public static class MenuPage
         RoundButton(t, StoreButton, UiSprites.Store, ButtonStyle.Play.Round(140f), TopRight, new Vector2(-96f, -80f), actions.Purchase);
 
         var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
-        menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));
+        pictures.AddComponent<HorizontalLayoutGroup>().Spacing = 35f;
+        menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel");
         // On a disc of its own: a bare white arrow vanished against the ice world's pale sky.
         var backing = Picture(pictures.Transform, ArrowBacking, UiSprites.Disc, Centre, Vector2.Zero, new Vector2(130f, 130f), UiPalette.Navy);
         Picture(backing.Transform, "Arrow", UiSprites.Next, Centre, new Vector2(6f, 0f), new Vector2(84f, 84f), Color.White);
-        menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel", new Vector2(230f, 0f));
+        menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel");
 
         var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);
         var container = Node(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f));
@@ -96,9 +97,9 @@ public static class MenuPage
             rt.Settings.GetInt(LevelController.LEVEL_COUNT, 1) == 1 && rt.Settings.GetInt(LevelController.PROGRESS_KEY, 0) == 0;
     }
 
-    private static Image LevelCard(Transform parent, string name, Vector2 at)
+    private static Image LevelCard(Transform parent, string name)
     {
-        var frame = Box(parent, name + "Frame", Centre, at, new Vector2(260f, 260f), Color.White, 48f);
+        var frame = Box(parent, name + "Frame", Centre, Vector2.Zero, new Vector2(260f, 260f), Color.White, 48f);
         frame.RaycastTarget = false;
         var picture = Picture(frame.Transform, name, null, Centre, Vector2.Zero, new Vector2(236f, 236f), Color.White);
         picture.PreserveAspect = true;

@@ -76,12 +76,15 @@ public static class SettingsPanel
         var text = Row(s, "LargerTextRow", "LARGER TEXT", 0f);
         Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
 
-        VolumeRow(b, "MASTER", SoundManager.MASTER_VOLUME, -20f);
-        VolumeRow(b, "MUSIC", SoundManager.MUSIC_VOLUME, -125f);
-        VolumeRow(b, "EFFECTS", SoundManager.EFFECTS_VOLUME, -230f);
-
-        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -335f), MenuPage.TiltMin, MenuPage.TiltMax);
-        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -440f), MenuPage.TurnMin, MenuPage.TurnMax);
+        // The volumes, then the camera's two angles, in one column of rows that overlap a little.
+        var sliders = Node(b, "SliderRows", Centre, new Vector2(-60f, -230f), new Vector2(800f, 540f));
+        sliders.AddComponent<VerticalLayoutGroup>().Spacing = -15f;
+        var column = sliders.Transform;
+        VolumeRow(column, "MASTER", SoundManager.MASTER_VOLUME);
+        VolumeRow(column, "MUSIC", SoundManager.MUSIC_VOLUME);
+        VolumeRow(column, "EFFECTS", SoundManager.EFFECTS_VOLUME);
+        menu.upDownSlider = MenuPage.SliderRow(column, "TILT", Vector2.Zero, MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(column, "TURN", Vector2.Zero, MenuPage.TurnMin, MenuPage.TurnMax);
         // The camera moves behind the panel as these are dragged; the panel fades so the player sees it move.
         var preview = root.AddComponent<SliderPreview>();
         preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
@@ -113,10 +116,11 @@ public static class SettingsPanel
     }
 
     /// <summary>A volume slider from silence to full, with its level in per cent at its right.</summary>
-    private static void VolumeRow(Transform box, string caption, string key, float y)
+    private static void VolumeRow(Transform column, string caption, string key)
     {
-        var slider = MenuPage.SliderRow(box, caption, new Vector2(-60f, y), 0f, 1f, captionWidth: 270f);
-        var percent = Label(box, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(412f, y),
+        var slider = MenuPage.SliderRow(column, caption, Vector2.Zero, 0f, 1f, captionWidth: 270f);
+        // Right of the row, at the box's edge.
+        var percent = Label(slider.Transform.Parent!, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(472f, 0f),
             new Vector2(140f, 100f), TextAnchor.MiddleRight);
         var view = slider.GameObject.AddComponent<VolumeSlider>();
         view.key = key;
