@@ -33,12 +33,12 @@ public static class GameServicesPanel
         var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), Card, 64f).Transform;
         Picture(box, "Trophy", UiSprites.Star, Top, new Vector2(0f, 40f), new Vector2(150f, 150f), UiPalette.Gold);
         screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, 84f, UiPalette.Ink, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
-        var tabs = Node(box, "Tabs", Top, new Vector2(0f, -195f), new Vector2(620f, ButtonStyle.Sky.Size.Y));
-        tabs.AddComponent<HorizontalLayoutGroup>().Spacing = 20f;
+        var tabs = HorizontalStack(box, "Tabs", Top, new Vector2(0f, -195f), new Vector2(620f, ButtonStyle.Sky.Size.Y), 20f);
         screen.worldTab = CandyButton(tabs.Transform, WorldTab, "WORLD", null, ButtonStyle.Sky, Centre, Vector2.Zero,
             () => screen.ShowTab(GameServicesScreen.Tab.World));
         screen.mineTab = CandyButton(tabs.Transform, MineTab, "MINE", null, ButtonStyle.Sky, Centre, Vector2.Zero,
             () => screen.ShowTab(GameServicesScreen.Tab.Mine));
+        tabs.Arrange();
         screen.tabChosen = UiPalette.SliderFill;
         screen.tabOther = UiPalette.Calm;
         screen.profile = Label(box, "Profile", string.Empty, 38f, UiPalette.Calm, Top, new Vector2(0f, -290f), new Vector2(900f, 60f));
@@ -46,11 +46,11 @@ public static class GameServicesPanel
         screen.empty = Label(box, "Empty", GameServicesScreen.NoScoresText, 54f, UiPalette.Calm, Centre, new Vector2(0f, 60f), new Vector2(860f, 200f));
 
         // The places stack from the top; the rows a short board leaves unused are hidden below them.
-        var places = Node(box, "Places", Top, new Vector2(0f, -380f), new Vector2(900f, RowCount * (RowHeight + RowGap) - RowGap));
-        places.AddComponent<VerticalLayoutGroup>().Spacing = RowGap;
+        var places = VerticalStack(box, "Places", Top, new Vector2(0f, -380f), new Vector2(900f, RowCount * (RowHeight + RowGap) - RowGap), RowGap);
         screen.rows = new GameServicesRow[RowCount];
         for (int i = 0; i < RowCount; i++)
             screen.rows[i] = Row(places.Transform, i);
+        places.Arrange();
 
         CandyButton(box, CloseButton, "CLOSE", null, ButtonStyle.Go.Sized(500f, 150f), Bottom, new Vector2(0f, 40f), screen.Close);
         screen.layer = layer;

@@ -57,14 +57,14 @@ public static class IncentivePopUpLook
         Label(t, "Title", "FREE COINS", 84f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -170f), new Vector2(150f, 150f), Color.White);
         popUp.coinOfferText = Label(t, "Offer", string.Empty, 56f, UiPalette.Ink, Top, new Vector2(0f, -340f), new Vector2(820f, 200f));
-        var row = Node(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonStyle.Confirm.Size.Y));
-        row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
+        var row = HorizontalStack(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonStyle.Confirm.Size.Y), 40f);
         // White ink leaves the coin in its own colours (a dark ink tinted it into a black disc), on a face it stands out from.
         var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin, ButtonStyle.Confirm,
             Centre, Vector2.Zero, popUp.TakeFreeGift);
         popUp.freeGiftButton = gift.GameObject;
         var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, ButtonStyle.Calm, Centre, Vector2.Zero, popUp.CloseCoinPopUp);
         popUp.closeCoinTextValue = close.GetComponentInChildren<Text>(includeInactive: true)!;
+        row.Arrange();
         OneLabelSize(gift, close);
         box.GameObject.SetActive(false);
     }

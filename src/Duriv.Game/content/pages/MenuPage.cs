@@ -48,13 +48,13 @@ public static class MenuPage
         coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
         RoundButton(t, StoreButton, UiSprites.Store, ButtonStyle.Play.Round(140f), TopRight, new Vector2(-96f, -80f), actions.Purchase);
 
-        var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
-        pictures.AddComponent<HorizontalLayoutGroup>().Spacing = 35f;
+        var pictures = HorizontalStack(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f), 35f);
         menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel");
         // On a disc of its own: a bare white arrow vanished against the ice world's pale sky.
         var backing = Picture(pictures.Transform, ArrowBacking, UiSprites.Disc, Centre, Vector2.Zero, new Vector2(130f, 130f), UiPalette.Navy);
         Picture(backing.Transform, "Arrow", UiSprites.Next, Centre, new Vector2(6f, 0f), new Vector2(84f, 84f), Color.White);
         menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel");
+        pictures.Arrange();
 
         var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);
         var container = Node(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f));

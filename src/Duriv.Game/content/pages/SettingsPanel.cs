@@ -77,27 +77,27 @@ public static class SettingsPanel
         Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
 
         // The volumes, then the camera's two angles, in one column of rows that overlap a little.
-        var sliders = Node(b, "SliderRows", Centre, new Vector2(-60f, -230f), new Vector2(800f, 540f));
-        sliders.AddComponent<VerticalLayoutGroup>().Spacing = -15f;
+        var sliders = VerticalStack(b, "SliderRows", Centre, new Vector2(-60f, -230f), new Vector2(800f, 540f), -15f);
         var column = sliders.Transform;
         VolumeRow(column, "MASTER", SoundManager.MASTER_VOLUME);
         VolumeRow(column, "MUSIC", SoundManager.MUSIC_VOLUME);
         VolumeRow(column, "EFFECTS", SoundManager.EFFECTS_VOLUME);
         menu.upDownSlider = MenuPage.SliderRow(column, "TILT", Vector2.Zero, MenuPage.TiltMin, MenuPage.TiltMax);
         menu.leftRightSlider = MenuPage.SliderRow(column, "TURN", Vector2.Zero, MenuPage.TurnMin, MenuPage.TurnMax);
+        sliders.Arrange();
         // The camera moves behind the panel as these are dragged; the panel fades so the player sees it move.
         var preview = root.AddComponent<SliderPreview>();
         preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
         preview.faded = [backdrop, box];
         RoundButton(b, "ResetCameraButton", UiSprites.Retry, ButtonStyle.Calm.Round(130f), Centre, new Vector2(400f, -387f), actions.ResetRotatedCamera);
 
-        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f));
-        social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        var social = HorizontalStack(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f), 8f);
         foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
             // No rating button: the desktop game is in no store that rates it, so it would open nothing.
             [("LikeButton", LikeLabel, actions.Like), ("ShareButton", ShareLabel, actions.Share),
              ("LeaderboardButton", LeaderboardLabel, actions.Leaderboard), ("AchievementsButton", AchievementsLabel, actions.Achievements)])
             CandyButton(social.Transform, name, label, null, Social, Centre, Vector2.Zero, action);
+        social.Arrange();
 
         CandyButton(b, ResetButton, "RESET PROGRESS", null, ButtonStyle.Stop, Bottom, new Vector2(0f, 160f), actions.ResetProgress);
         var close = CandyButton(b, CloseButton, "CLOSE", null, ButtonStyle.Go, Bottom, new Vector2(0f, 20f), actions.PlayButtonSound);

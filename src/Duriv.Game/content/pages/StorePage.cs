@@ -54,12 +54,12 @@ public static class StorePage
         page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId, out page.playerBurst);
         page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId, out page.stickBurst);
 
-        var shelfButtons = Node(t, "ShelfButtons", Bottom, new Vector2(0f, 90f), new Vector2(940f, ShelfButtonSize.Y));
-        shelfButtons.AddComponent<HorizontalLayoutGroup>().Spacing = 60f;
+        var shelfButtons = HorizontalStack(t, "ShelfButtons", Bottom, new Vector2(0f, 90f), new Vector2(940f, ShelfButtonSize.Y), 60f);
         var giftButton = CandyButton(shelfButtons.Transform, GiftButton, "GIFT", UiSprites.Star, ButtonStyle.Gold.Sized(ShelfButtonSize), Centre, Vector2.Zero,
             actions.OpenCharacterGiftPanel);
         CandyButton(shelfButtons.Transform, ShowroomButton, "ROOM", UiSprites.Play, ButtonStyle.Go.Sized(ShelfButtonSize), Centre, Vector2.Zero,
             actions.DOJORoom);
+        shelfButtons.Arrange();
         // Built last, so it lies over the whole page while it is open.
         var gift = GiftPanel.Build(t);
         giftButton.OnClick += () => gift.GameObject.SetActive(true);

@@ -41,6 +41,25 @@ internal static class UiKit
 
     public static RectTransform Rect(GameObject obj) => obj.GetComponent<RectTransform>()!;
 
+    /// <summary>
+    /// A node that lines its children up left to right, <paramref name="spacing"/> apart and centred.
+    /// Arrange it once they are in, so they stand in place from the first frame it is shown.
+    /// </summary>
+    public static HorizontalLayoutGroup HorizontalStack(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var stack = Node(parent, name, anchor, position, size).AddComponent<HorizontalLayoutGroup>();
+        stack.Spacing = spacing;
+        return stack;
+    }
+
+    /// <summary>A node that stacks its children from its top down, <paramref name="spacing"/> apart; arrange it as a <see cref="HorizontalStack"/>.</summary>
+    public static VerticalLayoutGroup VerticalStack(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var stack = Node(parent, name, anchor, position, size).AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = spacing;
+        return stack;
+    }
+
     /// <summary>A flat box with round corners.</summary>
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
@@ -114,19 +133,27 @@ internal static class UiKit
     }
 
     /// <summary>
-    /// The icon and the label centred on the face as one, ; the label shrinks below <paramref name="largest"/> to leave a margin.
+    /// The most of a face's width its icon and label take: the rest is margin, more than the round
+    /// ends need, so a long label such as TRY AGAIN stands clear of the edges.
+    /// </summary>
+    public const float IconAndLabelShare = 0.68f;
+
+    /// <summary>
+    /// The icon and the label centred on the face as one. The label is measured in the font the
+    /// host draws with (an estimate without one), in bold as labels are set, and shrinks below
+    /// <paramref name="largest"/> so that the two take at most <see cref="IconAndLabelShare"/> of the face's width.
     /// </summary>
     private static void IconAndLabel(Transform face, string label, Sprite icon, Color ink, Vector2 faceSize, float largest)
     {
         float iconSize = faceSize.Y * 0.5f;
         float gap = iconSize * 0.3f;
-        // Bold capitals run about two thirds of an em wide.
-        float widthPerEm = MathF.Max(1, label.Length) * 0.68f;
-        float fontSize = widthPerEm > 0f ? MathF.Min(largest, (faceSize.X * 0.84f - iconSize - gap) / widthPerEm) : largest;
+        var metrics = face.GameObject.Runtime.Graphics.FontMetrics ?? EstimatedFontMetrics.Instance;
+        float widthPerEm = TextLayout.Width(label, 1f, FontStyle.Bold, metrics);
+        float fontSize = widthPerEm > 0f ? MathF.Min(largest, (faceSize.X * IconAndLabelShare - iconSize - gap) / widthPerEm) : largest;
         float textWidth = widthPerEm * fontSize;
         float start = -(iconSize + gap + textWidth) * 0.5f;
         Picture(face, "Icon", icon, Centre, new Vector2(start + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), ink);
-        // A label box one em wider than its text, so the text never wraps.
+        // A box one em wider than the text, so it never wraps.
         Label(face, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f),
             new Vector2(textWidth + fontSize, faceSize.Y));
     }
