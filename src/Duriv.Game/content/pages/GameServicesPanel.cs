@@ -32,7 +32,7 @@ public static class GameServicesPanel
         Fill(t, "Backdrop").AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.16f, 0.8f);
         var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), Card, 64f).Transform;
         Picture(box, "Trophy", UiSprites.Star, Top, new Vector2(0f, 40f), new Vector2(150f, 150f), UiPalette.Gold);
-        screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, 84f, UiPalette.Ink, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
+        screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, LabelStyle.Heading, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
         var tabs = HorizontalStack(box, "Tabs", Top, new Vector2(0f, -195f), new Vector2(620f, ButtonStyle.Sky.Size.Y), 20f);
         screen.worldTab = CandyButton(tabs.Transform, WorldTab, "WORLD", null, ButtonStyle.Sky, Centre, Vector2.Zero,
             () => screen.ShowTab(GameServicesScreen.Tab.World));

@@ -40,7 +40,7 @@ public static class GiftPanel
         // In the store's title's own place, so it takes the title's part rather than wedging between it and the
         // shelves, on a plate of the backdrop's colour that hides the longer title's ends.
         Box(t, "TitleBand", Top, new Vector2(0f, -50f), new Vector2(600f, 130f), dim.WithAlpha(1f), 48f).RaycastTarget = false;
-        ShadowedLabel(t, "Title", "GIFT", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(600f, 130f));
+        ShadowedLabel(t, "Title", "GIFT", LabelStyle.PageTitle, Top, new Vector2(0f, -50f), new Vector2(600f, 130f));
 
         var road = Node(t, "Road", Centre, new Vector2(0f, 60f), new Vector2(1080f, 420f));
         gift.UICar = Node(road.Transform, "Van", Centre, Vector2.Zero, new Vector2(520f, 300f));

@@ -40,7 +40,7 @@ public static class IncentivePopUpLook
         popUp.popUpBox = box.GameObject;
         var t = box.Transform;
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -50f), new Vector2(150f, 150f), Color.White);
-        popUp.details = Label(t, "Details", string.Empty, 84f, UiPalette.Ink, Top, new Vector2(0f, -220f), new Vector2(800f, 220f));
+        popUp.details = Label(t, "Details", string.Empty, LabelStyle.Heading, Top, new Vector2(0f, -220f), new Vector2(800f, 220f));
         popUp.characterHolder = Node(t, "CharacterHolder", Top, new Vector2(0f, -200f), new Vector2(320f, 260f));
         popUp.characterHolder.SetActive(false);
         popUp.characterImage = Picture(t, "CharacterImage", UiSprites.Star, Top, new Vector2(0f, -200f), new Vector2(260f, 260f), UiPalette.Gold);
@@ -54,7 +54,7 @@ public static class IncentivePopUpLook
         var box = Box(layer, "CoinPopUpBox", Centre, new Vector2(0f, 40f), new Vector2(940f, 820f), Color.White, 64f);
         popUp.coinPopUpBox = box.GameObject;
         var t = box.Transform;
-        Label(t, "Title", "FREE COINS", 84f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
+        Label(t, "Title", "FREE COINS", LabelStyle.Heading, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -170f), new Vector2(150f, 150f), Color.White);
         popUp.coinOfferText = Label(t, "Offer", string.Empty, 56f, UiPalette.Ink, Top, new Vector2(0f, -340f), new Vector2(820f, 200f));
         var row = HorizontalStack(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonStyle.Confirm.Size.Y), 40f);

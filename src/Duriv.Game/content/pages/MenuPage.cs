@@ -43,7 +43,7 @@ public static class MenuPage
         menu.mainMenu = Fill(t, "MainMenu");
 
         var pill = Box(t, "LevelPill", Top, new Vector2(0f, -70f), new Vector2(480f, 140f), UiPalette.Paper, 70f);
-        menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(460f, 140f));
+        menu.level = Label(pill.Transform, "Level", "Level 1", LabelStyle.Heading, Centre, Vector2.Zero, new Vector2(460f, 140f));
         // Beside the level, clear of the character at the bottom: the balance, and the way to spend it.
         coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
         RoundButton(t, StoreButton, UiSprites.Store, ButtonStyle.Play.Round(140f), TopRight, new Vector2(-96f, -80f), actions.Purchase);
@@ -125,7 +125,7 @@ public static class MenuPage
     public static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max, float captionWidth = 190f)
     {
         var row = Node(panel, caption + "Row", Centre, at, new Vector2(800f, 120f));
-        Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(captionWidth, 100f), TextAnchor.MiddleLeft);
+        Label(row.Transform, "Caption", caption, LabelStyle.Caption, Left, new Vector2(10f, 0f), new Vector2(captionWidth, 100f));
         float width = 770f - captionWidth;
         var hit = Node(row.Transform, caption + "Slider", Right, Vector2.Zero, new Vector2(width, 120f)).AddComponent<Image>();
         // The slider's hit area is taller than its track, so a thumb finds it easily.

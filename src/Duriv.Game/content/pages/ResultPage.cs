@@ -51,7 +51,7 @@ public static class ResultPage
         backdrop.Color = Backdrop;
 
         var pill = Box(t, "LevelPill", Top, new Vector2(0f, -90f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
-        result.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
+        result.level = Label(pill.Transform, "Level", "Level 1", LabelStyle.Heading, Centre, Vector2.Zero, new Vector2(540f, 140f));
 
         result.greatJob = Banner(t, "GreatJob", WinBanner, ButtonStyle.Go);
         result.betterLuck = Banner(t, "BetterLuck", LossBanner, ButtonStyle.Stop);
@@ -116,7 +116,7 @@ public static class ResultPage
         ribbon.RaycastTarget = false;
         var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), look.Face, 50f);
         front.RaycastTarget = false;
-        ShadowedLabel(front.Transform, "Text", text, 110f, Color.White, Centre, Vector2.Zero, new Vector2(880f, 170f));
+        ShadowedLabel(front.Transform, "Text", text, LabelStyle.PageTitle with { Size = 110f }, Centre, Vector2.Zero, new Vector2(880f, 170f));
         return ribbon.GameObject;
     }
 }

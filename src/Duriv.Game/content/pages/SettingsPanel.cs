@@ -43,7 +43,7 @@ public static class SettingsPanel
         backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.75f);
         var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1880f), UiPalette.Paper, 64f);
         var b = box.Transform;
-        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
+        Label(b, "Title", "SETTINGS", LabelStyle.Heading, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
 
         var sound = Row(b, "SoundRow", "SOUND & MUSIC", -160f);
         // The sound icons template draws on these, so their own icons are clear.
@@ -111,7 +111,7 @@ public static class SettingsPanel
     private static Transform Row(Transform box, string name, string caption, float y)
     {
         var row = Node(box, name, Top, new Vector2(0f, y), new Vector2(880f, 150f));
-        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(550f, 120f), TextAnchor.MiddleLeft);
+        Label(row.Transform, "Caption", caption, LabelStyle.Caption with { Size = 54f }, Left, new Vector2(20f, 0f), new Vector2(550f, 120f));
         return row.Transform;
     }
 

@@ -39,7 +39,7 @@ public static class StorePage
 
         Fill(t, "Backdrop").AddComponent<Image>().Color = Backdrop;
         RoundButton(t, "BackButton", UiSprites.ChevronLeft, ButtonStyle.Calm.Round(140f), TopLeft, new Vector2(36f, -36f), actions.Home);
-        ShadowedLabel(t, "Title", "STORE", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
+        ShadowedLabel(t, "Title", "STORE", LabelStyle.PageTitle, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
 
         // The balance and its button, which the gift panel hides while it is up.
         var coins = Fill(t, CoinCounter);

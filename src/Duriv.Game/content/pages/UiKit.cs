@@ -101,12 +101,14 @@ internal static class UiKit
         return text;
     }
 
+    public static Text Label(Transform parent, string name, string value, LabelStyle style, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Label(parent, name, value, style.Size, style.Color, anchor, position, size, style.Alignment);
+
     /// <summary>A label over a soft dark copy of itself, for fixed text that stands on the 3D world (the copy is not rewritten).</summary>
-    public static Text ShadowedLabel(Transform parent, string name, string value, float fontSize, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text ShadowedLabel(Transform parent, string name, string value, LabelStyle style, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Label(parent, name + " Shadow", value, fontSize, UiPalette.Shadow, anchor, position + new Vector2(0f, -fontSize * 0.07f), size, alignment);
-        return Label(parent, name, value, fontSize, color, anchor, position, size, alignment);
+        Label(parent, name + " Shadow", value, style with { Color = UiPalette.Shadow }, anchor, position + new Vector2(0f, -style.Size * 0.07f), size);
+        return Label(parent, name, value, style, anchor, position, size);
     }
 
     /// <summary>

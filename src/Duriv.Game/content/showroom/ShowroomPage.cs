@@ -26,7 +26,7 @@ public static class ShowroomPage
         var t = canvas.Transform;
 
         RoundButton(t, "BackButton", UiSprites.ChevronLeft, ButtonStyle.Calm.Round(150f), TopLeft, new Vector2(40f, -40f), showroom.Back);
-        ShadowedLabel(t, "Title", Title, 96f, Color.White, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
+        ShadowedLabel(t, "Title", Title, LabelStyle.PageTitle, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
 
         var movePill = Box(t, "MovePill", Top, new Vector2(-50f, -220f), new Vector2(560f, 110f), UiPalette.HintBar, 55f);
         movePill.RaycastTarget = false;
@@ -64,7 +64,7 @@ public static class ShowroomPage
         var box = Box(panel.Transform, "Box", Left, new Vector2(40f, 0f), new Vector2(120f, 120f), UiPalette.Track, 30f);
         box.RaycastTarget = false;
         var tick = Picture(box.Transform, "Tick", TickSprite.Value, Centre, Vector2.Zero, new Vector2(96f, 96f), Color.White);
-        Label(panel.Transform, "Label", EachWorldsOwnText, 52f, UiPalette.Ink, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f), TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Label", EachWorldsOwnText, LabelStyle.Caption, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f));
         toggle.box = box;
         toggle.tick = tick.GameObject;
         toggle.onColor = UiPalette.Go;
