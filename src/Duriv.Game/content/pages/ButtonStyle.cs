@@ -7,7 +7,8 @@ namespace Duriv.Game;
 /// How a button looks: its face over a darker lip, the colour of its label and icon, and its
 /// size (a round button's width is its diameter). A <see cref="LabelSize"/> of 0 lets the label
 /// take what its face affords; a row of buttons that should read as one gives them one size.
-/// The named looks below are the game's button colours, each at the size it is used at most.
+/// The named looks below are the game's button colours, each at a size a screen uses it at;
+/// <see cref="Sized(float, float)"/> gives the others.
 /// </summary>
 public readonly record struct ButtonStyle(Color Face, Color Lip, Color Ink, Vector2 Size, float LabelSize = 0f)
 {

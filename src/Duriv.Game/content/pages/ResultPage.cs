@@ -30,11 +30,13 @@ public static class ResultPage
     /// <summary>The shape the gauge fills over: opaque, so the dimmed world does not show through the emblem as bars.</summary>
     public static readonly Color EmptyGauge = Color.FromHex("#E4E8EE");
 
-    /// <summary>The button that ends the screen and WATCH share a row, the first wider.</summary>
-    public static readonly Vector2 ButtonAt = new(-180f, 230f);
+    /// <summary>
+    /// The button that ends the screen and WATCH share a row, the first wider; the three that end
+    /// it take turns in its first place, and the screen shows WATCH with one of them.
+    /// </summary>
     public static readonly Vector2 ButtonSize = new(580f, 200f);
-    public static readonly Vector2 WatchAt = new(305f, 230f);
     public static readonly Vector2 WatchSize = new(330f, 200f);
+    private const float ButtonRowBottom = 230f, ButtonGap = 30f;
     public const float WatchFontSize = 60f;
 
     public static Template Create() => new(Name, Build);
@@ -85,15 +87,22 @@ public static class ResultPage
         result.coinsText = earned;
         result.coins = earned.Transform.Parent!.GameObject;
 
-        result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, ButtonStyle.Stop.Sized(ButtonSize), Bottom, ButtonAt,
+        var buttons = HorizontalStack(t, "Buttons", Bottom, new Vector2(0f, ButtonRowBottom),
+            new Vector2(ButtonSize.X + ButtonGap + WatchSize.X, ButtonSize.Y), ButtonGap);
+        var b = buttons.Transform;
+        result.TryAgainBTN = CandyButton(b, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, ButtonStyle.Stop.Sized(ButtonSize), Centre, Vector2.Zero,
             actions.Replay).GameObject;
-        result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, ButtonStyle.Go.Sized(ButtonSize), Bottom, ButtonAt,
+        result.NextLevelBTN = CandyButton(b, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, ButtonStyle.Go.Sized(ButtonSize), Centre, Vector2.Zero,
             actions.Replay).GameObject;
-        result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, ButtonStyle.Gold.Sized(ButtonSize), Bottom, ButtonAt,
+        result.CollectBTN = CandyButton(b, "CollectBTN", "COLLECT", UiSprites.Star, ButtonStyle.Gold.Sized(ButtonSize), Centre, Vector2.Zero,
             actions.Replay).GameObject;
         // Lettered as the button beside it is, not as large as its own face would take.
-        result.WatchBTN = CandyButton(t, "WatchBTN", "WATCH", null, ButtonStyle.Calm.Sized(WatchSize) with { LabelSize = WatchFontSize }, Bottom, WatchAt,
+        result.WatchBTN = CandyButton(b, "WatchBTN", "WATCH", null, ButtonStyle.Calm.Sized(WatchSize) with { LabelSize = WatchFontSize }, Centre, Vector2.Zero,
             actions.Watch).GameObject;
+        // A win shows one of these in TRY AGAIN's place once its gauge has risen; until then the row is TRY AGAIN and WATCH.
+        result.NextLevelBTN.SetActive(false);
+        result.CollectBTN.SetActive(false);
+        buttons.Arrange();
         // After a loss, beneath the button that tries again.
         VideoOfferPanel.Build(t, actions);
     }

@@ -101,6 +101,7 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>A label lettered in <paramref name="style"/>.</summary>
     public static Text Label(Transform parent, string name, string value, LabelStyle style, Vector2 anchor, Vector2 position, Vector2 size) =>
         Label(parent, name, value, style.Size, style.Color, anchor, position, size, style.Alignment);
 

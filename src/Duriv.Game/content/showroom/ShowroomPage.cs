@@ -45,15 +45,16 @@ public static class ShowroomPage
     private static Text Chooser(Transform parent, string name, string caption, Vector2 at, ButtonStyle look,
         Action previous, Action next, out GameObject[] arrows)
     {
-        var pill = Box(parent, name + "Pill", Bottom, at, new Vector2(560f, 160f), UiPalette.Paper, 60f);
+        // The arrows flank the pill, all centred on one line; hidden together, they leave the pill where it is.
+        var row = HorizontalStack(parent, name + "Chooser", Bottom, at, new Vector2(930f, 160f), 35f);
+        var previousArrow = RoundButton(row.Transform, "Previous" + name, UiSprites.ChevronLeft, look.Round(150f), Centre, Vector2.Zero, previous);
+        var pill = Box(row.Transform, name + "Pill", Centre, Vector2.Zero, new Vector2(560f, 160f), UiPalette.Paper, 60f);
         pill.RaycastTarget = false;
         Label(pill.Transform, "Caption", caption, 36f, UiPalette.Calm, Top, new Vector2(0f, -10f), new Vector2(520f, 50f));
         var value = Label(pill.Transform, name + "Name", string.Empty, 64f, UiPalette.Ink, Bottom, new Vector2(0f, 14f), new Vector2(520f, 90f));
-        arrows =
-        [
-            RoundButton(parent, "Previous" + name, UiSprites.ChevronLeft, look.Round(150f), Bottom, at + new Vector2(-390f, 5f), previous).GameObject,
-            RoundButton(parent, "Next" + name, UiSprites.ChevronRight, look.Round(150f), Bottom, at + new Vector2(390f, 5f), next).GameObject,
-        ];
+        var nextArrow = RoundButton(row.Transform, "Next" + name, UiSprites.ChevronRight, look.Round(150f), Centre, Vector2.Zero, next);
+        row.Arrange();
+        arrows = [previousArrow.GameObject, nextArrow.GameObject];
         return value;
     }
 
