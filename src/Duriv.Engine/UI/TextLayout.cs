@@ -47,6 +47,23 @@ public static class TextLayout
         }
     }
 
+    /// <summary>
+    /// How wide <paramref name="text"/> is set without wrapping: its widest line, as
+    /// <see cref="Layout"/> breaks it at hard breaks. A box this wide and <paramref name="size"/>
+    /// high holds it on those lines.
+    /// </summary>
+    public static float Width(ReadOnlySpan<char> text, float size, FontStyle style, IFontMetrics metrics)
+    {
+        float widest = 0f;
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            widest = MathF.Max(widest, metrics.MeasureWidth(end < 0 ? text : text[..end], size, style));
+            if (end < 0) return widest;
+            text = text[(end + 1)..];
+        }
+    }
+
     private static void BreakParagraph(string text, int start, int end, float width, float size, FontStyle style,
         bool wrap, IFontMetrics metrics, List<TextLine> lines)
     {

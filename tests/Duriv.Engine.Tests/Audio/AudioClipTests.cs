@@ -1,3 +1,5 @@
+using Duriv.Engine.Audio;
+using Duriv.Engine.Core;
 using Duriv.Engine.Tests.Support;
 
 namespace Duriv.Engine.Tests.Audio;

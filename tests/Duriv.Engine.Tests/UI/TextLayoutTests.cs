@@ -37,6 +37,22 @@ public class TextLayoutTests
         Assert.Equal(expected, Texts(text, Lay(text, width, 100f, TextAnchor.UpperLeft)));
     }
 
+    [Theory]
+    [InlineData("", 0f)]
+    [InlineData("PLAY", 24f)]
+    [InlineData("NEXT LEVEL", 60f)]
+    // The widest line counts, not the whole text, and a break is no character.
+    [InlineData("ab\nabcde\nabc", 30f)]
+    [InlineData("abcd\n", 24f)]
+    public void A_texts_width_is_that_of_its_widest_line_as_laid_out(string text, float width)
+    {
+        Assert.Equal(width, TextLayout.Width(text, 10f, FontStyle.Normal, Metrics), 3);
+        // The layout, unwrapped, puts no line wider.
+        Assert.All(Lay(text, 1000f, 100f, TextAnchor.UpperLeft, wrap: false), l => Assert.True(l.Width <= width + 1e-3f));
+        // In a box that wide, wrapping breaks nothing beyond the hard breaks.
+        Assert.Equal(Lay(text, 1000f, 100f, TextAnchor.UpperLeft).Count, Lay(text, width, 100f, TextAnchor.UpperLeft).Count);
+    }
+
     [Fact]
     public void Without_wrapping_only_hard_breaks_start_lines()
     {

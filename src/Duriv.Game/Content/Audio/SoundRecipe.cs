@@ -1,6 +1,6 @@
-using Duriv.Engine;
+using Duriv.Engine.Synthesis;
 
-namespace Duriv.Game;
+namespace Duriv.Game.Content.Audio;
 
 /// <summary>
 /// One clip of the sound bank: the name it is found by, known before anything is synthesized,

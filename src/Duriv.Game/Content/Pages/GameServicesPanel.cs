@@ -25,7 +25,6 @@ public static class GameServicesPanel
 
     private const float RowHeight = 100f;
     private const float RowGap = 6f;
-    private static readonly Vector2 TabSize = new(300f, 96f);
 
     public static GameServicesScreen Build(Runtime rt)
     {
@@ -36,23 +35,27 @@ public static class GameServicesPanel
         Fill(t, "Backdrop").AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.16f, 0.8f);
         var box = Box(t, "Card", Centre, new Vector2(0f, 20f), new Vector2(980f, 1640f), Card, 64f).Transform;
         Picture(box, "Trophy", UiSprites.Star, Top, new Vector2(0f, 40f), new Vector2(150f, 150f), UiPalette.Gold);
-        screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, 84f, UiPalette.Ink, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
-        screen.worldTab = CandyButton(box, WorldTab, "WORLD", null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-            Top, new Vector2(-160f, -195f), TabSize, () => screen.ShowTab(GameServicesScreen.Tab.World));
-        screen.mineTab = CandyButton(box, MineTab, "MINE", null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-            Top, new Vector2(160f, -195f), TabSize, () => screen.ShowTab(GameServicesScreen.Tab.Mine));
+        screen.title = Label(box, "Title", GameServicesScreen.LeaderboardTitle, LabelStyle.Heading, Top, new Vector2(0f, -90f), new Vector2(900f, 110f));
+        var tabs = HorizontalStack(box, "Tabs", Top, new Vector2(0f, -195f), new Vector2(620f, ButtonStyle.Sky.Size.Y), 20f);
+        screen.worldTab = CandyButton(tabs.Transform, WorldTab, "WORLD", null, ButtonStyle.Sky, Centre, Vector2.Zero,
+            () => screen.ShowTab(GameServicesScreen.Tab.World));
+        screen.mineTab = CandyButton(tabs.Transform, MineTab, "MINE", null, ButtonStyle.Sky, Centre, Vector2.Zero,
+            () => screen.ShowTab(GameServicesScreen.Tab.Mine));
+        tabs.Arrange();
         screen.tabChosen = UiPalette.SliderFill;
         screen.tabOther = UiPalette.Calm;
         screen.profile = Label(box, "Profile", string.Empty, 38f, UiPalette.Calm, Top, new Vector2(0f, -290f), new Vector2(900f, 60f));
         screen.worldLine = Label(box, "WorldLine", string.Empty, 34f, UiPalette.Calm, Centre, new Vector2(0f, 60f), new Vector2(900f, 120f));
         screen.empty = Label(box, "Empty", GameServicesScreen.NoScoresText, 54f, UiPalette.Calm, Centre, new Vector2(0f, 60f), new Vector2(860f, 200f));
 
+        // The places stack from the top; the rows a short board leaves unused are hidden below them.
+        var places = VerticalStack(box, "Places", Top, new Vector2(0f, -380f), new Vector2(900f, RowCount * (RowHeight + RowGap) - RowGap), RowGap);
         screen.rows = new GameServicesRow[RowCount];
         for (int i = 0; i < RowCount; i++)
-            screen.rows[i] = Row(box, i, new Vector2(0f, -380f - i * (RowHeight + RowGap)));
+            screen.rows[i] = Row(places.Transform, i);
+        places.Arrange();
 
-        CandyButton(box, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 40f), new Vector2(500f, 150f), screen.Close);
+        CandyButton(box, CloseButton, "CLOSE", null, ButtonStyle.Go.Sized(500f, 150f), Bottom, new Vector2(0f, 40f), screen.Close);
         screen.layer = layer;
         screen.highlight = UiPalette.Gold;
         screen.plain = UiPalette.SliderFill;
@@ -63,9 +66,9 @@ public static class GameServicesPanel
         return screen;
     }
 
-    private static GameServicesRow Row(Transform box, int index, Vector2 position)
+    private static GameServicesRow Row(Transform places, int index)
     {
-        var backing = Box(box, "Row" + index, Top, position, new Vector2(900f, RowHeight), new Color(0.11f, 0.21f, 0.34f, 0.07f), 40f);
+        var backing = Box(places, "Row" + index, Top, Vector2.Zero, new Vector2(900f, RowHeight), new Color(0.11f, 0.21f, 0.34f, 0.07f), 40f);
         backing.RaycastTarget = false;
         var row = backing.GameObject.AddComponent<GameServicesRow>();
         var r = backing.Transform;

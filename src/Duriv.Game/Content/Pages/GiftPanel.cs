@@ -45,7 +45,7 @@ public static class GiftPanel
         // In the store's title's own place, so it takes the title's part rather than wedging between it and the
         // shelves, on a plate of the backdrop's colour that hides the longer title's ends.
         Box(t, "TitleBand", Top, new Vector2(0f, -50f), new Vector2(600f, 130f), dim.WithAlpha(1f), 48f).RaycastTarget = false;
-        ShadowedLabel(t, "Title", "GIFT", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(600f, 130f));
+        ShadowedLabel(t, "Title", "GIFT", LabelStyle.PageTitle, Top, new Vector2(0f, -50f), new Vector2(600f, 130f));
 
         var road = Node(t, "Road", Centre, new Vector2(0f, 60f), new Vector2(1080f, 420f));
         gift.UICar = Node(road.Transform, "Van", Centre, Vector2.Zero, new Vector2(520f, 300f));
@@ -75,11 +75,9 @@ public static class GiftPanel
 
         gift.costText = Label(t, CostLine, UICharacterGift.CostText, 48f, UiPalette.Gold, Bottom, new Vector2(0f, 580f), new Vector2(1000f, 80f));
 
-        var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
-            Bottom, new Vector2(0f, 380f), new Vector2(520f, 180f), gift.OpenGiftBox);
+        var open = CandyButton(t, OpenButton, "OPEN", UiSprites.Star, ButtonStyle.Gold, Bottom, new Vector2(0f, 380f), gift.OpenGiftBox);
         gift.UIUseCoinButton = open.GameObject;
-        var back = CandyButton(t, "BackButton", "BACK", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Bottom, new Vector2(0f, 160f), new Vector2(420f, 160f), gift.Close);
+        var back = CandyButton(t, "BackButton", "BACK", null, ButtonStyle.Calm.Sized(420f, 160f), Bottom, new Vector2(0f, 160f), gift.Close);
         gift.UIBackButton = back.GameObject;
         root.SetActive(false);
         return gift;

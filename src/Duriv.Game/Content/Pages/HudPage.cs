@@ -99,7 +99,7 @@ public static class HudPage
         var badgeTutorial = Box(t, "TutorialBadge", Bottom, new Vector2(0f, 120f), new Vector2(720f, 340f), UiPalette.HintBar, 90f);
         badgeTutorial.RaycastTarget = false;
         Picture(badgeTutorial.Transform, "Hand", UiSprites.Hand, Top, new Vector2(0f, -30f), new Vector2(180f, 180f), Color.White);
-        ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", 120f, UiPalette.Gold, Bottom, new Vector2(0f, 30f), new Vector2(700f, 150f));
+        ShadowedLabel(badgeTutorial.Transform, "Message", "TAP FAST!", new LabelStyle(120f, UiPalette.Gold), Bottom, new Vector2(0f, 30f), new Vector2(700f, 150f));
         hud.tutorialBadge = badgeTutorial.GameObject;
     }
 }

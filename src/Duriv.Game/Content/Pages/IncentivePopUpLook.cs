@@ -22,8 +22,6 @@ public static class IncentivePopUpLook
     /// <summary>Between <see cref="Overlays.LoadingPanelOrder"/> and <see cref="Overlays.PopUpOrder"/>.</summary>
     public const int Order = 15;
 
-    private static readonly Vector2 ButtonSize = new(380f, 170f);
-
     public static IncentivePopUp Build(Runtime rt)
     {
         var root = rt.CreateObject(Name);
@@ -45,13 +43,12 @@ public static class IncentivePopUpLook
         popUp.popUpBox = box.GameObject;
         var t = box.Transform;
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -50f), new Vector2(150f, 150f), Color.White);
-        popUp.details = Label(t, "Details", string.Empty, 84f, UiPalette.Ink, Top, new Vector2(0f, -220f), new Vector2(800f, 220f));
+        popUp.details = Label(t, "Details", string.Empty, LabelStyle.Heading, Top, new Vector2(0f, -220f), new Vector2(800f, 220f));
         popUp.characterHolder = Node(t, "CharacterHolder", Top, new Vector2(0f, -200f), new Vector2(320f, 260f));
         popUp.characterHolder.SetActive(false);
         popUp.characterImage = Picture(t, "CharacterImage", UiSprites.Star, Top, new Vector2(0f, -200f), new Vector2(260f, 260f), UiPalette.Gold);
         popUp.characterImage.GameObject.SetActive(false);
-        var button = CandyButton(t, MessageButton, Messages.ok, null, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
-            Bottom, new Vector2(0f, 60f), ButtonSize, popUp.ButtonAction);
+        var button = CandyButton(t, MessageButton, Messages.ok, null, ButtonStyle.Confirm, Bottom, new Vector2(0f, 60f), popUp.ButtonAction);
         popUp.buttonTextValue = button.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
@@ -60,18 +57,17 @@ public static class IncentivePopUpLook
         var box = Box(layer, "CoinPopUpBox", Centre, new Vector2(0f, 40f), new Vector2(940f, 820f), Color.White, 64f);
         popUp.coinPopUpBox = box.GameObject;
         var t = box.Transform;
-        Label(t, "Title", "FREE COINS", 84f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
+        Label(t, "Title", "FREE COINS", LabelStyle.Heading, Top, new Vector2(0f, -50f), new Vector2(800f, 110f));
         Picture(t, "Coin", UiSprites.Coin, Top, new Vector2(0f, -170f), new Vector2(150f, 150f), Color.White);
         popUp.coinOfferText = Label(t, "Offer", string.Empty, 56f, UiPalette.Ink, Top, new Vector2(0f, -340f), new Vector2(820f, 200f));
-        var row = Node(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonSize.Y));
-        row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
+        var row = HorizontalStack(t, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, ButtonStyle.Confirm.Size.Y), 40f);
         // White ink leaves the coin in its own colours (a dark ink tinted it into a black disc), on a face it stands out from.
-        var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin,
-            UiPalette.Confirm, UiPalette.ConfirmLip, Color.White, Centre, Vector2.Zero, ButtonSize, popUp.TakeFreeGift);
+        var gift = CandyButton(row.Transform, FreeGiftButton, $"TAKE {IncentiveService.FREE_GIFT_COINS}", UiSprites.Coin, ButtonStyle.Confirm,
+            Centre, Vector2.Zero, popUp.TakeFreeGift);
         popUp.freeGiftButton = gift.GameObject;
-        var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, Vector2.Zero, ButtonSize, popUp.CloseCoinPopUp);
+        var close = CandyButton(row.Transform, CloseCoinButton, string.Empty, null, ButtonStyle.Calm, Centre, Vector2.Zero, popUp.CloseCoinPopUp);
         popUp.closeCoinTextValue = close.GetComponentInChildren<Text>(includeInactive: true)!;
+        row.Arrange();
         OneLabelSize(gift, close);
         box.GameObject.SetActive(false);
     }

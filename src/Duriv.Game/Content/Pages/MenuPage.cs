@@ -48,18 +48,18 @@ public static class MenuPage
         menu.mainMenu = Fill(t, "MainMenu");
 
         var pill = Box(t, "LevelPill", Top, new Vector2(0f, -70f), new Vector2(480f, 140f), UiPalette.Paper, 70f);
-        menu.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(460f, 140f));
+        menu.level = Label(pill.Transform, "Level", "Level 1", LabelStyle.Heading, Centre, Vector2.Zero, new Vector2(460f, 140f));
         // Beside the level, clear of the character at the bottom: the balance, and the way to spend it.
         coins.currencyText = CoinPill(t, TopLeft, new Vector2(24f, -80f), 0.68f);
-        RoundButton(t, StoreButton, UiSprites.Store, UiPalette.Play, UiPalette.PlayLip, Color.White,
-            TopRight, new Vector2(-96f, -80f), 140f, actions.Purchase);
+        RoundButton(t, StoreButton, UiSprites.Store, ButtonStyle.Play.Round(140f), TopRight, new Vector2(-96f, -80f), actions.Purchase);
 
-        var pictures = Node(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f));
-        menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel", new Vector2(-230f, 0f));
+        var pictures = HorizontalStack(t, "LevelPictures", Top, new Vector2(0f, -250f), new Vector2(760f, 260f), 35f);
+        menu.currentLevelScenery = LevelCard(pictures.Transform, "CurrentLevel");
         // On a disc of its own: a bare white arrow vanished against the ice world's pale sky.
         var backing = Picture(pictures.Transform, ArrowBacking, UiSprites.Disc, Centre, Vector2.Zero, new Vector2(130f, 130f), UiPalette.Navy);
         Picture(backing.Transform, "Arrow", UiSprites.Next, Centre, new Vector2(6f, 0f), new Vector2(84f, 84f), Color.White);
-        menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel", new Vector2(230f, 0f));
+        menu.nextLevelScenery = LevelCard(pictures.Transform, "NextLevel");
+        pictures.Arrange();
 
         var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);
         var container = Node(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f));
@@ -67,11 +67,9 @@ public static class MenuPage
         menu.progressCartContainer = container;
         root.Runtime.Instantiate(Card(), container.Transform);
 
-        CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, UiPalette.Play, UiPalette.PlayLip, Color.White,
-            Bottom, new Vector2(0f, 90f), new Vector2(600f, 200f), actions.Play);
+        CandyButton(t, "PlayButton", "PLAY", UiSprites.Play, ButtonStyle.Play, Bottom, new Vector2(0f, 90f), actions.Play);
 
-        var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, Color.White,
-            TopRight, new Vector2(-106f, -230f), 120f, actions.FreeGift);
+        var gift = RoundButton(t, FreeGiftButton, UiSprites.Star, ButtonStyle.GoldIcon.Round(120f), TopRight, new Vector2(-106f, -230f), actions.FreeGift);
         // Shown while the first-time or the daily gift is there to take, and gone once taken.
         gift.GameObject.AddComponent<ShownWhere>().condition = static () =>
             IncentiveService.Instance is { } offers && (offers.IsToShowFirstTimeOffer() || offers.IsToShowDailyOffer());
@@ -79,8 +77,7 @@ public static class MenuPage
 
         HowToPlayCard(t);
 
-        var open = RoundButton(t, SettingsButton, UiSprites.Gear, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopLeft, new Vector2(24f, -180f), 120f, actions.Settings);
+        var open = RoundButton(t, SettingsButton, UiSprites.Gear, ButtonStyle.Calm.Round(120f), TopLeft, new Vector2(24f, -180f), actions.Settings);
         // Built last, so it lies over the whole menu, its own button too, while it is open.
         var settings = SettingsPanel.Build(t, actions, menu);
         menu.settingsPanel = settings;
@@ -99,16 +96,15 @@ public static class MenuPage
         Picture(t, "Hand", UiSprites.Hand, Left, new Vector2(40f, 40f), new Vector2(120f, 120f), UiPalette.Navy);
         Label(t, "Text", HowToPlayText, 38f, UiPalette.Ink,
             Right, new Vector2(-30f, 56f), new Vector2(660f, 220f), TextAnchor.MiddleLeft);
-        CandyButton(t, "GotIt", "GOT IT", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 16f), new Vector2(280f, 86f), info.Hide);
+        CandyButton(t, "GotIt", "GOT IT", null, ButtonStyle.Go.Sized(280f, 86f), Bottom, new Vector2(0f, 16f), info.Hide);
         var rt = menu.GameObject.Runtime;
         card.GameObject.AddComponent<ShownWhere>().condition = () =>
             rt.Settings.GetInt(LevelController.LEVEL_COUNT, 1) == 1 && rt.Settings.GetInt(LevelController.PROGRESS_KEY, 0) == 0;
     }
 
-    private static Image LevelCard(Transform parent, string name, Vector2 at)
+    private static Image LevelCard(Transform parent, string name)
     {
-        var frame = Box(parent, name + "Frame", Centre, at, new Vector2(260f, 260f), Color.White, 48f);
+        var frame = Box(parent, name + "Frame", Centre, Vector2.Zero, new Vector2(260f, 260f), Color.White, 48f);
         frame.RaycastTarget = false;
         var picture = Picture(frame.Transform, name, null, Centre, Vector2.Zero, new Vector2(236f, 236f), Color.White);
         picture.PreserveAspect = true;
@@ -134,7 +130,7 @@ public static class MenuPage
     public static Slider SliderRow(Transform panel, string caption, Vector2 at, float min, float max, float captionWidth = 190f)
     {
         var row = Node(panel, caption + "Row", Centre, at, new Vector2(800f, 120f));
-        Label(row.Transform, "Caption", caption, 52f, UiPalette.Ink, Left, new Vector2(10f, 0f), new Vector2(captionWidth, 100f), TextAnchor.MiddleLeft);
+        Label(row.Transform, "Caption", caption, LabelStyle.Caption, Left, new Vector2(10f, 0f), new Vector2(captionWidth, 100f));
         float width = 770f - captionWidth;
         var hit = Node(row.Transform, caption + "Slider", Right, Vector2.Zero, new Vector2(width, 120f)).AddComponent<Image>();
         // The slider's hit area is taller than its track, so a thumb finds it easily.

@@ -59,12 +59,10 @@ public static class Overlays
         var box = Box(layer.Transform, "PopUpBox", Centre, new Vector2(0f, 40f), new Vector2(940f, 700f), Color.White, 64f);
         popUp.popUpBox = box.GameObject;
         popUp.details = Label(box.Transform, "Details", string.Empty, 66f, UiPalette.Ink, Top, new Vector2(0f, -50f), new Vector2(820f, 390f));
-        var row = Node(box.Transform, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, 170f));
-        row.AddComponent<HorizontalLayoutGroup>().Spacing = 40f;
-        var submit = CandyButton(row.Transform, "Submit", string.Empty, null, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
-            Centre, Vector2.Zero, new Vector2(360f, 170f), popUp.Submit);
-        var cancel = CandyButton(row.Transform, "Cancel", string.Empty, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, Vector2.Zero, new Vector2(360f, 170f), popUp.Cancel);
+        var row = HorizontalStack(box.Transform, "Buttons", Bottom, new Vector2(0f, 60f), new Vector2(860f, 170f), 40f);
+        var submit = CandyButton(row.Transform, "Submit", string.Empty, null, ButtonStyle.Confirm.Sized(360f, 170f), Centre, Vector2.Zero, popUp.Submit);
+        var cancel = CandyButton(row.Transform, "Cancel", string.Empty, null, ButtonStyle.Calm.Sized(360f, 170f), Centre, Vector2.Zero, popUp.Cancel);
+        row.Arrange();
         popUp.submit = submit.GameObject;
         popUp.cancel = cancel.GameObject;
         popUp.submitTextValue = submit.GetComponentInChildren<Text>(includeInactive: true)!;

@@ -35,10 +35,10 @@ public static class PausePanel
         var card = Box(layer.Transform, "PauseCard", Centre, new Vector2(0f, 60f), new Vector2(780f, 820f), UiPalette.Paper, 64f);
         var t = card.Transform;
         Label(t, "Title", Title, 110f, UiPalette.Navy, Top, new Vector2(0f, -70f), new Vector2(700f, 150f));
-        CandyButton(t, ResumeButton, "RESUME", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Centre, new Vector2(0f, 40f), new Vector2(560f, 190f), pause.Resume);
-        CandyButton(t, HomeButton, "HOME", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, new Vector2(0f, -190f), new Vector2(560f, 170f), pause.Home);
+        var buttons = VerticalStack(t, "Buttons", Centre, new Vector2(0f, -70f), new Vector2(560f, 410f), 50f);
+        CandyButton(buttons.Transform, ResumeButton, "RESUME", UiSprites.Play, ButtonStyle.Go.Sized(560f, 190f), Centre, Vector2.Zero, pause.Resume);
+        CandyButton(buttons.Transform, HomeButton, "HOME", null, ButtonStyle.Calm.Sized(560f, 170f), Centre, Vector2.Zero, pause.Home);
+        buttons.Arrange();
         Label(t, "Keys", KeysHint, 40f, UiPalette.Calm, Bottom, new Vector2(0f, 40f), new Vector2(700f, 60f));
         return pause;
     }

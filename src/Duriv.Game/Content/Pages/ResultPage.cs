@@ -33,11 +33,13 @@ public static class ResultPage
     /// <summary>The shape the gauge fills over: opaque, so the dimmed world does not show through the emblem as bars.</summary>
     public static readonly Color EmptyGauge = Color.FromHex("#E4E8EE");
 
-    /// <summary>The button that ends the screen and WATCH share a row, the first wider.</summary>
-    public static readonly Vector2 ButtonAt = new(-180f, 230f);
+    /// <summary>
+    /// The button that ends the screen and WATCH share a row, the first wider; the three that end
+    /// it take turns in its first place, and the screen shows WATCH with one of them.
+    /// </summary>
     public static readonly Vector2 ButtonSize = new(580f, 200f);
-    public static readonly Vector2 WatchAt = new(305f, 230f);
     public static readonly Vector2 WatchSize = new(330f, 200f);
+    private const float ButtonRowBottom = 230f, ButtonGap = 30f;
     public const float WatchFontSize = 60f;
 
     public static Template Create() => new(Name, Build);
@@ -54,10 +56,10 @@ public static class ResultPage
         backdrop.Color = Backdrop;
 
         var pill = Box(t, "LevelPill", Top, new Vector2(0f, -90f), new Vector2(560f, 140f), UiPalette.Paper, 70f);
-        result.level = Label(pill.Transform, "Level", "Level 1", 84f, UiPalette.Ink, Centre, Vector2.Zero, new Vector2(540f, 140f));
+        result.level = Label(pill.Transform, "Level", "Level 1", LabelStyle.Heading, Centre, Vector2.Zero, new Vector2(540f, 140f));
 
-        result.greatJob = Banner(t, "GreatJob", WinBanner, UiPalette.Go, UiPalette.GoLip);
-        result.betterLuck = Banner(t, "BetterLuck", LossBanner, UiPalette.Stop, UiPalette.StopLip);
+        result.greatJob = Banner(t, "GreatJob", WinBanner, ButtonStyle.Go);
+        result.betterLuck = Banner(t, "BetterLuck", LossBanner, ButtonStyle.Stop);
         result.lossBanner = LossBanner;
         result.farLossBanner = FarLossBanner;
 
@@ -90,19 +92,22 @@ public static class ResultPage
         result.coinsText = earned;
         result.coins = earned.Transform.Parent!.GameObject;
 
-        var at = ButtonAt;
-        var size = ButtonSize;
-        result.TryAgainBTN = CandyButton(t, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, UiPalette.Stop, UiPalette.StopLip, Color.White,
-            Bottom, at, size, actions.Replay).GameObject;
-        result.NextLevelBTN = CandyButton(t, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, at, size, actions.Replay).GameObject;
-        result.CollectBTN = CandyButton(t, "CollectBTN", "COLLECT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
-            Bottom, at, size, actions.Replay).GameObject;
-        var watch = CandyButton(t, "WatchBTN", "WATCH", null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Bottom, WatchAt, WatchSize, actions.Watch);
+        var buttons = HorizontalStack(t, "Buttons", Bottom, new Vector2(0f, ButtonRowBottom),
+            new Vector2(ButtonSize.X + ButtonGap + WatchSize.X, ButtonSize.Y), ButtonGap);
+        var b = buttons.Transform;
+        result.TryAgainBTN = CandyButton(b, "TryAgainBTN", "TRY AGAIN", UiSprites.Retry, ButtonStyle.Stop.Sized(ButtonSize), Centre, Vector2.Zero,
+            actions.Replay).GameObject;
+        result.NextLevelBTN = CandyButton(b, "NextLevelBTN", "NEXT LEVEL", UiSprites.Next, ButtonStyle.Go.Sized(ButtonSize), Centre, Vector2.Zero,
+            actions.Replay).GameObject;
+        result.CollectBTN = CandyButton(b, "CollectBTN", "COLLECT", UiSprites.Star, ButtonStyle.Gold.Sized(ButtonSize), Centre, Vector2.Zero,
+            actions.Replay).GameObject;
         // Lettered as the button beside it is, not as large as its own face would take.
-        watch.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = WatchFontSize;
-        result.WatchBTN = watch.GameObject;
+        result.WatchBTN = CandyButton(b, "WatchBTN", "WATCH", null, ButtonStyle.Calm.Sized(WatchSize) with { LabelSize = WatchFontSize }, Centre, Vector2.Zero,
+            actions.Watch).GameObject;
+        // A win shows one of these in TRY AGAIN's place once its gauge has risen; until then the row is TRY AGAIN and WATCH.
+        result.NextLevelBTN.SetActive(false);
+        result.CollectBTN.SetActive(false);
+        buttons.Arrange();
         // After a loss, beneath the button that tries again.
         VideoOfferPanel.Build(t, actions);
     }
@@ -118,13 +123,14 @@ public static class ResultPage
         return sticker.GameObject;
     }
 
-    private static GameObject Banner(Transform parent, string name, string text, Color face, Color lip)
+    /// <summary>A ribbon in a button's colours (its face on its lip), the screen's word on it.</summary>
+    private static GameObject Banner(Transform parent, string name, string text, ButtonStyle look)
     {
-        var ribbon = Box(parent, name, Top, new Vector2(0f, -270f), new Vector2(900f, 190f), lip, 50f);
+        var ribbon = Box(parent, name, Top, new Vector2(0f, -270f), new Vector2(900f, 190f), look.Lip, 50f);
         ribbon.RaycastTarget = false;
-        var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), face, 50f);
+        var front = Box(ribbon.Transform, "Face", Top, Vector2.Zero, new Vector2(900f, 190f - Lip), look.Face, 50f);
         front.RaycastTarget = false;
-        ShadowedLabel(front.Transform, "Text", text, 110f, Color.White, Centre, Vector2.Zero, new Vector2(880f, 170f));
+        ShadowedLabel(front.Transform, "Text", text, LabelStyle.PageTitle with { Size = 110f }, Centre, Vector2.Zero, new Vector2(880f, 170f));
         return ribbon.GameObject;
     }
 }

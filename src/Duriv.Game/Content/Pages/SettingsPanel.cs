@@ -35,6 +35,9 @@ public static class SettingsPanel
     public const string AchievementsLabel = "ACHIEVEMENTS";
     public const float SocialFontSize = 30f;
 
+    /// <summary>The social row's buttons, lettered alike: small enough for its longest word.</summary>
+    private static readonly ButtonStyle Social = ButtonStyle.Sky.Sized(218f, 110f) with { LabelSize = SocialFontSize };
+
     public static GameObject Build(Transform page, UIButton actions, UIMenu menu)
     {
         var root = Fill(page, Name);
@@ -43,13 +46,13 @@ public static class SettingsPanel
         backdrop.Color = new Color(0.05f, 0.08f, 0.16f, 0.75f);
         var box = Box(t, "Box", Centre, new Vector2(0f, 0f), new Vector2(980f, 1880f), UiPalette.Paper, 64f);
         var b = box.Transform;
-        Label(b, "Title", "SETTINGS", 84f, UiPalette.Ink, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
+        Label(b, "Title", "SETTINGS", LabelStyle.Heading, Top, new Vector2(0f, -30f), new Vector2(800f, 120f));
 
         var sound = Row(b, "SoundRow", "SOUND & MUSIC", -160f);
-        RoundButton(sound, SoundButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
-            Right, new Vector2(-235f, 0f), 150f, actions.ToggleSound);
-        RoundButton(sound, MusicButton, UiSprites.Disc, UiPalette.SliderFill, UiPalette.Navy, Color.Clear,
-            Right, new Vector2(-55f, 0f), 150f, actions.ToggleMusic);
+        // The sound icons template draws on these, so their own icons are clear.
+        var toggle = ButtonStyle.Sky.Round(150f) with { Ink = Color.Clear };
+        RoundButton(sound, SoundButton, UiSprites.Disc, toggle, Right, new Vector2(-235f, 0f), actions.ToggleSound);
+        RoundButton(sound, MusicButton, UiSprites.Disc, toggle, Right, new Vector2(-55f, 0f), actions.ToggleMusic);
         var icons = root.Runtime.Instantiate(SoundIcons.Create(), sound);
         var iconRect = icons.GetComponent<RectTransform>()!;
         iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = Right;
@@ -76,36 +79,31 @@ public static class SettingsPanel
         var text = Row(s, "LargerTextRow", "LARGER TEXT", 0f);
         Switch(text, LargerTextButton, actions.ToggleLargerText, () => Accessibility.LargerText(rt));
 
-        VolumeRow(b, "MASTER", SoundManager.MASTER_VOLUME, -20f);
-        VolumeRow(b, "MUSIC", SoundManager.MUSIC_VOLUME, -125f);
-        VolumeRow(b, "EFFECTS", SoundManager.EFFECTS_VOLUME, -230f);
-
-        menu.upDownSlider = MenuPage.SliderRow(b, "TILT", new Vector2(-60f, -335f), MenuPage.TiltMin, MenuPage.TiltMax);
-        menu.leftRightSlider = MenuPage.SliderRow(b, "TURN", new Vector2(-60f, -440f), MenuPage.TurnMin, MenuPage.TurnMax);
+        // The volumes, then the camera's two angles, in one column of rows that overlap a little.
+        var sliders = VerticalStack(b, "SliderRows", Centre, new Vector2(-60f, -230f), new Vector2(800f, 540f), -15f);
+        var column = sliders.Transform;
+        VolumeRow(column, "MASTER", SoundManager.MASTER_VOLUME);
+        VolumeRow(column, "MUSIC", SoundManager.MUSIC_VOLUME);
+        VolumeRow(column, "EFFECTS", SoundManager.EFFECTS_VOLUME);
+        menu.upDownSlider = MenuPage.SliderRow(column, "TILT", Vector2.Zero, MenuPage.TiltMin, MenuPage.TiltMax);
+        menu.leftRightSlider = MenuPage.SliderRow(column, "TURN", Vector2.Zero, MenuPage.TurnMin, MenuPage.TurnMax);
+        sliders.Arrange();
         // The camera moves behind the panel as these are dragged; the panel fades so the player sees it move.
         var preview = root.AddComponent<SliderPreview>();
         preview.sliders = [menu.upDownSlider, menu.leftRightSlider];
         preview.faded = [backdrop, box];
-        RoundButton(b, "ResetCameraButton", UiSprites.Retry, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Centre, new Vector2(400f, -387f), 130f, actions.ResetRotatedCamera);
+        RoundButton(b, "ResetCameraButton", UiSprites.Retry, ButtonStyle.Calm.Round(130f), Centre, new Vector2(400f, -387f), actions.ResetRotatedCamera);
 
-        var social = Node(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f));
-        social.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        var social = HorizontalStack(b, "SocialRow", Bottom, new Vector2(0f, 300f), new Vector2(900f, 120f), 8f);
         foreach (var (name, label, action) in (ReadOnlySpan<(string, string, Action)>)
             // No rating button: the desktop game is in no store that rates it, so it would open nothing.
             [("LikeButton", LikeLabel, actions.Like), ("ShareButton", ShareLabel, actions.Share),
              ("LeaderboardButton", LeaderboardLabel, actions.Leaderboard), ("AchievementsButton", AchievementsLabel, actions.Achievements)])
-        {
-            var button = CandyButton(social.Transform, name, label, null, UiPalette.SliderFill, UiPalette.Navy, Color.White,
-                Centre, Vector2.Zero, new Vector2(218f, 110f), action);
-            // One size for the row, small enough for its longest word.
-            button.TargetGraphic!.GetComponentInChildren<Text>()!.FontSize = SocialFontSize;
-        }
+            CandyButton(social.Transform, name, label, null, Social, Centre, Vector2.Zero, action);
+        social.Arrange();
 
-        CandyButton(b, ResetButton, "RESET PROGRESS", null, UiPalette.Stop, UiPalette.StopLip, Color.White,
-            Bottom, new Vector2(0f, 160f), new Vector2(700f, 130f), actions.ResetProgress);
-        var close = CandyButton(b, CloseButton, "CLOSE", null, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(0f, 20f), new Vector2(500f, 130f), actions.PlayButtonSound);
+        CandyButton(b, ResetButton, "RESET PROGRESS", null, ButtonStyle.Stop, Bottom, new Vector2(0f, 160f), actions.ResetProgress);
+        var close = CandyButton(b, CloseButton, "CLOSE", null, ButtonStyle.Go, Bottom, new Vector2(0f, 20f), actions.PlayButtonSound);
         close.OnClick += () => root.SetActive(false);
         if (rt.GameVersion is string version)
             Label(b, VersionLabel, "v" + version, 32f, UiPalette.CalmLip, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(240f, 56f), TextAnchor.MiddleRight);
@@ -116,15 +114,16 @@ public static class SettingsPanel
     private static Transform Row(Transform box, string name, string caption, float y)
     {
         var row = Node(box, name, Top, new Vector2(0f, y), new Vector2(880f, 150f));
-        Label(row.Transform, "Caption", caption, 54f, UiPalette.Ink, Left, new Vector2(20f, 0f), new Vector2(550f, 120f), TextAnchor.MiddleLeft);
+        Label(row.Transform, "Caption", caption, LabelStyle.Caption with { Size = 54f }, Left, new Vector2(20f, 0f), new Vector2(550f, 120f));
         return row.Transform;
     }
 
     /// <summary>A volume slider from silence to full, with its level in per cent at its right.</summary>
-    private static void VolumeRow(Transform box, string caption, string key, float y)
+    private static void VolumeRow(Transform column, string caption, string key)
     {
-        var slider = MenuPage.SliderRow(box, caption, new Vector2(-60f, y), 0f, 1f, captionWidth: 270f);
-        var percent = Label(box, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(412f, y),
+        var slider = MenuPage.SliderRow(column, caption, Vector2.Zero, 0f, 1f, captionWidth: 270f);
+        // Right of the row, at the box's edge.
+        var percent = Label(slider.Transform.Parent!, caption + "Percent", VolumeSlider.Percent(1f), 44f, UiPalette.Ink, Centre, new Vector2(472f, 0f),
             new Vector2(140f, 100f), TextAnchor.MiddleRight);
         var view = slider.GameObject.AddComponent<VolumeSlider>();
         view.key = key;
@@ -134,8 +133,7 @@ public static class SettingsPanel
 
     private static void Switch(Transform row, string name, Action toggle, Func<bool> read)
     {
-        var button = CandyButton(row, name, OnOffSwitch.OffText, null, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            Right, new Vector2(-40f, 0f), new Vector2(260f, 130f), toggle);
+        var button = CandyButton(row, name, OnOffSwitch.OffText, null, ButtonStyle.Calm.Sized(260f, 130f), Right, new Vector2(-40f, 0f), toggle);
         var view = button.GameObject.AddComponent<OnOffSwitch>();
         view.read = read;
         view.face = (Image)button.TargetGraphic!;

@@ -30,6 +30,9 @@ public static class StorePage
     public const float SelectedSize = 1.3f;
     public const float DeselectedSize = 0.85f;
 
+    /// <summary>GIFT and ROOM, side by side under the shelves.</summary>
+    private static readonly Vector2 ShelfButtonSize = new(440f, 170f);
+
     public static Template Create() => new(Name, Build);
 
     private static void Build(GameObject root)
@@ -40,9 +43,8 @@ public static class StorePage
         var t = root.Transform;
 
         Fill(t, "Backdrop").AddComponent<Image>().Color = Backdrop;
-        RoundButton(t, "BackButton", UiSprites.ChevronLeft, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopLeft, new Vector2(36f, -36f), 140f, actions.Home);
-        ShadowedLabel(t, "Title", "STORE", 96f, Color.White, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
+        RoundButton(t, "BackButton", UiSprites.ChevronLeft, ButtonStyle.Calm.Round(140f), TopLeft, new Vector2(36f, -36f), actions.Home);
+        ShadowedLabel(t, "Title", "STORE", LabelStyle.PageTitle, Top, new Vector2(0f, -50f), new Vector2(500f, 130f));
 
         // The balance and its button, which the gift panel hides while it is up.
         var coins = Fill(t, CoinCounter);
@@ -51,16 +53,18 @@ public static class StorePage
         var currency = counter.AddComponent<UIPurchasePageCurrency>();
         currency.currencyText = CoinPill(counter.Transform, Centre, Vector2.Zero, 0.88f);
         page.coinRoot = counter.Transform;
-        RoundButton(coins.Transform, "MoreCoinsButton", UiSprites.Coin, UiPalette.Gold, UiPalette.GoldLip, Color.White,
-            TopRight, new Vector2(-60f, -170f), 100f, actions.PurchasePopUp);
+        RoundButton(coins.Transform, "MoreCoinsButton", UiSprites.Coin, ButtonStyle.GoldIcon.Round(100f), TopRight, new Vector2(-60f, -170f),
+            actions.PurchasePopUp);
 
         page.playerGroup = Carousel(t, "Characters", "CHARACTERS", -260f, StoreItems.CharacterPath, StoreCatalogue.CharacterCount, StoreCatalogue.CharacterId, out page.playerBurst);
         page.stickGroup = Carousel(t, "Sticks", "STICKS", -900f, StoreItems.StickPath, StoreCatalogue.StickCount, StoreCatalogue.StickId, out page.stickBurst);
 
-        var giftButton = CandyButton(t, GiftButton, "GIFT", UiSprites.Star, UiPalette.Gold, UiPalette.GoldLip, UiPalette.Ink,
-            Bottom, new Vector2(-250f, 90f), new Vector2(440f, 170f), actions.OpenCharacterGiftPanel);
-        CandyButton(t, ShowroomButton, "ROOM", UiSprites.Play, UiPalette.Go, UiPalette.GoLip, Color.White,
-            Bottom, new Vector2(250f, 90f), new Vector2(440f, 170f), actions.DOJORoom);
+        var shelfButtons = HorizontalStack(t, "ShelfButtons", Bottom, new Vector2(0f, 90f), new Vector2(940f, ShelfButtonSize.Y), 60f);
+        var giftButton = CandyButton(shelfButtons.Transform, GiftButton, "GIFT", UiSprites.Star, ButtonStyle.Gold.Sized(ShelfButtonSize), Centre, Vector2.Zero,
+            actions.OpenCharacterGiftPanel);
+        CandyButton(shelfButtons.Transform, ShowroomButton, "ROOM", UiSprites.Play, ButtonStyle.Go.Sized(ShelfButtonSize), Centre, Vector2.Zero,
+            actions.DOJORoom);
+        shelfButtons.Arrange();
         // Built last, so it lies over the whole page while it is open.
         var gift = GiftPanel.Build(t);
         giftButton.OnClick += () => gift.GameObject.SetActive(true);

@@ -44,6 +44,25 @@ internal static class UiKit
 
     public static RectTransform Rect(GameObject obj) => obj.GetComponent<RectTransform>()!;
 
+    /// <summary>
+    /// A node that lines its children up left to right, <paramref name="spacing"/> apart and centred.
+    /// Arrange it once they are in, so they stand in place from the first frame it is shown.
+    /// </summary>
+    public static HorizontalLayoutGroup HorizontalStack(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var stack = Node(parent, name, anchor, position, size).AddComponent<HorizontalLayoutGroup>();
+        stack.Spacing = spacing;
+        return stack;
+    }
+
+    /// <summary>A node that stacks its children from its top down, <paramref name="spacing"/> apart; arrange it as a <see cref="HorizontalStack"/>.</summary>
+    public static VerticalLayoutGroup VerticalStack(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var stack = Node(parent, name, anchor, position, size).AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = spacing;
+        return stack;
+    }
+
     /// <summary>A flat box with round corners.</summary>
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
@@ -85,41 +104,64 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>A label lettered in <paramref name="style"/>.</summary>
+    public static Text Label(Transform parent, string name, string value, LabelStyle style, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Label(parent, name, value, style.Size, style.Color, anchor, position, size, style.Alignment);
+
     /// <summary>A label over a soft dark copy of itself, for fixed text that stands on the 3D world (the copy is not rewritten).</summary>
-    public static Text ShadowedLabel(Transform parent, string name, string value, float fontSize, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text ShadowedLabel(Transform parent, string name, string value, LabelStyle style, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Label(parent, name + " Shadow", value, fontSize, UiPalette.Shadow, anchor, position + new Vector2(0f, -fontSize * 0.07f), size, alignment);
-        return Label(parent, name, value, fontSize, color, anchor, position, size, alignment);
+        Label(parent, name + " Shadow", value, style with { Color = UiPalette.Shadow }, anchor, position + new Vector2(0f, -style.Size * 0.07f), size);
+        return Label(parent, name, value, style, anchor, position, size);
     }
 
     /// <summary>
-    /// A chunky button: a face on a darker lip, with an optional icon left of its label. The face
-    /// darkens while held. Returns the button's object; its face is child 0.
+    /// A chunky button in <paramref name="style"/>: a face on a darker lip, with an optional icon
+    /// left of its label. The face darkens while held. Returns the button's object; its face is child 0.
     /// </summary>
-    public static Button CandyButton(Transform parent, string name, string label, Sprite? icon, Color face, Color lip, Color ink,
-        Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    public static Button CandyButton(Transform parent, string name, string label, Sprite? icon, ButtonStyle style,
+        Vector2 anchor, Vector2 position, Action onClick)
     {
+        var size = style.Size;
         float radius = MathF.Min(size.Y * 0.5f, 48f);
-        var root = Box(parent, name, anchor, position, size, lip, radius);
-        var faceImage = Box(root.Transform, "Face", Top, Vector2.Zero, size - new Vector2(0f, Lip), face, radius);
-        faceImage.RaycastTarget = false;
+        var root = Box(parent, name, anchor, position, size, style.Lip, radius);
         var faceSize = size - new Vector2(0f, Lip);
-        float iconSize = icon != null ? faceSize.Y * 0.5f : 0f;
-        float gap = icon != null ? iconSize * 0.3f : 0f;
-        // Bold capitals run about two thirds of an em wide; the label shrinks to leave a margin.
-        float fontSize = MathF.Min(MathF.Min(faceSize.Y * 0.46f, 84f), (faceSize.X * 0.84f - iconSize - gap) / (MathF.Max(1, label.Length) * 0.68f));
-        float textWidth = label.Length * fontSize * 0.68f;
-        float start = -(iconSize + gap + textWidth) * 0.5f;
-        if (icon != null)
-            Picture(faceImage.Transform, "Icon", icon, Centre, new Vector2(start + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), ink);
+        var faceImage = Box(root.Transform, "Face", Top, Vector2.Zero, faceSize, style.Face, radius);
+        faceImage.RaycastTarget = false;
+        float largest = style.LabelSize > 0f ? style.LabelSize : MathF.Min(faceSize.Y * 0.46f, 84f);
         // Without an icon the label may be written later (the popup's), so it gets the whole face.
-        if (icon == null) Label(faceImage.Transform, "Label", label, MathF.Min(faceSize.Y * 0.46f, 84f), ink, Centre, Vector2.Zero, faceSize);
-        else Label(faceImage.Transform, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f), new Vector2(textWidth + fontSize, faceSize.Y));
+        if (icon == null) Label(faceImage.Transform, "Label", label, largest, style.Ink, Centre, Vector2.Zero, faceSize);
+        else IconAndLabel(faceImage.Transform, label, icon, style.Ink, faceSize, largest);
         var button = root.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.OnClick += onClick;
         return button;
+    }
+
+    /// <summary>
+    /// The most of a face's width its icon and label take: the rest is margin, more than the round
+    /// ends need, so a long label such as TRY AGAIN stands clear of the edges.
+    /// </summary>
+    public const float IconAndLabelShare = 0.68f;
+
+    /// <summary>
+    /// The icon and the label centred on the face as one. The label is measured in the font the
+    /// host draws with (an estimate without one), in bold as labels are set, and shrinks below
+    /// <paramref name="largest"/> so that the two take at most <see cref="IconAndLabelShare"/> of the face's width.
+    /// </summary>
+    private static void IconAndLabel(Transform face, string label, Sprite icon, Color ink, Vector2 faceSize, float largest)
+    {
+        float iconSize = faceSize.Y * 0.5f;
+        float gap = iconSize * 0.3f;
+        var metrics = face.GameObject.Runtime.Graphics.FontMetrics ?? EstimatedFontMetrics.Instance;
+        float widthPerEm = TextLayout.Width(label, 1f, FontStyle.Bold, metrics);
+        float fontSize = widthPerEm > 0f ? MathF.Min(largest, (faceSize.X * IconAndLabelShare - iconSize - gap) / widthPerEm) : largest;
+        float textWidth = widthPerEm * fontSize;
+        float start = -(iconSize + gap + textWidth) * 0.5f;
+        Picture(face, "Icon", icon, Centre, new Vector2(start + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), ink);
+        // A box one em wider than the text, so it never wraps.
+        Label(face, "Label", label, fontSize, ink, Centre, new Vector2(start + iconSize + gap + textWidth * 0.5f, 0f),
+            new Vector2(textWidth + fontSize, faceSize.Y));
     }
 
     /// <summary>Gives the labels of buttons standing in one row the size of the smallest, so the row reads as one.</summary>
@@ -153,15 +195,16 @@ internal static class UiKit
         return label;
     }
 
-    /// <summary>A round button with an icon, for small actions.</summary>
-    public static Button RoundButton(Transform parent, string name, Sprite icon, Color face, Color lip, Color ink,
-        Vector2 anchor, Vector2 position, float size, Action onClick)
+    /// <summary>A round button in <paramref name="style"/> (its width the diameter) with an icon, for small actions.</summary>
+    public static Button RoundButton(Transform parent, string name, Sprite icon, ButtonStyle style,
+        Vector2 anchor, Vector2 position, Action onClick)
     {
-        var root = Picture(parent, name, UiSprites.Disc, anchor, position, new Vector2(size, size), lip);
+        float size = style.Size.X;
+        var root = Picture(parent, name, UiSprites.Disc, anchor, position, new Vector2(size, size), style.Lip);
         root.RaycastTarget = true;
-        var faceImage = Picture(root.Transform, "Face", UiSprites.Disc, Top, Vector2.Zero, new Vector2(size - Lip, size - Lip), face);
+        var faceImage = Picture(root.Transform, "Face", UiSprites.Disc, Top, Vector2.Zero, new Vector2(size - Lip, size - Lip), style.Face);
         faceImage.RectTransform.AnchoredPosition = new Vector2(0f, 0f);
-        Picture(faceImage.Transform, "Icon", icon, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f), ink);
+        Picture(faceImage.Transform, "Icon", icon, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f), style.Ink);
         var button = root.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.OnClick += onClick;

@@ -28,16 +28,14 @@ public static class VideoOfferPanel
         root.AddComponent<LargerText>();
         var t = box.Transform;
         Label(t, "Caption", "SKIP THIS LEVEL?", 50f, UiPalette.Ink, Left, new Vector2(36f, 12f), new Vector2(440f, 100f), TextAnchor.MiddleLeft);
-        CandyButton(t, WatchButton, "WATCH", UiSprites.Play, UiPalette.Confirm, UiPalette.ConfirmLip, Color.White,
-            Right, new Vector2(-30f, 12f), new Vector2(260f, 120f), offer.Click);
+        CandyButton(t, WatchButton, "WATCH", UiSprites.Play, ButtonStyle.Confirm.Sized(260f, 120f), Right, new Vector2(-30f, 12f), offer.Click);
         var track = Box(t, "Track", Bottom, new Vector2(0f, 16f), new Vector2(720f, 18f), UiPalette.Track, 9f);
         track.RaycastTarget = false;
         var fill = FillingBar(track.Transform, "Fill", Centre, Vector2.Zero, new Vector2(720f, 18f), UiPalette.SliderFill, 9f);
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         offer.fillImage = fill;
-        offer.skipButton = RoundButton(t, SkipButton, UiSprites.ChevronRight, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopRight, new Vector2(30f, 30f), 80f, offer.Close).GameObject;
+        offer.skipButton = RoundButton(t, SkipButton, UiSprites.ChevronRight, ButtonStyle.Calm.Round(80f), TopRight, new Vector2(30f, 30f), offer.Close).GameObject;
         // The video is asked for once, by the offer; watched to the end or not, it skips the level.
         offer.onVideoFinished.Add(actions.NextLevel);
         offer.onVideoNotFinished.Add(actions.NextLevel);

@@ -30,37 +30,36 @@ public static class ShowroomPage
         var canvas = Overlays.Layer(rt, Name, null, Overlays.PageOrder);
         var t = canvas.Transform;
 
-        RoundButton(t, "BackButton", UiSprites.ChevronLeft, UiPalette.Calm, UiPalette.CalmLip, Color.White,
-            TopLeft, new Vector2(40f, -40f), 150f, showroom.Back);
-        ShadowedLabel(t, "Title", Title, 96f, Color.White, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
+        RoundButton(t, "BackButton", UiSprites.ChevronLeft, ButtonStyle.Calm.Round(150f), TopLeft, new Vector2(40f, -40f), showroom.Back);
+        ShadowedLabel(t, "Title", Title, LabelStyle.PageTitle, Top, new Vector2(0f, -60f), new Vector2(640f, 130f));
 
         var movePill = Box(t, "MovePill", Top, new Vector2(-50f, -220f), new Vector2(560f, 110f), UiPalette.HintBar, 55f);
         movePill.RaycastTarget = false;
         showroom.moveName = Label(movePill.Transform, "Move", FigureShow.MoveNames[0], 54f, Color.White, Centre, Vector2.Zero, new Vector2(520f, 110f));
-        RoundButton(t, "NextMoveButton", UiSprites.Play, UiPalette.Gold, UiPalette.GoldLip, Color.White,
-            Top, new Vector2(300f, -200f), 140f, showroom.NextMove);
+        RoundButton(t, "NextMoveButton", UiSprites.Play, ButtonStyle.GoldIcon.Round(140f), Top, new Vector2(300f, -200f), showroom.NextMove);
 
-        showroom.characterName = Chooser(t, "Character", "CHARACTER", new Vector2(0f, 560f), UiPalette.Play, UiPalette.PlayLip,
+        showroom.characterName = Chooser(t, "Character", "CHARACTER", new Vector2(0f, 560f), ButtonStyle.Play,
             showroom.PreviousCharacter, showroom.NextCharacter, out showroom.characterArrows);
-        showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), UiPalette.Go, UiPalette.GoLip,
+        showroom.stickName = Chooser(t, "Stick", "STICK", new Vector2(0f, 370f), ButtonStyle.Go,
             showroom.PreviousStick, showroom.NextStick, out showroom.stickArrows);
 
         EachWorldsOwnSwitch(t);
     }
 
     /// <summary>A pill with a caption over a name, between two arrows.</summary>
-    private static Text Chooser(Transform parent, string name, string caption, Vector2 at, Color face, Color lip,
+    private static Text Chooser(Transform parent, string name, string caption, Vector2 at, ButtonStyle look,
         Action previous, Action next, out GameObject[] arrows)
     {
-        var pill = Box(parent, name + "Pill", Bottom, at, new Vector2(560f, 160f), UiPalette.Paper, 60f);
+        // The arrows flank the pill, all centred on one line; hidden together, they leave the pill where it is.
+        var row = HorizontalStack(parent, name + "Chooser", Bottom, at, new Vector2(930f, 160f), 35f);
+        var previousArrow = RoundButton(row.Transform, "Previous" + name, UiSprites.ChevronLeft, look.Round(150f), Centre, Vector2.Zero, previous);
+        var pill = Box(row.Transform, name + "Pill", Centre, Vector2.Zero, new Vector2(560f, 160f), UiPalette.Paper, 60f);
         pill.RaycastTarget = false;
         Label(pill.Transform, "Caption", caption, 36f, UiPalette.Calm, Top, new Vector2(0f, -10f), new Vector2(520f, 50f));
         var value = Label(pill.Transform, name + "Name", string.Empty, 64f, UiPalette.Ink, Bottom, new Vector2(0f, 14f), new Vector2(520f, 90f));
-        arrows =
-        [
-            RoundButton(parent, "Previous" + name, UiSprites.ChevronLeft, face, lip, Color.White, Bottom, at + new Vector2(-390f, 5f), 150f, previous).GameObject,
-            RoundButton(parent, "Next" + name, UiSprites.ChevronRight, face, lip, Color.White, Bottom, at + new Vector2(390f, 5f), 150f, next).GameObject,
-        ];
+        var nextArrow = RoundButton(row.Transform, "Next" + name, UiSprites.ChevronRight, look.Round(150f), Centre, Vector2.Zero, next);
+        row.Arrange();
+        arrows = [previousArrow.GameObject, nextArrow.GameObject];
         return value;
     }
 
@@ -71,7 +70,7 @@ public static class ShowroomPage
         var box = Box(panel.Transform, "Box", Left, new Vector2(40f, 0f), new Vector2(120f, 120f), UiPalette.Track, 30f);
         box.RaycastTarget = false;
         var tick = Picture(box.Transform, "Tick", TickSprite.Value, Centre, Vector2.Zero, new Vector2(96f, 96f), Color.White);
-        Label(panel.Transform, "Label", EachWorldsOwnText, 52f, UiPalette.Ink, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f), TextAnchor.MiddleLeft);
+        Label(panel.Transform, "Label", EachWorldsOwnText, LabelStyle.Caption, Right, new Vector2(-30f, 0f), new Vector2(720f, 180f));
         toggle.box = box;
         toggle.tick = tick.GameObject;
         toggle.onColor = UiPalette.Go;
