@@ -26,25 +26,23 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/duriv-release.XXXXXX")
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
-for rid in "${runtimes[@]}"; do
-  case $rid in
-    linux-*|osx-*) exe=Duriv; built=Duriv.Desktop ;;
-    win-*) exe=Duriv.exe; built=Duriv.Desktop.exe ;;
-    *) echo "Unknown runtime $rid: give linux-x64, win-x64, osx-arm64 or osx-x64." >&2; exit 2 ;;
-  esac
-  name=Duriv-$version-$rid
-  folder=$work/$name
-  echo "Publishing $name ..."
+# One archive: publish, check, pack. Each runtime keeps intermediate files of its own, so the four
+# publish side by side (one after the other they took most of the release's time, each waiting on
+# its own compiler and ReadyToRun steps while the machine's other cores idled).
+publish() {
+  local rid=$1 exe=$2 built=$3
+  local name=Duriv-$version-$rid
+  local folder=$work/$name archive
   # Not trimmed: the engine finds components' methods by reflection, which the trimmer cannot see.
   dotnet publish "$project" -c Release -r "$rid" --self-contained true \
-    -p:PublishSingleFile=true -p:DebugType=none --artifacts-path "$work/artifacts" -o "$folder" -v quiet -nologo
+    -p:PublishSingleFile=true -p:DebugType=none --artifacts-path "$work/artifacts-$rid" -o "$folder" -v quiet -nologo
   # A single-file build does not care what it is called; players look for the game's name.
   mv "$folder/$built" "$folder/$exe"
   # The headless executable's runtime settings come along with its project, but the archive carries
   # only the window's executable, which plays the headless commands itself.
   rm -f "$folder/Duriv.Headless.runtimeconfig.json"
   for lib in raylib e_sqlite3; do
-    compgen -G "$folder/*$lib.*" >/dev/null || { echo "$name lacks its native $lib library." >&2; exit 1; }
+    compgen -G "$folder/*$lib.*" >/dev/null || { echo "$name lacks its native $lib library." >&2; return 1; }
   done
   sed "s/@VERSION@/$version/g; s/@RUNTIME@/$rid/g; s/@EXE@/$exe/g" build/README.txt > "$folder/README.txt"
   cp build/THIRD-PARTY-NOTICES.txt "$folder/"
@@ -55,4 +53,28 @@ for rid in "${runtimes[@]}"; do
   esac
   mv "$work/$archive" "$out/$archive"
   echo "  $out/$archive ($(du -k "$out/$archive" | cut -f1) KB)"
+}
+
+# Every runtime is checked before any is built, so a typo fails at once.
+exes=() builts=()
+for rid in "${runtimes[@]}"; do
+  case $rid in
+    linux-*|osx-*) exes+=(Duriv); builts+=(Duriv.Desktop) ;;
+    win-*) exes+=(Duriv.exe); builts+=(Duriv.Desktop.exe) ;;
+    *) echo "Unknown runtime $rid: give linux-x64, win-x64, osx-arm64 or osx-x64." >&2; exit 2 ;;
+  esac
 done
+pids=()
+for i in "${!runtimes[@]}"; do
+  echo "Publishing Duriv-$version-${runtimes[$i]} ..."
+  publish "${runtimes[$i]}" "${exes[$i]}" "${builts[$i]}" >"$work/${runtimes[$i]}.log" 2>&1 &
+  pids+=($!)
+done
+# Every publish is waited for, and each one's output is shown whole, so a failing runtime's lines
+# are not mixed with the others'.
+failed=0
+for i in "${!runtimes[@]}"; do
+  wait "${pids[$i]}" || failed=1
+  cat "$work/${runtimes[$i]}.log"
+done
+[ $failed = 0 ] || { echo "A release archive could not be made; its lines are above." >&2; exit 1; }

@@ -5,8 +5,7 @@ using Duriv.Game.Core;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The desktop's own controls in a real window: a run played with the hold button, then paused, or saved with F12.</summary>
-[Collection(WindowCollection.Name)]
-public class ControlsWindowTests(VirtualScreen screen)
+public class ControlsWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

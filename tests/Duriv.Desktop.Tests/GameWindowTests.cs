@@ -10,8 +10,7 @@ namespace Duriv.Desktop.Tests;
 /// The game scene in a real window, play requested from the command line as a tap would request it:
 /// what the player sees as the first objects ride in, in each world.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class GameWindowTests(VirtualScreen screen)
+public class GameWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

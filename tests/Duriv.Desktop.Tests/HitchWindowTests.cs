@@ -10,8 +10,7 @@ namespace Duriv.Desktop.Tests;
 /// garbage collection, a disk or another program stops a game, several windows at once on the
 /// software-rendered screen so every frame is slow: every run still ends.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class HitchWindowTests(VirtualScreen screen)
+public class HitchWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const string LevelStart = "Analytics level start";
     private const string LevelFinish = "Analytics level finish";

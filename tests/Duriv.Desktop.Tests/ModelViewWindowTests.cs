@@ -12,8 +12,7 @@ using Duriv.Game.Playfield;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>A model view in a real window: a lit figure inside its square on a panel, nowhere else.</summary>
-[Collection(WindowCollection.Name)]
-public class ModelViewWindowTests(VirtualScreen screen)
+public class ModelViewWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

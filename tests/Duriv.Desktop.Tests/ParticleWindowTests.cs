@@ -5,8 +5,7 @@ using Duriv.Showcase;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>Particles in a real window: the play showcase's burst of confetti when the striker breaks the stack.</summary>
-[Collection(WindowCollection.Name)]
-public class ParticleWindowTests(VirtualScreen screen)
+public class ParticleWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 

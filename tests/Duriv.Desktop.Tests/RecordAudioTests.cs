@@ -8,8 +8,7 @@ using Duriv.Game.Services;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The game records what it plays to a WAV file, with or without a sound device (the test machine has none).</summary>
-[Collection(WindowCollection.Name)]
-public class RecordAudioTests(VirtualScreen screen)
+public class RecordAudioTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 

@@ -3,8 +3,7 @@ using Duriv.Desktop.Tests.Support;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The result screen after a loss in a real window, with the ad door as the desktop game has it: no video to offer.</summary>
-[Collection(WindowCollection.Name)]
-public class ResultWindowTests(VirtualScreen screen)
+public class ResultWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     // Small, so that the software-drawn window of the virtual screen keeps up.
     private const int Width = 360, Height = 640;

@@ -5,8 +5,7 @@ using Duriv.Engine.UI;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The settings panel in a real window, opened and used by taps as a player would.</summary>
-[Collection(WindowCollection.Name)]
-public class SettingsWindowTests(VirtualScreen screen)
+public class SettingsWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

@@ -4,8 +4,7 @@ using Duriv.Engine.Core;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>Badge time as the window draws it: the whole character on its stage, clear of the HUD.</summary>
-[Collection(WindowCollection.Name)]
-public class StagingWindowTests(VirtualScreen screen)
+public class StagingWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

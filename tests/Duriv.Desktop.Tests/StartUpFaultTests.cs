@@ -8,8 +8,7 @@ namespace Duriv.Desktop.Tests;
 /// Starts that cannot go as asked, run against the real executable: each one ends with one line
 /// that says why and a documented exit code, never a stack trace.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class StartUpFaultTests(VirtualScreen screen)
+public class StartUpFaultTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 

@@ -8,8 +8,7 @@ namespace Duriv.Desktop.Tests;
 /// The store in a real window, visited by the scripted shopper: the characters and sticks in 3D
 /// on their cards, the locks on what is not owned, and the gift panel opening on a character.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class StoreWindowTests(VirtualScreen screen)
+public class StoreWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private const int Width = 540, Height = 960;
 

@@ -6,8 +6,7 @@ using Duriv.Engine.UI;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The game draws its labels in its own typeface, carried in the executable, with its licence beside it.</summary>
-[Collection(WindowCollection.Name)]
-public class TypefaceTests(VirtualScreen screen)
+public class TypefaceTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly byte[] OpenFontLicence = Encoding.BigEndianUnicode.GetBytes("SIL Open Font License, Version 1.1");
     private static readonly byte[] InterCopyright = Encoding.BigEndianUnicode.GetBytes("Copyright 2020 The Inter Project Authors");

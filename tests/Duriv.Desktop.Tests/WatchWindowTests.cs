@@ -6,8 +6,7 @@ using Duriv.Headless.Hosting;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The result screen's WATCH in a real window: the run played again under a REPLAY badge, then the result screen as it was.</summary>
-[Collection(WindowCollection.Name)]
-public class WatchWindowTests(VirtualScreen screen)
+public class WatchWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     // Small, so that the software-drawn window of the virtual screen keeps up.
     private const int Width = 360, Height = 640;

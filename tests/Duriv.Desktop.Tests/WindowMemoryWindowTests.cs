@@ -3,8 +3,7 @@ using Duriv.Desktop.Tests.Support;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The window in a real display opens where the last launch left it, and where it can be seen when that place is gone.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowMemoryWindowTests(VirtualScreen screen)
+public class WindowMemoryWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 

@@ -4,8 +4,7 @@ using Duriv.Showcase;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The game in a real window on a virtual screen: what a player would see in its first second.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowTests(VirtualScreen screen)
+public class WindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 

@@ -34,10 +34,28 @@ public class ButtonActionTests
         "UnlockItForFree", "CloseSettingsButton", "Revive", "ShowHome", "GiveBonusCoin", "OpenLocalization", "ChnageLocalization",
     ];
 
+    /// <summary>The actions no page binds, and why each is left off the screens.</summary>
+    public static readonly string[] Unbound =
+    [
+        // The result screen's buttons all run the replay; the video offer's end calls NextLevel itself.
+        "NextLevel", "LoseIt",
+        // Would ask for a video or say none is there, and no page offers it.
+        "GetIt",
+        // The desktop game is in no store that rates it, and a button that opens nothing is a dead end.
+        "Rate",
+        // Would offer or pace videos that never come.
+        "WatchAd", "GiveCoin", "GiveProps", "UnlockPlayer", "Skip", "CheckToShowInterstitialAd",
+        // No screen of their own here: the free gift is on the menu, the showroom is reached from the store's room button.
+        "OpenDojoStore", "LanguageUI", "DeactiveButton", "DisableButton", "PurchaseAllSkins", "PurchaseAllWeapons",
+        "UnlockItem", "More", "OpenFreeGiftPanel", "Rank",
+        // Do nothing, so that any binding to them is harmless.
+        "UnlockItForFree", "CloseSettingsButton", "Revive", "ShowHome", "GiveBonusCoin", "OpenLocalization", "ChnageLocalization",
+    ];
+
     private static readonly FieldInfo ClickField = typeof(Button).GetField(nameof(Button.OnClick), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     [Fact]
-    public void Every_action_exists_and_is_bound_on_a_page_or_listed_in_the_design_notes_as_unbound()
+    public void Every_action_exists_and_is_bound_on_a_page_or_listed_as_unbound()
     {
         var methods = typeof(UIButton).GetMethods(BindingFlags.Public | BindingFlags.Instance).Select(m => m.Name).ToHashSet();
         AssertNone(Actions.Where(a => !methods.Contains(a)), "missing from UIButton");
@@ -59,12 +77,10 @@ public class ButtonActionTests
                         if (target.Method.DeclaringType == typeof(UIButton)) bound.Add(target.Method.Name);
         }
 
-        var notes = File.ReadAllText(Path.Combine(Repository.Root, "docs", "design.md"));
-        var line = notes.Split('\n').Single(l => l.StartsWith("- Button actions no page binds:", StringComparison.Ordinal));
-        var unbound = Actions.Where(a => !bound.Contains(a)).ToList();
-        AssertNone(unbound.Where(a => !line.Contains($"`{a}`", StringComparison.Ordinal)), "bound nowhere and not listed as unbound");
+        AssertNone(Unbound.Where(a => !Actions.Contains(a)), "listed as unbound but not an action of the table");
+        AssertNone(Actions.Where(a => !bound.Contains(a) && !Unbound.Contains(a)), "bound nowhere and not listed as unbound");
         // The list says no more than the truth: what a page binds is not called unbound.
-        AssertNone(bound.Where(a => line.Contains($"`{a}`", StringComparison.Ordinal)), "bound, yet listed as unbound");
+        AssertNone(bound.Where(Unbound.Contains), "bound, yet listed as unbound");
     }
 
     private static void AssertNone(IEnumerable<string> names, string what)
