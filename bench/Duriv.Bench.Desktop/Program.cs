@@ -6,7 +6,7 @@ using Duriv.Desktop;
 // With "game" first, scene 0 instead: its menu and first seconds of play in every world
 // ("game N samples" also names the types allocated in each phase).
 // With "game-compare" first, scene 0 mid-run against a bare Raylib loop drawing what our renderer drew.
-// With "startup" first, launches of the game to its first frame.
+// With "startup" first, launches of the game to its first frame, beside a bare program's ("bare-launch").
 // With "memory" first, what the process holds during a held run.
 const int WarmUpFrames = 120;
 const int BlockFrames = 60;
@@ -17,6 +17,7 @@ bool memory = args.Length > 0 && args[0] == "memory";
 string[] counts = game || gameCompare || startUp || memory ? args[1..] : args;
 int blocks = counts.Length > 0 && int.TryParse(counts[0], out int b) && b > 0 ? b : game ? 3 : startUp ? 5 : memory ? 24 : 20;
 
+if (args.Length > 0 && args[0] == "bare-launch") return BareLaunch.Run();
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {
     Console.Error.WriteLine(DisplayCheck.Message);
