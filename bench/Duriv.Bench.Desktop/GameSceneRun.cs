@@ -22,6 +22,16 @@ internal static class GameSceneRun
     public static int Run(int rounds, AllocationSampler? sampler = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-game-" + Environment.ProcessId);
+        // The folder goes once the window has closed and written its settings into it.
+        try { return Play(rounds, sampler, dataDir); }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Play(int rounds, AllocationSampler? sampler, string dataDir)
+    {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;
@@ -52,7 +62,6 @@ internal static class GameSceneRun
             }
             sampler?.Print(Console.Out);
         }
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return 0;
     }
 
@@ -75,7 +84,12 @@ internal static class GameSceneRun
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
             // The next run starts from the reloaded menu.
-            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult, sampler)) break;
+            long beforeLeaving = GC.GetAllocatedBytesForCurrentThread();
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult, sampler))
+            {
+                bytes.AddReload(GC.GetAllocatedBytesForCurrentThread() - beforeLeaving);
+                break;
+            }
             pilot.BeforeFrame(rt);
             Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play, sampler);
         }
