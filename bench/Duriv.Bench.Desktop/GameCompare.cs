@@ -45,7 +45,7 @@ internal static class GameCompare
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
             runFrames = phase == RunPhase.Run ? runFrames + 1 : 0;
-            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult))
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult, sampler: null))
             {
                 started = false;
                 continue;

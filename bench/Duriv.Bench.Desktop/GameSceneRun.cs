@@ -24,9 +24,20 @@ internal static class GameSceneRun
     private const int MenuFrames = 120;
     private const int MaxRunFrames = 60 * 600;
 
-    public static int Run(int rounds)
+    /// <param name="sampler">With one, the types allocated in each phase are printed after each world.</param>
+    public static int Run(int rounds, AllocationSampler? sampler = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "duriv-bench-game-" + Environment.ProcessId);
+        // The folder goes once the window has closed and written its settings into it.
+        try { return Play(rounds, sampler, dataDir); }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Play(int rounds, AllocationSampler? sampler, string dataDir)
+    {
         var script = new ScriptedInput();
         using var host = new DesktopHost(new DesktopOptions { VSync = false, DataDirectory = dataDir }, script);
         if (!host.Open()) return ExitCodes.NoDisplay;
@@ -45,7 +56,7 @@ internal static class GameSceneRun
             var first = new PhaseBytes();
             var later = new PhaseBytes();
             for (int round = 0; round < rounds; round++)
-                PlayRound(host, script, clock, menu, play, round == 0 ? first : later);
+                PlayRound(host, script, clock, menu, play, round == 0 ? first : later, sampler);
             string title = worlds[level].levelTitle;
             Console.WriteLine($"{title,-14} menu median {Timings.Median(menu):0.000} ms   play median {Timings.Median(play):0.000} ms, 95th {Timings.Percentile(play, 0.95):0.000} ms");
             Console.WriteLine($"  frames    {first.Frames()}");
@@ -55,19 +66,20 @@ internal static class GameSceneRun
                 Console.WriteLine($"  frames    {later.Frames()}");
                 Console.WriteLine($"  later     {later.Row()}");
             }
+            sampler?.Print(Console.Out);
         }
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         return 0;
     }
 
     /// <summary>One run from the scene as it stands (just loaded) to the press of the result screen's button and the reload.</summary>
-    private static void PlayRound(DesktopHost host, ScriptedInput script, Stopwatch clock, List<double> menu, List<double> play, PhaseBytes bytes)
+    private static void PlayRound(DesktopHost host, ScriptedInput script, Stopwatch clock, List<double> menu, List<double> play, PhaseBytes bytes, AllocationSampler? sampler)
     {
         var rt = host.Runtime;
         // The game paces itself to 60 frames a second; the bench wants the frame's own cost.
         rt.Time.TargetFrameRate = 0;
+        sampler?.Enter("settle");
         for (int i = 0; i < SettleFrames; i++) host.RunFrame(1f / 60f);
-        for (int i = 0; i < MenuFrames; i++) Frame(host, clock, bytes, RunPhase.Menu, menu);
+        for (int i = 0; i < MenuFrames; i++) Frame(host, clock, bytes, RunPhase.Menu, menu, sampler);
 
         var pilot = new RunPilot(RunPolicy.Hold, script);
         bool started = false;
@@ -78,14 +90,20 @@ internal static class GameSceneRun
             var phase = RunPhases.Current(started);
             started |= phase is RunPhase.Run or RunPhase.Golden;
             // The next run starts from the reloaded menu.
-            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult)) break;
+            long beforeLeaving = GC.GetAllocatedBytesForCurrentThread();
+            if (phase == RunPhase.Result && ResultScreen.Leave(host, ref onResult, sampler))
+            {
+                bytes.AddReload(GC.GetAllocatedBytesForCurrentThread() - beforeLeaving);
+                break;
+            }
             pilot.BeforeFrame(rt);
-            Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play);
+            Frame(host, clock, bytes, phase, phase == RunPhase.Menu ? menu : play, sampler);
         }
     }
 
-    private static void Frame(DesktopHost host, Stopwatch clock, PhaseBytes bytes, RunPhase phase, List<double> times)
+    private static void Frame(DesktopHost host, Stopwatch clock, PhaseBytes bytes, RunPhase phase, List<double> times, AllocationSampler? sampler)
     {
+        sampler?.Enter(RunPhases.Names[(int)phase]);
         long before = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         host.RunFrame(1f / 60f);

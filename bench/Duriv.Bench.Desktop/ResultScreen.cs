@@ -13,9 +13,10 @@ internal static class ResultScreen
     /// offered; once the player has looked at it for <see cref="Simulator.ResultScreenSeconds"/>,
     /// presses it, runs the window through the reload to the next menu and says so.
     /// </summary>
-    public static bool Leave(DesktopHost host, ref int offeredFrames)
+    public static bool Leave(DesktopHost host, ref int offeredFrames, AllocationSampler? sampler)
     {
         if (Simulator.OfferedButton() is not { } button || ++offeredFrames <= Simulator.ResultScreenSeconds * 60f) return false;
+        sampler?.Enter("reload");
         button.Click();
         offeredFrames = 0;
         while (GlobalData.isGameOver || Navigation.Instance is { isLoading: true }) host.RunFrame(1f / 60f);

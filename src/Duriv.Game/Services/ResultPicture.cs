@@ -22,10 +22,21 @@ public sealed class ResultPicture : EngineSystem
     public static ResultPicture Of(Runtime runtime) =>
         runtime.GetSystem<ResultPicture>() ?? runtime.AddSystem(new ResultPicture());
 
-    /// <summary>Takes the screen at the end of this frame, once it is drawn; a headless game keeps what it had.</summary>
+    /// <summary>
+    /// Takes the screen at the end of this frame, once it is drawn; a headless game keeps what it had.
+    /// The screen is read into the picture already kept while the window keeps its size: a new one
+    /// would be a screen's worth of bytes on every result screen, for a share that encodes at once.
+    /// </summary>
     public IEnumerator Taking()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (Runtime.Screen.Reader != null) Picture = Texture2D.CaptureScreen(Runtime.Screen);
+        var screen = Runtime.Screen;
+        if (screen.Reader == null) yield break;
+        if (Picture is { } kept && kept.Width == screen.Width && kept.Height == screen.Height)
+        {
+            kept.ReadPixels(screen, new RectInt(0, 0, kept.Width, kept.Height), 0, 0);
+            kept.Apply();
+        }
+        else Picture = Texture2D.CaptureScreen(screen);
     }
 }

@@ -96,6 +96,47 @@ public sealed class SharingTests : IDisposable
         Assert.Equal(result, rgba);
     }
 
+    [Fact]
+    public void A_second_run_shares_its_own_result_screen_taken_into_the_picture_the_first_was_kept_in()
+    {
+        using var host = Launch(null, out var screen);
+        var kept = ResultPicture.Of(host.Runtime);
+        host.PressPlay();
+        host.EndRun(won: true);
+        var button = host.WaitForResultButton();
+        host.Step();
+        var first = kept.Picture;
+        var page = Page;
+        host.Tap(button);
+        host.WaitForFreshMenu(page);
+        // The second result screen is drawn otherwise than the first.
+        Invert(screen.Rgba);
+        var second = screen.Rgba.ToArray();
+        host.PressPlay();
+        host.EndRun(won: false);
+        button = host.WaitForResultButton();
+        host.Step();
+        Invert(screen.Rgba);
+        page = Page;
+        host.Tap(button);
+        host.WaitForFreshMenu(page);
+
+        PressShare(host);
+        host.Step();
+
+        Assert.NotNull(first);
+        Assert.Same(first, kept.Picture);
+        var rgba = Png.Decode(File.ReadAllBytes(Assert.Single(SavedFiles)), out _, out _);
+        Assert.Equal(second, rgba);
+    }
+
+    /// <summary>Another picture of the same screen: the colours turned over, still opaque.</summary>
+    private static void Invert(byte[] rgba)
+    {
+        for (int i = 0; i < rgba.Length; i++)
+            if (i % 4 != 3) rgba[i] = (byte)~rgba[i];
+    }
+
     public enum Reply { None, Accept, ShareAnyway }
 
     public static TheoryData<string, string?, Reply, int, bool> Answers() => new()
