@@ -1,3 +1,4 @@
+using Duriv.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Duriv.Bench.Desktop;
@@ -13,7 +14,7 @@ internal static class BareLaunch
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Duriv.Desktop.DesktopOptions.DefaultWidth, Duriv.Desktop.DesktopOptions.DefaultHeight, "Duriv");
+        Raylib.InitWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, "Duriv");
         Raylib.InitAudioDevice();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Duriv.Desktop;
-using Duriv.Game;
+using Duriv.Desktop.Hosting;
+using Duriv.Engine.Core;
+using Duriv.Engine.Timing;
+using Duriv.Headless.Hosting;
+using Duriv.Headless.Pilot;
 
 namespace Duriv.Bench.Desktop;
 
