@@ -3,7 +3,7 @@
 // colours (a drawn world, not a cleared screen), and the PLAY button's orange across the bottom.
 // dotnet run build/check-menu-shot.cs -- SHOT.png WIDTH HEIGHT
 using System.Globalization;
-using Duriv.Engine;
+using Duriv.Engine.Rendering;
 
 if (args.Length != 3) return Fail("usage: dotnet run build/check-menu-shot.cs -- SHOT.png WIDTH HEIGHT");
 string path = args[0];
