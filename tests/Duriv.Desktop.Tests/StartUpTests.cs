@@ -34,7 +34,7 @@ public partial class StartUpTests
     {
         var window = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Duriv.Desktop.runtimeconfig.json")))!["runtimeOptions"]!["configProperties"]!;
         Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Duriv.Headless.runtimeconfig.json")));
-        foreach (var headlessOnly in (string[])["System.Runtime.TieredCompilation.CallCountingDelayMs", "System.GC.Concurrent"])
+        foreach (var headlessOnly in (string[])["System.Runtime.TieredCompilation.CallCountingDelayMs", "System.GC.Server", "System.GC.Concurrent"])
             Assert.Null(window[headlessOnly]);
     }
 

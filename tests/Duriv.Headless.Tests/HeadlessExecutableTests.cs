@@ -43,6 +43,7 @@ public class HeadlessExecutableTests
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Duriv.Headless.runtimeconfig.json")))!;
         var properties = settings["runtimeOptions"]!["configProperties"]!;
         Assert.Equal(0, properties["System.Runtime.TieredCompilation.CallCountingDelayMs"]!.GetValue<int>());
+        Assert.True(properties["System.GC.Server"]!.GetValue<bool>());
         Assert.False(properties["System.GC.Concurrent"]!.GetValue<bool>());
 
         var (code, output, error) = Start("simulate", "--runs", "2", "--seed", "3", "--policy", "tap");
