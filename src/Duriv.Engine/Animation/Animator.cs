@@ -243,12 +243,16 @@ public sealed class Animator : Component, ISlotted
 
     private Transform? FindNode(string path)
     {
-        var node = Transform;
+        Transform? node = Transform;
         if (path.Length == 0) return node;
-        foreach (var part in path.Split('/'))
+        // Walked in place: a clip's first play in a scene would otherwise split every track's path into new strings.
+        var rest = path.AsSpan();
+        while (node != null)
         {
-            node = node.Find(part);
-            if (node == null) return null;
+            int slash = rest.IndexOf('/');
+            node = node.Find(slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         return node;
     }

@@ -34,10 +34,13 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    public Transform? Find(string childName)
+    public Transform? Find(string childName) => Find(childName.AsSpan());
+
+    /// <summary>The first child named <paramref name="childName"/>, for a name cut from a longer path.</summary>
+    public Transform? Find(ReadOnlySpan<char> childName)
     {
         foreach (var c in children)
-            if (c.Name == childName) return c;
+            if (childName.SequenceEqual(c.Name)) return c;
         return null;
     }
 

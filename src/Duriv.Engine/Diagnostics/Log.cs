@@ -81,7 +81,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < minimum) return;
-        string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {LogText.Entry(message)}";
+        string line = Line(level, message);
         lock (gate)
         {
             Remember(message);
@@ -111,7 +111,7 @@ public sealed class Log : IDisposable
         FilePath = null;
         string notice = $"The log file {path} cannot be written ({e.Message.TrimEnd('.')}); the game goes on without it.";
         Remember(notice);
-        ToConsole(Console.Error, $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(LogLevel.Warning)} {LogText.Entry(notice)}");
+        ToConsole(Console.Error, Line(LogLevel.Warning, notice));
     }
 
     private void CloseFile()
@@ -121,6 +121,10 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
     }
+
+    /// <summary>The line as written: the time, the level and the message, made as one string, as the game logs at its events.</summary>
+    private static string Line(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {LogText.Entry(message)}");
 
     private static void ToConsole(TextWriter console, string line)
     {

@@ -170,6 +170,15 @@ public sealed partial class LevelController
         var random = Runtime.Random;
         float x = random.Range(-1.5f, 1.5f);
         float y = random.Range(2f, 5f);
-        Runtime.Instantiate(gameSuccessParticle, new Vector3(x, y, 2f), Quaternion.Identity);
+        var at = new Vector3(x, y, 2f);
+        // A shower puts itself away once its confetti has fallen; the next one plays it again rather than building another.
+        foreach (var shower in successShowers)
+        {
+            if (shower.IsDestroyed || shower.ActiveSelf) continue;
+            shower.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            shower.SetActive(true);
+            return;
+        }
+        successShowers.Add(Runtime.Instantiate(gameSuccessParticle, at, Quaternion.Identity));
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class LevelController
     /// <summary>Created again and again after a won run, until the scene reloads.</summary>
     public Template gameSuccessParticle = null!;
 
+    /// <summary>The showers made from <see cref="gameSuccessParticle"/> so far, played again once done.</summary>
+    private readonly List<GameObject> successShowers = new();
+
     /// <summary>The run was won; set when the level ends, read by the result screen.</summary>
     public bool isSuccess;
 

@@ -43,6 +43,9 @@ public sealed class GoldenGlow : Component
             var m = materials[i] = renderers[i].Material;
             plainRims[i] = m.GetFloat(Material.RimStrengthProperty, 0.35f);
             m.SetColor(Material.RimColorProperty, Gold);
+            // Set to what the renderer reads without them, so the mode's first frame adds no entries to the materials.
+            m.SetFloat(Material.RimTintProperty, 0f);
+            m.SetFloat(Material.RimStrengthProperty, plainRims[i]);
         }
         PlayerController.OnGoldenBumdActive += Switch;
     }

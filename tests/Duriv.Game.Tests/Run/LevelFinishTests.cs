@@ -193,21 +193,36 @@ public class LevelFinishTests
 
         var celebration = Assert.Single(Celebrations(host));
         Assert.Equal(new Vector3(0f, 6.5f, 3.5f), celebration.Transform.Position);
-        Assert.Single(Showers(host));
+        var first = Assert.Single(Showers(host));
         host.RunSeconds(2.45f);
         Assert.Single(Showers(host));
-        host.RunSeconds(0.1f);
-        Assert.Equal(2, Showers(host).Count);
-        host.RunSeconds(10f);
-        var showers = Showers(host);
-        Assert.Equal(6, showers.Count);
-        foreach (var shower in showers)
+        var started = Started(host, first, seconds: 0.1f);
+        Assert.NotSame(first, started);
+
+        // Each shower after that starts at a spot of its own, in a shower that has finished falling.
+        for (int i = 0; i < 4; i++)
         {
-            var at = shower.Transform.Position;
+            host.RunSeconds(2.4f);
+            started = Started(host, started, seconds: 0.1f);
+            var at = started.Transform.Position;
             Assert.InRange(at.X, -1.5f, 1.5f);
             Assert.InRange(at.Y, 2f, 5f);
             Assert.Equal(2f, at.Z);
         }
+        // A result screen left up for long does not pile finished showers up until the reload.
+        Assert.Equal(2, Showers(host).Count);
+    }
+
+    /// <summary>The one shower that starts within <paramref name="seconds"/>: a new one, or one played again at a new spot.</summary>
+    private static GameObject Started(HeadlessHost host, GameObject previous, float seconds)
+    {
+        var before = Showers(host).ToDictionary(s => s, s => (s.ActiveSelf, s.Transform.Position));
+        host.RunSeconds(seconds);
+        var started = Showers(host).Where(s => !before.TryGetValue(s, out var was) || (!was.ActiveSelf && s.ActiveSelf) || was.Position != s.Transform.Position).ToList();
+        var shower = Assert.Single(started);
+        Assert.True(shower.ActiveSelf);
+        Assert.NotSame(previous, shower);
+        return shower;
     }
 
     [Fact]
