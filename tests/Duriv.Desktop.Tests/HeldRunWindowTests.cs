@@ -8,6 +8,7 @@ namespace Duriv.Desktop.Tests;
 /// In the window the pieces of every smash fly; replay-check and the server play headless,
 /// where they stand still. The run comes to the same outcome, to the last bit of every pose.
 /// </summary>
+[StartsFirst]
 public class HeldRunWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     [Fact]

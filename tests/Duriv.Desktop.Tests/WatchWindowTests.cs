@@ -3,6 +3,7 @@ using Duriv.Desktop.Tests.Support;
 namespace Duriv.Desktop.Tests;
 
 /// <summary>The result screen's WATCH in a real window: the run played again under a REPLAY badge, then the result screen as it was.</summary>
+[StartsFirst]
 public class WatchWindowTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     [Theory]
