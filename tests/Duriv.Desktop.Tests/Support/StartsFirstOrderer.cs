@@ -6,8 +6,9 @@ namespace Duriv.Desktop.Tests.Support;
 
 /// <summary>
 /// Starts the classes marked <see cref="StartsFirstAttribute"/> before the others, the rest in the runner's own order.
-/// The classes start side by side, but the screens go to them in the order they start, so the longest no longer waits
-/// for a screen while shorter ones take their turns first.
+/// The runner starts as many classes as it has threads and each starts another as it ends, so a class late in its
+/// order waits for a screen behind every one before it; marked, the longest are among the first to ask for one (those
+/// asking at once take their screens in no set order).
 /// </summary>
 public sealed class StartsFirstOrderer : ITestCollectionOrderer
 {
