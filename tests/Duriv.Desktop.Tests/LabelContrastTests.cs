@@ -12,6 +12,7 @@ namespace Duriv.Desktop.Tests;
 /// screen with its labels hidden, and each label's colour is held against the pixels under it
 /// (against its rim, where it has one: that is what its glyphs touch).
 /// </summary>
+[StartsFirst]
 public class LabelContrastTests(VirtualScreen screen) : IClassFixture<VirtualScreen>
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

@@ -14,8 +14,9 @@ public sealed class VirtualScreen : IAsyncLifetime
     public const int Height = 2000;
 
     // A software-drawn game window takes a core and a half, its screen's renderer more; this many at once keep each
-    // game well inside its time limit while the other test projects run beside them.
-    private static readonly int ScreensAtOnce = Math.Max(1, Environment.ProcessorCount / 5);
+    // game well inside its time limit while the other test projects run beside them (on 15 cores, five screens
+    // stretched the longest window test to under half its limit, and three left the window tests waiting in line).
+    private static readonly int ScreensAtOnce = Math.Max(1, Environment.ProcessorCount / 3);
 
     private static readonly SemaphoreSlim OwnScreens = new(ScreensAtOnce, ScreensAtOnce);
 
