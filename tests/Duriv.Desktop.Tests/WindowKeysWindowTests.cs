@@ -22,7 +22,7 @@ public class WindowKeysWindowTests(VirtualScreen screen) : IClassFixture<Virtual
         var pictures = Path.Combine(home, PicturesFolder.Fallback, GameProduct.Identity.Name);
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null };
         var game = GameProcess.StartIn(work, screen.Display, environment, "--frames", "1200", "--data-dir", data);
-        var window = XKeys.WindowOf(screen.Display, game.Id, Timeout);
+        var window = XKeys.WindowOf(screen.Display, game, Timeout);
 
         // A press while the window is still coming up can go unheard; one is pressed until one is saved.
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -10,17 +10,20 @@ namespace Duriv.Desktop.Tests.Support;
 public static class XKeys
 {
     /// <summary>The visible window of process <paramref name="pid"/>, once it has one.</summary>
-    public static string WindowOf(string display, int pid, TimeSpan timeout)
+    /// <remarks>A game that ends before its window is found fails the wait at once, saying how it ended.</remarks>
+    public static string WindowOf(string display, Process game, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
-            var (code, output) = Run(display, "search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var (code, output) = Run(display, "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
             if (code == 0 && first != null) return first;
+            if (game.HasExited)
+                throw new InvalidOperationException($"Process {game.Id} ended with exit code {game.ExitCode} before a window of it was found on {display}.");
             Thread.Sleep(200);
         }
-        throw new TimeoutException($"Process {pid} showed no window on {display} within {timeout.TotalSeconds} s.");
+        throw new TimeoutException($"Process {game.Id} showed no window on {display} within {timeout.TotalSeconds} s.");
     }
 
     /// <summary>Puts the pointer over <paramref name="window"/>, which gives it the keyboard on a screen without a window manager, and presses <paramref name="keys"/> ("F12", "ctrl+F12").</summary>
