@@ -52,6 +52,16 @@ public partial class StartUpTests
         Assert.Empty(result.Error);
     }
 
+    /// <summary>A newcomer reads the two commands first, each on a line of its own, and CI runs the one for the tests.</summary>
+    [Fact]
+    public void The_README_opens_with_the_play_and_test_commands_and_CI_runs_that_test_command()
+    {
+        var opening = File.ReadLines(Path.Combine(Repository.Root, "README.md")).Where(line => line.Length > 0).Skip(1).Take(2).ToArray();
+        Assert.Equal(["Play: `dotnet run --project src/Duriv.Desktop -c Release`", "Test: `dotnet test Duriv.slnx -c Release`"], opening);
+        var ci = File.ReadAllLines(Path.Combine(Repository.Root, ".ci", "run"));
+        Assert.Contains(ci, line => line.Split("||")[0].Trim() == "dotnet test Duriv.slnx -c Release");
+    }
+
     [Fact]
     public void The_README_lists_every_option_of_the_game_and_of_simulate_as_the_help_names_them()
     {
