@@ -45,7 +45,7 @@ public static class RunEndpoints
             return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, "the server is stopping; send the run again in a few seconds");
         }
         if (!played.Lasting) return Answers.Text(StatusCodes.Status422UnprocessableEntity, Refusal(played));
-        var answer = await board.RecordAsync(played.Checksum, player, played, body, place => place == null
+        var answer = await board.RecordAsync(player, played, body, place => place == null
             ? new StoredAnswer(StatusCodes.Status422UnprocessableEntity, Refusal(played))
             : new StoredAnswer(StatusCodes.Status201Created, Answers.JsonOf(new
             {

@@ -68,8 +68,9 @@ public sealed class Board(StoreDialect dialect, TimeProvider time) : IDisposable
     /// answered first elsewhere: then that first answer, and nothing is stored twice.
     /// </summary>
     /// <param name="answer">The answer, given the player's place on the run's level record once the run is in (null when refused).</param>
-    public async Task<StoredAnswer> RecordAsync(string checksum, string playerId, Verdict verdict, byte[] body, Func<BoardEntry?, StoredAnswer> answer)
+    public async Task<StoredAnswer> RecordAsync(string playerId, Verdict verdict, byte[] body, Func<BoardEntry?, StoredAnswer> answer)
     {
+        string checksum = verdict.Checksum;
         await using var c = await dialect.OpenAsync();
         await using var tx = await c.BeginTransactionAsync();
         long now = Now();
