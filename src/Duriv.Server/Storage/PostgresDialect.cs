@@ -19,7 +19,7 @@ public sealed class PostgresDialect(string connectionString) : StoreDialect
         get
         {
             var named = new NpgsqlConnectionStringBuilder(connectionString);
-            return Duriv.Engine.Diagnostics.LogText.Quote($"{named.Host}:{named.Port}/{named.Database}");
+            return LogText.Quote($"{named.Host}:{named.Port}/{named.Database}");
         }
     }
 

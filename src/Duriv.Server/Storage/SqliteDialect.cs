@@ -23,7 +23,7 @@ public sealed class SqliteDialect : StoreDialect
 
     public override string Name => "SQLite";
 
-    public override string Where => Duriv.Engine.Diagnostics.LogText.Path(Path);
+    public override string Where => LogText.Path(Path);
 
     public override async Task<DbConnection> OpenAsync()
     {
