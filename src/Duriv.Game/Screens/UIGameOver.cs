@@ -123,8 +123,9 @@ public sealed class UIGameOver : Component
         }
         var next = levels.levelDetails[levels.GetNextLevelIndex()];
         imageStroke.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageStroke.AssetPath);
-        solidFill.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
-        imageBlackFill.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        var silhouette = Runtime.Assets.Load<Sprite>(next.imageSolidFill.SilhouettePath);
+        solidFill.Sprite = silhouette;
+        imageBlackFill.GetComponent<Image>()!.Sprite = silhouette;
         imagePreview.GetComponent<Image>()!.Sprite = Runtime.Assets.Load<Sprite>(next.imagePreview.AssetPath);
     }
 

@@ -62,8 +62,7 @@ public static class MenuPage
         pictures.Arrange();
 
         var strip = Box(t, "ProgressStripBack", Top, new Vector2(0f, -548f), new Vector2(930f, 110f), UiPalette.Track, 55f);
-        var container = Node(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f));
-        container.AddComponent<HorizontalLayoutGroup>().Spacing = 22f;
+        var container = HorizontalStack(strip.Transform, "ProgressCarts", Centre, Vector2.Zero, new Vector2(900f, 80f), 22f).GameObject;
         menu.progressCartContainer = container;
         root.Runtime.Instantiate(Card(), container.Transform);
 

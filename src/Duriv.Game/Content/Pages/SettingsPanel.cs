@@ -61,9 +61,7 @@ public static class SettingsPanel
         iconRect.SizeDelta = new Vector2(360f, 120f);
 
         // The switches stack, so one a machine cannot use leaves no gap among the others.
-        var switches = Node(b, "SwitchRows", Top, new Vector2(0f, -305f), new Vector2(880f, 585f));
-        switches.AddComponent<VerticalLayoutGroup>().Spacing = -5f;
-        var s = switches.Transform;
+        var s = VerticalStack(b, "SwitchRows", Top, new Vector2(0f, -305f), new Vector2(880f, 585f), -5f).Transform;
         var rt = root.Runtime;
         var vibration = Row(s, VibrationRow, "VIBRATION", 0f);
         Switch(vibration, VibrationButton, actions.ToggleVibration, static () => SoundManager.isVibration);
