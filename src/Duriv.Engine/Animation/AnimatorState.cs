@@ -1,4 +1,3 @@
-
 namespace Duriv.Engine.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: the clip it plays and how fast.</summary>

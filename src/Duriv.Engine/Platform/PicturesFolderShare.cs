@@ -5,6 +5,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Diagnostics;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Rendering;
+using Duriv.Engine.Storage;
 
 namespace Duriv.Engine.Platform;
 
@@ -116,7 +117,7 @@ public sealed class PicturesFolderShare(Runtime runtime) : IShareSheet
         {
             file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-        catch (IOException) when (Taken(path))
+        catch (IOException) when (PlainFile.Exists(path))
         {
             return false;
         }
@@ -136,6 +137,4 @@ public sealed class PicturesFolderShare(Runtime runtime) : IShareSheet
         }
         return true;
     }
-
-    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 }

@@ -6,8 +6,8 @@ namespace Duriv.Engine.Platform;
 
 /// <summary>
 /// The permissions of a desktop, where nothing stands between the game and the player's files:
-/// every permission is granted, except that the storage permissions answer as the setting
-/// setting the game names (<see cref="Product.Permissionruntime.Options.Product.PermissionSettingKey"/>) says, so that every answer a phone's player can give is reachable
+/// every permission is granted, except that the storage permissions answer as the setting the
+/// game names (<see cref="Product.PermissionSettingKey"/>) says, so that every answer a phone's player can give is reachable
 /// (and testable) here. Its values, read at every call:
 /// <list type="bullet">
 /// <item>absent, empty or <see cref="Granted"/>: granted; a request answers granted.</item>
@@ -38,6 +38,8 @@ public sealed class StoredPermissions : IPermissions
         messages = runtime.NativeMessages;
     }
 
+    private string SettingKey => runtime.Options.Product.PermissionSettingKey;
+
     public bool HasPermission(string permission) => State(permission) == Granted;
 
     public bool IsPermissionDeniedForever(string permission) => State(permission) == DeniedForever;
@@ -51,11 +53,11 @@ public sealed class StoredPermissions : IPermissions
                 answer = IPermissions.DeniedForeverMessage;
                 break;
             case DeniedOnce:
-                runtime.Settings.SetString(runtime.Options.Product.PermissionSettingKey, Ask);
+                runtime.Settings.SetString(SettingKey, Ask);
                 answer = IPermissions.DeniedOnceMessage;
                 break;
             case Ask:
-                runtime.Settings.SetString(runtime.Options.Product.PermissionSettingKey, Granted);
+                runtime.Settings.SetString(SettingKey, Granted);
                 answer = IPermissions.GrantedMessage;
                 break;
             default:
@@ -69,10 +71,10 @@ public sealed class StoredPermissions : IPermissions
     private string State(string permission)
     {
         if (permission is not (ReadStorage or WriteStorage)) return Granted;
-        string stored = runtime.Settings.GetString(runtime.Options.Product.PermissionSettingKey, Granted);
+        string stored = runtime.Settings.GetString(SettingKey, Granted);
         if (stored is Granted or Ask or DeniedOnce or DeniedForever) return stored;
         if (stored.Length > 0)
-            runtime.Log.Warning($"{runtime.Options.Product.PermissionSettingKey} holds {LogText.Quote(stored)}, which is none of {Granted}, {Ask}, {DeniedOnce} or {DeniedForever}; read as {Granted}.");
+            runtime.Log.Warning($"{SettingKey} holds {LogText.Quote(stored)}, which is none of {Granted}, {Ask}, {DeniedOnce} or {DeniedForever}; read as {Granted}.");
         return Granted;
     }
 }

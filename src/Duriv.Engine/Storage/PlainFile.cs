@@ -67,7 +67,8 @@ internal static class PlainFile
         }
     }
 
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+    /// <summary>Whether anything at all is at the name: a file, a folder, or a link even where it leads nowhere.</summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 
     public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 

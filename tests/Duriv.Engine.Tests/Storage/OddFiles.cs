@@ -57,6 +57,4 @@ internal static class OddFiles
 
     /// <summary>What <paramref name="work"/> gives, or a failure naming <paramref name="what"/> when it has not finished within <see cref="Limit"/>.</summary>
     public static T Within<T>(string what, Func<T> work) => TimeLimit.Run(Limit, what, work);
-
-    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 }

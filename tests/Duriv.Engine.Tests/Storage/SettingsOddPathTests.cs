@@ -50,7 +50,7 @@ public sealed class SettingsOddPathTests : IDisposable
         store.SetInt("VIRTUAL_CURRENCY", 7);
 
         Assert.Null(store.SaveFault);
-        Assert.False(OddFiles.IsLink(FilePath), $"{kind}: the settings are still behind a link");
+        Assert.False(PlainFile.IsLink(FilePath), $"{kind}: the settings are still behind a link");
         Assert.Equal(7, Stored(FilePath, "VIRTUAL_CURRENCY"));
         var aside = Assert.Single(Directory.GetFileSystemEntries(dir, SettingsStore.FileName + ".broken-*"));
         Assert.Equal(aside, store.LoadFault?.KeptAs);
@@ -92,7 +92,7 @@ public sealed class SettingsOddPathTests : IDisposable
         {
             Assert.Null(store.SaveFault);
             Assert.Equal(7, Stored(FilePath, "VIRTUAL_CURRENCY"));
-            Assert.False(Directory.Exists(temp) || File.Exists(temp) || OddFiles.IsLink(temp));
+            Assert.False(Directory.Exists(temp) || File.Exists(temp) || PlainFile.IsLink(temp));
         }
         else
         {
