@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Duriv.Engine.Core;
 using Duriv.Engine.Storage;
+using Duriv.Game.Core;
 
 namespace Duriv.Game.Screens;
 
@@ -18,8 +18,8 @@ public sealed class SaveFaultNotice : Component
     public const string LoadMessageFormat = "Your saved progress could not be read ({0}), so the game starts from the beginning. The file was kept as {1}.";
     public const string LostMessageFormat = "Your saved progress could not be read ({0}), so the game starts from the beginning.";
 
-    // What has been told, per store rather than per popup: a reload must not tell it again.
-    private static readonly ConditionalWeakTable<SettingsStore, Told> told = new();
+    // What has been told, kept in the session rather than by the popup: a reload must not tell it again.
+    private static Told told => GameSession.Current.Share<Told>();
 
     private Action<string>? onFailed;
 
@@ -43,7 +43,7 @@ public sealed class SaveFaultNotice : Component
     {
         var store = Runtime.Settings;
         if (PopUp.Instance is not { } popUp) return;
-        var done = told.GetOrCreateValue(store);
+        var done = told;
         var lines = new List<string>(2);
         if (store.LoadFault is { } fault && !done.Load)
         {
