@@ -5,7 +5,7 @@ namespace Duriv.Desktop.Rendering;
 
 internal static class RaylibColors
 {
-    public static RColor ToRaylib(Duriv.Engine.Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    public static RColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

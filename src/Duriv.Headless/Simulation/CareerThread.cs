@@ -74,9 +74,5 @@ internal sealed class CareerThread
     }
 
     /// <summary>Asks the career to stop at its next frame, as SIGTERM asks a lone one: it closes its data folder and ends with 143.</summary>
-    public void Stop()
-    {
-        try { stop.Cancel(); }
-        catch (ObjectDisposedException) { }
-    }
+    public void Stop() => stop.Cancel();
 }
