@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Hosting;
-using Duriv.Desktop.Tests.Support;
 using Duriv.Game.Content;
+using Duriv.Game.Tests.Support;
 using Duriv.Headless.Hosting;
 using Duriv.Headless.Pilot;
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Duriv.Desktop.Tests.Support;
 using Duriv.Engine.Input;
+using Duriv.Game.Tests.Support;
 
 namespace Duriv.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Duriv.Desktop.Tests.Support;
+using Duriv.Game.Tests.Support;
 
 namespace Duriv.Desktop.Tests;
 

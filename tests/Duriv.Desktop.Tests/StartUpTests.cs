@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Duriv.Desktop.Hosting;
 using Duriv.Desktop.Tests.Support;
+using Duriv.Game.Tests.Support;
 using Duriv.Headless.Hosting;
 
 namespace Duriv.Desktop.Tests;

@@ -8,6 +8,7 @@ using Duriv.Engine.Core;
 using Duriv.Engine.Hosting;
 using Duriv.Engine.Input;
 using Duriv.Game.Services.Storage;
+using Duriv.Game.Tests.Support;
 using Duriv.Headless.Commands;
 using Duriv.Headless.Hosting;
 using Duriv.Headless.Statistics;

@@ -1,6 +1,6 @@
 namespace Duriv.Game.Tests.Support;
 
-/// <summary>The checkout the tests run from, for the tests that hold the docs to the code.</summary>
+/// <summary>The checkout the tests run from, for the tests that hold the docs and the project files to the code.</summary>
 public static class Repository
 {
     public static string Root
