@@ -22,8 +22,8 @@ public static class ReplayPool
         int forgedCount = (int)Math.Round(count * forgedShare);
         int genuineCount = Math.Max(count - forgedCount, forgedCount > 0 ? 1 : 0);
         var genuine = Genuine(Path.Combine(poolFolder, ReplayFile.ThisBuild), genuineCount, deadline);
-        var submissions = genuine.Take(count - forgedCount).Select(r => new Submission(Bytes(r), Forged: false)).ToList();
-        submissions.AddRange(Forged(genuine, forgedCount).Select(r => new Submission(Bytes(r), Forged: true)));
+        var submissions = genuine.Take(count - forgedCount).Select(r => new Submission(ReplayFile.Bytes(r), Forged: false)).ToList();
+        submissions.AddRange(Forged(genuine, forgedCount).Select(r => new Submission(ReplayFile.Bytes(r), Forged: true)));
         var seen = new HashSet<string>();
         if (!submissions.All(s => seen.Add(ReplayJudge.Checksum(s.Bytes))))
             throw new InvalidOperationException("Two submissions are the same file; the server would answer the second without playing it.");
@@ -32,12 +32,6 @@ public static class ReplayPool
         return order;
     }
 
-    public static byte[] Bytes(Replay replay)
-    {
-        var stream = new MemoryStream();
-        ReplayFile.Write(replay, stream);
-        return stream.ToArray();
-    }
 
     /// <summary>
     /// Each forged replay claims another outcome than its base's, written again through the game's
@@ -85,7 +79,7 @@ public static class ReplayPool
         return Directory.EnumerateFiles(folder, "*" + ReplayFile.Extension, SearchOption.AllDirectories)
             .Order(StringComparer.Ordinal)
             .Select(ReplayFile.Load)
-            .Where(r => seen.Add(ReplayJudge.Checksum(Bytes(r))))
+            .Where(r => seen.Add(ReplayJudge.Checksum(ReplayFile.Bytes(r))))
             .ToList();
     }
 

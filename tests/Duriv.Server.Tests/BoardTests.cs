@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Duriv.Game.Replays;
 using Duriv.Server.Tests.Support;
 
 namespace Duriv.Server.Tests;
@@ -20,12 +21,12 @@ public class BoardTests
         var loser = await server.RegisterAsync();
         var winner = await server.RegisterAsync();
         var best = await server.RegisterAsync();
-        Assert.Equal(201, (await server.SubmitAsync(loser, RecordedRuns.Bytes(RecordedRuns.LostAgain))).Status);
-        Assert.Equal(201, (await server.SubmitAsync(best, RecordedRuns.Bytes(RecordedRuns.Lost))).Status);
+        Assert.Equal(201, (await server.SubmitAsync(loser, ReplayFile.Bytes(RecordedRuns.LostAgain))).Status);
+        Assert.Equal(201, (await server.SubmitAsync(best, ReplayFile.Bytes(RecordedRuns.Lost))).Status);
         // A win after a loss is the player's best, and the rank answered is that of the best.
-        var (_, answer) = await server.SubmitAsync(best, RecordedRuns.Bytes(RecordedRuns.WonMore));
+        var (_, answer) = await server.SubmitAsync(best, ReplayFile.Bytes(RecordedRuns.WonMore));
         Assert.Equal(1, answer.GetProperty("rank").GetInt32());
-        Assert.Equal(201, (await server.SubmitAsync(winner, RecordedRuns.Bytes(RecordedRuns.Won))).Status);
+        Assert.Equal(201, (await server.SubmitAsync(winner, ReplayFile.Bytes(RecordedRuns.Won))).Status);
 
         var (_, board) = await server.GetAsync("/v1/leaderboard?record=1&top=10");
         Assert.Equal(3, board.GetProperty("players").GetInt32());
@@ -55,7 +56,7 @@ public class BoardTests
         {
             player = await server.RegisterAsync();
             Assert.Equal(200, (await server.RenameAsync(player, "Keeper")).Status);
-            Assert.Equal(201, (await server.SubmitAsync(player, RecordedRuns.Bytes(RecordedRuns.Won))).Status);
+            Assert.Equal(201, (await server.SubmitAsync(player, ReplayFile.Bytes(RecordedRuns.Won))).Status);
             before = (await server.GetAsync("/v1/leaderboard?record=1")).Body.GetRawText();
         }
         using (var server = new ServerHost(space))
@@ -63,8 +64,8 @@ public class BoardTests
             Assert.Equal(before, (await server.GetAsync("/v1/leaderboard?record=1")).Body.GetRawText());
             Assert.Contains("Keeper", before);
             // The secret still signs, and the replay already verified is answered, not stored again.
-            Assert.Equal(201, (await server.SubmitAsync(player, RecordedRuns.Bytes(RecordedRuns.Won))).Status);
-            Assert.Equal(201, (await server.SubmitAsync(player, RecordedRuns.Bytes(RecordedRuns.WonMore))).Status);
+            Assert.Equal(201, (await server.SubmitAsync(player, ReplayFile.Bytes(RecordedRuns.Won))).Status);
+            Assert.Equal(201, (await server.SubmitAsync(player, ReplayFile.Bytes(RecordedRuns.WonMore))).Status);
             Assert.Single(Entries((await server.GetAsync("/v1/leaderboard?record=1")).Body));
         }
     }

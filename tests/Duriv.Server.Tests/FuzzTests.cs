@@ -21,7 +21,7 @@ public class FuzzTests
         using var server = new ServerHost(space);
         var player = await server.RegisterAsync();
         var random = new Random(29);
-        var genuine = RecordedRuns.Bytes(RecordedRuns.Won);
+        var genuine = ReplayFile.Bytes(RecordedRuns.Won);
         var bodies = new List<(string Case, byte[] Body)> { ("empty", []) };
         for (int i = 0; i < 60; i++)
         {
@@ -33,7 +33,7 @@ public class FuzzTests
         }
         for (int i = 0; i < 10; i++) bodies.Add(($"noise {i}", RandomBytes(random, random.Next(1, 4096))));
         // Files that read as replays, their checksums right, whose frames and start are nonsense within range.
-        for (int i = 0; i < 12; i++) bodies.Add(($"scrambled replay {i}", RecordedRuns.Bytes(Scramble(RecordedRuns.Won, random))));
+        for (int i = 0; i < 12; i++) bodies.Add(($"scrambled replay {i}", ReplayFile.Bytes(Scramble(RecordedRuns.Won, random))));
 
         foreach (var (name, body) in bodies)
         {
@@ -74,7 +74,7 @@ public class FuzzTests
         using var space = new StoreSpace(store);
         using var server = new ServerHost(space);
         var player = await server.RegisterAsync();
-        var replay = RecordedRuns.Bytes(RecordedRuns.Won);
+        var replay = ReplayFile.Bytes(RecordedRuns.Won);
         var random = new Random(7);
         var requests = new List<(string Case, Func<HttpRequestMessage> Make)>
         {

@@ -11,7 +11,7 @@ public sealed class JudgePoolTests
     {
         var judge = new ReplayJudge(new HashSet<string> { ReplayFile.ThisBuild }, ReplayFile.MaxFrames, TimeSpan.FromSeconds(30));
         var pool = new JudgePool(judge, queueLength: 8, workerCount: 1);
-        var body = RecordedRuns.Bytes(RecordedRuns.Won);
+        var body = ReplayFile.Bytes(RecordedRuns.Won);
         var answers = Enumerable.Range(0, 8).Select(_ => pool.TrySubmit(body) ?? throw new InvalidOperationException("the queue was full")).ToArray();
 
         await Task.Run(pool.Dispose).WaitAsync(TimeSpan.FromMinutes(2));

@@ -20,7 +20,7 @@ public class RunTests
         var player = await server.RegisterAsync();
         var run = RecordedRuns.Won.Outcome;
 
-        var (status, body) = await server.SubmitAsync(player, RecordedRuns.Bytes(RecordedRuns.Won));
+        var (status, body) = await server.SubmitAsync(player, ReplayFile.Bytes(RecordedRuns.Won));
         Assert.Equal(201, status);
         Assert.True(body.GetProperty("verified").GetBoolean());
         Assert.Equal(1, body.GetProperty("record").GetInt32());
@@ -64,13 +64,13 @@ public class RunTests
     private static byte[] Forge(string how)
     {
         var lost = RecordedRuns.Lost;
-        var bytes = RecordedRuns.Bytes(lost);
+        var bytes = ReplayFile.Bytes(lost);
         return how switch
         {
-            "more objects claimed" => RecordedRuns.Bytes(lost with { Outcome = lost.Outcome with { ObjectsTaken = lost.Outcome.ObjectsTaken + 5 } }),
-            "a loss claimed as a win" => RecordedRuns.Bytes(lost with { Outcome = lost.Outcome with { Won = true } }),
-            "other poses claimed" => RecordedRuns.Bytes(lost with { Outcome = lost.Outcome with { PoseHash = lost.Outcome.PoseHash ^ 1 } }),
-            "another build" => RecordedRuns.Bytes(lost with { Build = "0123456789abcdef" }),
+            "more objects claimed" => ReplayFile.Bytes(lost with { Outcome = lost.Outcome with { ObjectsTaken = lost.Outcome.ObjectsTaken + 5 } }),
+            "a loss claimed as a win" => ReplayFile.Bytes(lost with { Outcome = lost.Outcome with { Won = true } }),
+            "other poses claimed" => ReplayFile.Bytes(lost with { Outcome = lost.Outcome with { PoseHash = lost.Outcome.PoseHash ^ 1 } }),
+            "another build" => ReplayFile.Bytes(lost with { Build = "0123456789abcdef" }),
             "cut in half" => bytes[..(bytes.Length / 2)],
             "its last byte cut" => bytes[..^1],
             "not a replay" => "GIF89a and then some"u8.ToArray(),
@@ -114,7 +114,7 @@ public class RunTests
         using var server = new ServerHost(space);
         var player = await server.RegisterAsync();
         var thief = await server.RegisterAsync();
-        var genuine = RecordedRuns.Bytes(RecordedRuns.Won);
+        var genuine = ReplayFile.Bytes(RecordedRuns.Won);
         var forged = Forge("more objects claimed");
 
         var first = await server.SubmitAsync(player, genuine);
@@ -176,7 +176,7 @@ public class RunTests
         using var space = new StoreSpace(store);
         using var server = new ServerHost(space);
         var player = await server.RegisterAsync();
-        var genuine = RecordedRuns.Bytes(RecordedRuns.Won);
+        var genuine = ReplayFile.Bytes(RecordedRuns.Won);
         var huge = new byte[RunEndpoints.MaxReplayBytes + 1];
         genuine.CopyTo(huge, 0);
 
@@ -201,7 +201,7 @@ public class RunTests
         int frames = RecordedRuns.Won.Frames.Count;
         using var server = new ServerHost(space, new Dictionary<string, string> { ["FrameCap"] = (frames - 1).ToString() });
         var player = await server.RegisterAsync();
-        var (status, body) = await server.SubmitAsync(player, RecordedRuns.Bytes(RecordedRuns.Won));
+        var (status, body) = await server.SubmitAsync(player, ReplayFile.Bytes(RecordedRuns.Won));
         Assert.Equal(422, status);
         Assert.Equal(Runs.Reasons.OverBudget, body.GetProperty("reason").GetString());
         Assert.Contains(frames.ToString(), body.GetProperty("detail").GetString());
@@ -231,7 +231,7 @@ public class RunTests
         using var space = new StoreSpace(store);
         using var server = new ServerHost(space);
         var player = await server.RegisterAsync();
-        var replay = RecordedRuns.Bytes(RecordedRuns.Won);
+        var replay = ReplayFile.Bytes(RecordedRuns.Won);
         foreach (var type in new[] { "application/json", "text/plain", "multipart/form-data; boundary=x" })
             Assert.Equal(415, (await server.SendAsync(ServerHost.Signed(HttpMethod.Post, "/v1/runs", player, replay, type))).Status);
     }

@@ -92,6 +92,14 @@ public static class ReplayFile
         }
     }
 
+    /// <summary>The file's bytes for <paramref name="replay"/>, as <see cref="Save"/> writes them.</summary>
+    public static byte[] Bytes(Replay replay)
+    {
+        var stream = new MemoryStream();
+        Write(replay, stream);
+        return stream.ToArray();
+    }
+
     public static void Write(Replay replay, Stream stream)
     {
         var body = new MemoryStream();

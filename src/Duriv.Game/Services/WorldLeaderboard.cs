@@ -210,9 +210,7 @@ public sealed class WorldLeaderboard : EngineSystem
         {
             var outcome = replay.Outcome;
             if (queue.Best(outcome.LevelIndex) is { } best && !outcome.Beats(best.Won, best.ObjectsTaken)) continue;
-            var bytes = new MemoryStream();
-            ReplayFile.Write(replay, bytes);
-            if (!queue.Add(outcome, bytes.ToArray(), DateTime.UtcNow))
+            if (!queue.Add(outcome, ReplayFile.Bytes(replay), DateTime.UtcNow))
                 notices.Enqueue($"The run of level record {outcome.LevelIndex + 1} is not sent: {RunSubmissions.Capacity} runs already wait for the leaderboard server.");
         }
     }

@@ -39,9 +39,7 @@ public sealed class RunSubmitter : IDisposable
 
     private void Submit(Replay replay)
     {
-        var file = new MemoryStream();
-        ReplayFile.Write(replay, file);
-        byte[] bytes = file.ToArray();
+        byte[] bytes = ReplayFile.Bytes(replay);
         ServerClient.Answer? answer = null;
         for (int attempt = 1; attempt <= Attempts; attempt++)
         {

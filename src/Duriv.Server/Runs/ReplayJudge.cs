@@ -35,9 +35,7 @@ public sealed class ReplayJudge(IReadOnlySet<string> acceptedBuilds, int frameCa
         {
             return Verdict.Refuse(checksum, Reasons.Damaged, e.Message);
         }
-        var canonical = new MemoryStream();
-        ReplayFile.Write(replay, canonical);
-        checksum = Checksum(canonical.ToArray());
+        checksum = Checksum(ReplayFile.Bytes(replay));
         if (!acceptedBuilds.Contains(replay.Build))
             return Verdict.Refuse(checksum, Reasons.AnotherBuild, $"recorded by build {LogText.Quote(replay.Build)}; this server plays {ReplayFile.ThisBuild}");
         if (replay.Frames.Count > frameCap)

@@ -19,12 +19,6 @@ public static class RecordedRuns
     public static Replay Lost => Runs.Value[2];
     public static Replay LostAgain => Runs.Value[3];
 
-    public static byte[] Bytes(Replay replay)
-    {
-        var stream = new MemoryStream();
-        ReplayFile.Write(replay, stream);
-        return stream.ToArray();
-    }
 
     private static Replay[] Record()
     {
